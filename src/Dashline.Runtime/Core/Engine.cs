@@ -1,0 +1,163 @@
+namespace Dashline.Runtime;
+
+/// <summary>
+/// Runs a game: the clock, the active scene, the routines, the input snapshot and the engine-wide systems.
+/// One frame (<see cref="Tick"/>), in order: take the input snapshot; run pending OnStart hooks; take the
+/// due fixed steps (each: components' PhysicsStep, then every <see cref="IFixedStepSystem"/>, which
+/// reports its contacts); components' Update; resume the routines whose wait is over; every
+/// <see cref="IFrameSystem"/>; carry out the frame's destructions; then a requested scene load. The host
+/// draws after Tick returns.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] static Engine? current;
+
+    readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
+    readonly List<IFixedStepSystem> fixedSystems = new();
+    readonly List<IFrameSystem> frameSystems = new();
+    string? pendingLoad;
+
+    /// <summary>Makes an engine with an empty scene and a random service seeded with <paramref name="seed"/>.</summary>
+    public Engine(int seed = 0)
+    {
+        Clock = new GameClock();
+        Random = new RandomService(seed);
+        Routines = new RoutineScheduler(Clock);
+        Scene = new Scene(this, "");
+        current = this;
+    }
+
+    /// <summary>The engine that last ran a frame or was created on this thread.</summary>
+    public static Engine? Current => current;
+
+    /// <summary>The game clock.</summary>
+    public GameClock Clock { get; }
+
+    /// <summary>The seeded random service.</summary>
+    public RandomService Random { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Scene { get; private set; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Routines waiting to resume.</summary>
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>What happens when a component hook throws.</summary>
+    public ErrorPolicy ErrorPolicy { get; set; } = ErrorPolicy.Throw;
+
+    /// <summary>Where exceptions go under <see cref="ErrorPolicy.LogAndContinue"/>.</summary>
+    public Action<string> ErrorLog { get; set; } = static line => Console.Error.WriteLine(line);
+
+    /// <summary>Registers the code that builds scene <paramref name="name"/>.</summary>
+    public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
+
+    /// <summary>True when a scene of that name is registered.</summary>
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>The names of the registered scenes.</summary>
+    public IEnumerable<string> SceneNames => sceneBuilders.Keys;
+
+    /// <summary>Adds a system run in every fixed step.</summary>
+    public void AddSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    /// <summary>Adds a system run once per frame.</summary>
+    public void AddSystem(IFrameSystem system) => frameSystems.Add(system);
+
+    /// <summary>The first registered system of type T, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in fixedSystems) if (s is T t) return t;
+        foreach (var s in frameSystems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// Loads scene <paramref name="name"/>: the current scene's objects are destroyed and the new scene is built.
+    /// Inside a frame this happens at the frame's end; outside, at once.
+    /// </summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name))
+            throw new ArgumentException($"no scene named '{name}' is registered (known: {string.Join(", ", sceneBuilders.Keys)})", nameof(name));
+        if (InFrame) pendingLoad = name;
+        else LoadNow(name);
+    }
+
+    void LoadNow(string name)
+    {
+        current = this;
+        Scene.DestroyAll();
+        Routines.Clear();
+        foreach (var s in fixedSystems) s.Reset();
+        foreach (var s in frameSystems) s.Reset();
+        var scene = new Scene(this, name);
+        Scene = scene;
+        scene.BeginLoad();
+        try
+        {
+            sceneBuilders[name](scene);
+        }
+        finally
+        {
+            scene.EndLoad();
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="rawDeltaSeconds"/> real seconds.</summary>
+    public void Tick(float rawDeltaSeconds)
+    {
+        current = this;
+        InFrame = true;
+        try
+        {
+            Input.Snapshot();
+            int steps = Clock.BeginFrame(rawDeltaSeconds);
+            var scene = Scene;
+            scene.RunStarts();
+            for (int i = 0; i < steps; i++)
+            {
+                Clock.EnterFixedStep();
+                try
+                {
+                    scene.RunPhysicsSteps();
+                    for (int s = 0; s < fixedSystems.Count; s++) fixedSystems[s].FixedStep(Clock.FixedDeltaTime);
+                }
+                finally
+                {
+                    Clock.ExitFixedStep();
+                }
+                scene.RunStarts();
+            }
+            scene.RunUpdates();
+            Routines.ResumeDue();
+            for (int s = 0; s < frameSystems.Count; s++) frameSystems[s].FrameStep(Clock);
+            scene.FlushDestroys();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        if (pendingLoad is not null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            LoadNow(name);
+        }
+    }
+
+    /// <summary>Decides about an exception thrown by a hook of <paramref name="source"/>: true = swallowed and logged.</summary>
+    internal bool HandleException(Exception e, Component source)
+    {
+        if (ErrorPolicy == ErrorPolicy.Throw) return false;
+        ErrorLog($"error in {source}: {e}");
+        return true;
+    }
+}

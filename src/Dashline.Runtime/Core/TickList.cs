@@ -1,0 +1,54 @@
+namespace Dashline.Runtime;
+
+/// <summary>
+/// The components ticked by one hook. Components added while the list is walked join after the walk;
+/// destroyed ones are skipped and swept out afterwards, so the walk never sees the list change under it.
+/// </summary>
+internal sealed class TickList
+{
+    readonly List<Component> items = new();
+    readonly List<Component> pending = new();
+    bool walking;
+
+    public int Count => items.Count;
+
+    public void Add(Component c)
+    {
+        if (walking) pending.Add(c);
+        else items.Add(c);
+    }
+
+    /// <summary>Calls <paramref name="tick"/> on every started, active and enabled component, in the order they were created.</summary>
+    public void Walk(Engine engine, Action<Component> tick)
+    {
+        walking = true;
+        int dead = 0;
+        try
+        {
+            int n = items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c.Destroyed) { dead++; continue; }
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try
+                {
+                    tick(c);
+                }
+                catch (Exception e) when (engine.HandleException(e, c))
+                {
+                }
+            }
+        }
+        finally
+        {
+            walking = false;
+            if (dead > 0) items.RemoveAll(static c => c.Destroyed);
+            if (pending.Count > 0)
+            {
+                items.AddRange(pending);
+                pending.Clear();
+            }
+        }
+    }
+}
