@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Dashline.Runtime.Rendering;
+
+/// <summary>
+/// What a renderable draws into. The host implements it (batched by texture); tests implement it to record
+/// or to prove logic never draws. Coordinates are in the renderable's <see cref="RenderSpace"/>.
+/// </summary>
+public interface IDrawSink
+{
+    /// <summary>Draws a sprite placed by its pivot.</summary>
+    void DrawSprite(Sprite sprite, in SpriteDraw draw);
+
+    /// <summary>Draws a sprite stretched over a rectangle (x, y = the corner nearest the origin of the space; w, h) with nine-slice borders when it has them.</summary>
+    void DrawSpriteRect(Sprite sprite, Vector4 rect, Color color, bool nineSlice);
+
+    /// <summary>Draws a solid rectangle (x, y, w, h).</summary>
+    void DrawRect(Vector4 rect, Color color);
+
+    /// <summary>Draws text of <paramref name="size"/> units inside a box (x, y, w, h), aligned as given.</summary>
+    void DrawText(string text, float size, Vector4 box, TextAlign align, Color color);
+
+    /// <summary>Width and height of <paramref name="text"/> at <paramref name="size"/> units.</summary>
+    Vector2 MeasureText(string text, float size);
+}
