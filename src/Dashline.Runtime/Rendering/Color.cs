@@ -20,9 +20,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var h = hex.AsSpan().TrimStart('#');
+        var h = hex.TrimStart('#');
         if (h.Length != 6 && h.Length != 8) throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA");
-        float Byte(int i) => Convert.ToByte(h.Slice(i, 2).ToString(), 16) / 255f;
+        float Byte(int i) => Convert.ToByte(h.Substring(i, 2), 16) / 255f;
         return new Color(Byte(0), Byte(2), Byte(4), h.Length == 8 ? Byte(6) : 1f);
     }
 }
