@@ -1,0 +1,27 @@
+using Dashline.Runtime;
+
+namespace Dashline.Runtime.Tests.Core;
+
+public class InstanceSlotTests
+{
+    sealed class Manager : Component { }
+
+    [Fact]
+    public void FirstClaimWinsAndADestroyedHolderCountsAsEmpty()
+    {
+        var engine = new Engine();
+        var slot = new InstanceSlot<Manager>();
+        var first = engine.Scene.CreateObject("a").AddComponent<Manager>();
+        var second = engine.Scene.CreateObject("b").AddComponent<Manager>();
+        Assert.True(slot.TryClaim(first));
+        Assert.False(slot.TryClaim(second));
+        Assert.Same(first, slot.Value);
+
+        first.Object.Destroy();
+        Assert.Same(first, slot.Value); // still answers until the end of the frame
+        engine.Tick(0.01f);
+        Assert.Null(slot.Value);
+        Assert.True(slot.TryClaim(second));
+        Assert.Same(second, slot.Value);
+    }
+}
