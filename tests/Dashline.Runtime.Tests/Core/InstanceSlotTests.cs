@@ -24,4 +24,17 @@ public class InstanceSlotTests
         Assert.True(slot.TryClaim(second));
         Assert.Same(second, slot.Value);
     }
+
+    [Fact]
+    public void AHolderFromAnEarlierEngineCountsAsEmpty()
+    {
+        var slot = new InstanceSlot<Manager>();
+        var old = new Engine();
+        var stale = old.Scene.CreateObject("a").AddComponent<Manager>();
+        Assert.True(slot.TryClaim(stale));
+        var fresh = new Engine(); // now the engine of this thread
+        Assert.Null(slot.Value);
+        var current = fresh.Scene.CreateObject("b").AddComponent<Manager>();
+        Assert.True(slot.TryClaim(current));
+    }
 }
