@@ -67,7 +67,8 @@ internal static class TiledTileData
             try
             {
                 int got = Inflate(packed, packedLength, compression, raw.AsSpan(0, expected + 1), ctx);
-                if (got != expected) throw ctx.Error($"{compression} data unpacks to {(got > expected ? "more than " : "")}{got} bytes, expected {expected} ({gids.Length} cells)");
+                if (got != expected)
+                    throw ctx.Error($"{compression} data unpacks to {(got > expected ? $"more than {expected}" : got)} bytes, expected {expected} ({gids.Length} cells)");
                 ToGids(raw.AsSpan(0, expected), gids);
             }
             finally
