@@ -1,8 +1,15 @@
 namespace Dashline.Runtime.Tiled;
 
-/// <summary>Where the loader is reading (file, layer, object), so every error it raises can name the place.</summary>
-internal readonly record struct TiledErrorContext(string File, string? Layer = null, int? ObjectId = null, string? Prefix = null)
+/// <summary>
+/// Where the loader is reading (file, layer, object), so every error it raises can name the place; <see cref="Folder"/> is
+/// the folder of that file, against which the paths it holds resolve.
+/// </summary>
+internal readonly record struct TiledErrorContext(string File, string Folder, string? Layer = null, int? ObjectId = null, string? Prefix = null)
 {
+    /// <summary>The place for a whole file given by its full path, shown relative to the root.</summary>
+    public static TiledErrorContext ForFile(string fullPath, string root) =>
+        new(TiledPaths.Display(fullPath, root), Path.GetDirectoryName(fullPath)!);
+
     /// <summary>The same place inside the named layer.</summary>
     public TiledErrorContext InLayer(string layer) => this with { Layer = layer, ObjectId = null, Prefix = null };
 

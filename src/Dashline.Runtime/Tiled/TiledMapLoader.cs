@@ -13,7 +13,7 @@ public static class TiledMapLoader
         options ??= TiledLoadOptions.Default;
         string full = Path.GetFullPath(path);
         string root = TiledPaths.Root(full, options.RootFolder);
-        var ctx = new TiledErrorContext(TiledPaths.Display(full, root));
+        var ctx = TiledErrorContext.ForFile(full, root);
         using var doc = TiledJson.Parse(ReadFile(full, ctx), ctx);
         return new TiledMapReader(full, root, options, ctx).Read(doc.RootElement);
     }
@@ -23,7 +23,7 @@ public static class TiledMapLoader
     {
         string full = Path.GetFullPath(path);
         string root = TiledPaths.Root(full, options?.RootFolder);
-        return ReadTilesetFile(full, 1, new TiledErrorContext(TiledPaths.Display(full, root)));
+        return ReadTilesetFile(full, 1, TiledErrorContext.ForFile(full, root));
     }
 
     /// <summary>Reads an external tileset file; errors name that file.</summary>

@@ -59,7 +59,7 @@ internal sealed class TiledMapReader
             else
             {
                 string full = TiledPaths.ResolveInside(folder, source, root, ctx, "tileset");
-                ts = TiledMapLoader.ReadTilesetFile(full, firstGid, new TiledErrorContext(TiledPaths.Display(full, root)));
+                ts = TiledMapLoader.ReadTilesetFile(full, firstGid, TiledErrorContext.ForFile(full, root));
             }
             if (n > 0)
             {

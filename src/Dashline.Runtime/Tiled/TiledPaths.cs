@@ -38,6 +38,6 @@ internal static class TiledPaths
         return full;
     }
 
-    /// <summary>Resolves an image path against the folder of the file that names it (read by the host later, not here).</summary>
+    /// <summary>Resolves an image or file path against the folder of the file that names it (read by the host later, not here).</summary>
     public static string ResolveImage(string folder, string source) => Path.GetFullPath(Path.Combine(folder, source.Replace('\\', '/')));
 }

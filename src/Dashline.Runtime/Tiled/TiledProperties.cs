@@ -19,7 +19,7 @@ public sealed class TiledProperties : IReadOnlyList<TiledProperty>
     }
 
     /// <summary>No properties.</summary>
-    public static TiledProperties Empty { get; } = new([], new TiledErrorContext(""));
+    public static TiledProperties Empty { get; } = new([], new TiledErrorContext("", ""));
 
     /// <summary>Number of properties.</summary>
     public int Count => items.Length;
@@ -42,9 +42,9 @@ public sealed class TiledProperties : IReadOnlyList<TiledProperty>
     public string GetString(string name, string fallback) =>
         TryGetTyped(name, TiledPropertyType.String, out var p) ? p.StringValue : fallback;
 
-    /// <summary>The file property's path as written, or the fallback when absent.</summary>
+    /// <summary>The file property's full path (resolved against the folder of the file that holds it), or the fallback when absent.</summary>
     public string GetFile(string name, string fallback) =>
-        TryGetTyped(name, TiledPropertyType.File, out var p) ? p.StringValue : fallback;
+        TryGetTyped(name, TiledPropertyType.File, out var p) ? p.FilePath : fallback;
 
     /// <summary>The int property's value, or the fallback when absent.</summary>
     public int GetInt(string name, int fallback) =>

@@ -4,11 +4,13 @@ namespace Dashline.Runtime.Tiled;
 public readonly struct TiledProperty
 {
     private readonly string? text;
+    private readonly string? path;
     private readonly double number;
     private readonly TiledColor color;
 
-    private TiledProperty(string name, TiledPropertyType type, string? text, double number, TiledColor color)
+    private TiledProperty(string name, TiledPropertyType type, string? text, double number, TiledColor color, string? path = null)
     {
+        this.path = path;
         Name = name;
         Type = type;
         this.text = text;
@@ -24,6 +26,9 @@ public readonly struct TiledProperty
 
     /// <summary>The text of a string or file property.</summary>
     public string StringValue => text ?? "";
+
+    /// <summary>The full path of a file property, resolved against the folder of the file that holds it ("" when empty).</summary>
+    public string FilePath => path ?? "";
 
     /// <summary>The value of an int or object property.</summary>
     public int IntValue => (int)number;
@@ -50,8 +55,9 @@ public readonly struct TiledProperty
     /// <summary>A string property.</summary>
     public static TiledProperty String(string name, string value) => new(name, TiledPropertyType.String, value, 0, default);
 
-    /// <summary>A file property holding the path as written.</summary>
-    public static TiledProperty File(string name, string path) => new(name, TiledPropertyType.File, path, 0, default);
+    /// <summary>A file property: the path as written and resolved to a full path.</summary>
+    public static TiledProperty File(string name, string written, string fullPath) =>
+        new(name, TiledPropertyType.File, written, 0, default, fullPath);
 
     /// <summary>An int property.</summary>
     public static TiledProperty Int(string name, int value) => new(name, TiledPropertyType.Int, null, value, default);

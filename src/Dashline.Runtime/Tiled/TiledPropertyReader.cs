@@ -23,7 +23,7 @@ internal static class TiledPropertyReader
             items[n++] = type switch
             {
                 "string" => TiledProperty.String(name, TiledJson.RequireString(p, "value", pctx)),
-                "file" => TiledProperty.File(name, TiledJson.RequireString(p, "value", pctx)),
+                "file" => ReadFile(name, p, pctx),
                 "int" => TiledProperty.Int(name, TiledJson.RequireInt(p, "value", pctx)),
                 "object" => TiledProperty.Object(name, TiledJson.RequireInt(p, "value", pctx)),
                 "float" => TiledProperty.Float(name, TiledJson.RequireFloat(p, "value", pctx)),
@@ -39,6 +39,13 @@ internal static class TiledPropertyReader
     {
         if (!p.TryGetProperty("value", out _)) throw ctx.Error("missing field 'value'");
         return TiledJson.OptionalBool(p, "value", false, ctx);
+    }
+
+    // A file path is kept as written and resolved against the folder of the file that holds it; empty means "no file".
+    private static TiledProperty ReadFile(string name, JsonElement p, in TiledErrorContext ctx)
+    {
+        string written = TiledJson.RequireString(p, "value", ctx);
+        return TiledProperty.File(name, written, written.Length == 0 ? "" : TiledPaths.ResolveImage(ctx.Folder, written));
     }
 
     private static TiledColor ReadColor(JsonElement p, in TiledErrorContext ctx)

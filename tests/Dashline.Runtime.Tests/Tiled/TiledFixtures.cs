@@ -25,7 +25,7 @@ internal static class TiledFixtures
         {
             $"map {map.Bounds} tile {map.TileWidth}x{map.TileHeight} infinite={map.Infinite}",
         };
-        foreach (var p in map.Properties) lines.Add($"map property {p.Name}:{p.Type}={p}");
+        foreach (var p in map.Properties) lines.Add(Property("map property", p));
         foreach (var layer in map.Layers)
         {
             lines.Add($"layer {layer.Name} group={layer.Group} visible={layer.Visible} opacity={F(layer.Opacity)} offset={F(layer.OffsetX)},{F(layer.OffsetY)}");
@@ -40,7 +40,7 @@ internal static class TiledFixtures
                 {
                     lines.Add($"  object {o.Id} '{o.Name}' type='{o.Type}' {o.Shape} at {F(o.X)},{F(o.Y)} size {F(o.Width)}x{F(o.Height)} " +
                               $"rot {F(o.Rotation)} visible={o.Visible} tile={o.Tile?.Name} {o.Flags}");
-                    foreach (var p in o.Properties) lines.Add($"    property {p.Name}:{p.Type}={p}");
+                    foreach (var p in o.Properties) lines.Add(Property("    property", p));
                 }
             }
         }
@@ -49,6 +49,10 @@ internal static class TiledFixtures
 
     /// <summary>A fresh temp folder (deleted by the caller's <see cref="TempFolder.Dispose"/>).</summary>
     public static TempFolder NewTempFolder() => new();
+
+    // File properties compare by the file they mean: the editor rewrites the written path relative to where it saves.
+    private static string Property(string lead, TiledProperty p) =>
+        $"{lead} {p.Name}:{p.Type}={(p.Type == TiledPropertyType.File ? p.FilePath : p.ToString())}";
 
     private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 

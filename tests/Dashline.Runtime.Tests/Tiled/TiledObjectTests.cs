@@ -16,7 +16,8 @@ public class TiledObjectTests
         Assert.Equal(3, p.GetInt("hits", 0));
         Assert.Equal("top", p.GetString("label", ""));
         Assert.Equal(2, p.GetObject("next", 0));
-        Assert.Equal("../sounds/blade.wav", p.GetFile("sound", ""));
+        Assert.Equal(TiledFixtures.Path("sounds/blade.wav"), p.GetFile("sound", ""));
+        Assert.Equal("../sounds/blade.wav", p[4].StringValue);
         Assert.Equal(2.5f, p.GetFloat("speed", 0f));
         Assert.Equal(new TiledColor(0xff, 0x33, 0x66, 0x99), p.GetColor("tint", default));
         Assert.Equal(3f, p.GetFloat("hits", 0f)); // an int reads as a float
