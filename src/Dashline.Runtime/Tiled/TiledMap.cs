@@ -82,8 +82,9 @@ public sealed class TiledMap
     /// <summary>The tile a gid refers to (flip bits are ignored), or null when no tileset lists it.</summary>
     public TiledTile? ResolveGid(uint gid)
     {
-        var ts = FindTileset(TiledGid.Strip(gid));
-        return ts?.FindTile((int)(TiledGid.Strip(gid) - (uint)ts.FirstGid));
+        uint id = TiledGid.Strip(gid);
+        var ts = FindTileset(id);
+        return ts?.FindTile((int)(id - (uint)ts.FirstGid));
     }
 
     /// <summary>The tileset whose gid range holds this flag-free gid, or null.</summary>

@@ -17,6 +17,10 @@ public class TiledTilesetTests
         Assert.Equal((ts, 5, "spawn-point"), (tile.Tileset, tile.Id, tile.Name));
         Assert.Null(map.ResolveGid(8)); // tile 7 is in range but not listed
         Assert.Null(map.ResolveGid(9)); // past the tileset
+
+        var alone = TiledMapLoader.LoadTileset(TiledFixtures.Path("tilesets/segment-tiles.tsj"));
+        Assert.Equal(1, alone.FirstGid);
+        Assert.Equal(ts.Tiles.Select(t => t.Name), alone.Tiles.Select(t => t.Name));
     }
 
     [Fact]
