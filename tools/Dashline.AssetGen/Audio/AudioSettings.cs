@@ -12,8 +12,11 @@ public sealed record AudioSettings
     /// <summary>Peak level a clip is normalised to unless its recipe asks for another.</summary>
     public double PeakDb { get; init; } = -3.0;
 
-    /// <summary>Raised-cosine fade at both ends of a one-shot clip, so it starts and stops without a click.</summary>
-    public double EdgeFadeSeconds { get; init; } = 0.005;
+    /// <summary>Raised-cosine fade-in of a one-shot clip: short, so attacks keep their snap, yet no click.</summary>
+    public double FadeInSeconds { get; init; } = 0.002;
+
+    /// <summary>Raised-cosine fade-out at the end of a one-shot clip.</summary>
+    public double FadeOutSeconds { get; init; } = 0.005;
 
     /// <summary>Passes of a looped noise filter; enough for the filter's start-up transient to die out.</summary>
     public int CircularFilterPasses { get; init; } = 4;

@@ -10,11 +10,12 @@ public static class ClipRenderer
     {
         Track track = recipe.Render(settings);
         if (track.Peak() == 0.0) throw new InvalidOperationException($"clip '{recipe.Name}' rendered silence");
-        // A one-shot's DC offset is removed before the fades, so its ends still reach zero; a loop's
-        // offset is removed as a whole, which keeps the seam continuous.
-        track.RemoveDc();
+        // A loop's constant offset is removed as a whole, which keeps its seam continuous. A one-shot keeps
+        // its silent ends at exactly zero instead (subtracting a mean would lift them); its fades come
+        // before levelling so the peak sits exactly where asked.
+        if (recipe.Loops) track.RemoveDc();
+        else track.FadeEdges(settings.FadeInSeconds, settings.FadeOutSeconds);
         track.Normalize(recipe.PeakDb);
-        if (!recipe.Loops) track.FadeEdges(settings.EdgeFadeSeconds);
         return WavWriter.Quantize(track.Samples);
     }
 }

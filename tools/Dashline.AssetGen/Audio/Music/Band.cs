@@ -9,6 +9,9 @@ namespace Dashline.AssetGen.Audio.Music;
 /// </summary>
 public sealed class Band
 {
+    /// <summary>What a pluck sounds past its decay: its attack and its closing release.</summary>
+    private const double PluckTail = Envelope.PluckRelease + 0.002;
+
     private readonly Track track;
     private readonly BandSettings mix;
 
@@ -79,14 +82,14 @@ public sealed class Band
     public void Bell(double beat, int midi, double velocity = 1.0, double decay = 1.2)
     {
         double at = beat * BeatSeconds;
-        Synth.Bell(track, at, Pitch.Hz(midi), Math.Min(decay, Room(at, 0.0)), mix.Lead * velocity);
+        Synth.Bell(track, at, Pitch.Hz(midi), Math.Min(decay, Room(at, PluckTail)), mix.Lead * velocity);
     }
 
     /// <summary>A kick drum: a sine falling from 150 to 45 Hz.</summary>
     public void Kick(double beat, double velocity = 1.0)
     {
         double at = beat * BeatSeconds;
-        double decay = Math.Min(0.28, Room(at, 0.0));
+        double decay = Math.Min(0.28, Room(at, PluckTail));
         Synth.Tone(track, at, new ToneSpec
         {
             From = 150, To = 45, GlideTime = 0.09, Gate = decay, Env = Envelope.Pluck(decay, 0.001), Gain = mix.Kick * velocity,
@@ -97,7 +100,7 @@ public sealed class Band
     public void Snare(double beat, double velocity = 1.0)
     {
         double at = beat * BeatSeconds;
-        double decay = Math.Min(0.17, Room(at, 0.0));
+        double decay = Math.Min(0.17, Room(at, PluckTail));
         Synth.Noise(track, at, new NoiseSpec
         {
             Seed = Seed(beat, 7), Gate = decay, Env = Envelope.Pluck(decay, 0.001), From = 2200, Q = 0.6, Gain = mix.Snare * velocity,
@@ -112,7 +115,7 @@ public sealed class Band
     public void Hat(double beat, double velocity = 1.0, bool open = false)
     {
         double at = beat * BeatSeconds;
-        double decay = Math.Min(open ? 0.14 : 0.035, Room(at, 0.0));
+        double decay = Math.Min(open ? 0.14 : 0.035, Room(at, PluckTail));
         Synth.Noise(track, at, new NoiseSpec
         {
             Seed = Seed(beat, 3), Gate = decay, Env = Envelope.Pluck(decay, 0.0008), Filter = FilterKind.HighPass,
@@ -124,7 +127,7 @@ public sealed class Band
     public void Riser(double beat, double beats, double velocity = 1.0)
     {
         double at = beat * BeatSeconds;
-        double gate = Math.Min(beats * BeatSeconds, Room(at, 0.01));
+        double gate = Math.Min(beats * BeatSeconds, Room(at, Envelope.PluckRelease));
         Synth.Noise(track, at, new NoiseSpec
         {
             Seed = Seed(beat, 11), Gate = gate, Env = new Envelope(gate * 0.95, 0.01, 1.0, 0.01), Filter = FilterKind.BandPass,

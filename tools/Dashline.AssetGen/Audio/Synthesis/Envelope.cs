@@ -7,7 +7,10 @@ namespace Dashline.AssetGen.Audio.Synthesis;
 public readonly record struct Envelope(double Attack, double Decay, double Sustain, double Release)
 {
     /// <summary>A percussive shape: a short attack, then a fall to silence over <paramref name="decay"/>.</summary>
-    public static Envelope Pluck(double decay, double attack = 0.002) => new(attack, decay, 0.0, 0.01);
+    public static Envelope Pluck(double decay, double attack = 0.002) => new(attack, decay, 0.0, PluckRelease);
+
+    /// <summary>The short release that ends a pluck whose gate closes before its decay has run out.</summary>
+    public const double PluckRelease = 0.01;
 
     /// <summary>The seconds a note sounds for when its gate is held <paramref name="gate"/> seconds.</summary>
     public double Length(double gate) => Sustain <= 0.0 ? Math.Min(gate, Attack + Decay) + Release : gate + Release;
@@ -15,7 +18,7 @@ public readonly record struct Envelope(double Attack, double Decay, double Susta
     /// <summary>The level at <paramref name="t"/> seconds after note-on for a note held <paramref name="gate"/> seconds.</summary>
     public double At(double t, double gate)
     {
-        if (t < 0.0) return 0.0;
+        if (t < 0.0 || t >= Length(gate)) return 0.0;
         if (Sustain <= 0.0) gate = Math.Min(gate, Attack + Decay);
         if (t < gate) return Held(t);
         double u = (t - gate) / Math.Max(Release, 1e-6);

@@ -81,17 +81,17 @@ public sealed class Track
         if (peak > 0.0) Scale(Math.Pow(10.0, peakDb / 20.0) / peak);
     }
 
-    /// <summary>Raised-cosine fade-in and fade-out of <paramref name="seconds"/> at the two ends.</summary>
-    public void FadeEdges(double seconds)
+    /// <summary>Raised-cosine fades at the two ends: the first and last samples become exactly 0.</summary>
+    public void FadeEdges(double fadeInSeconds, double fadeOutSeconds)
     {
-        int n = Math.Min(IndexOf(seconds), Samples.Length / 2);
-        for (int i = 0; i < n; i++)
-        {
-            double g = 0.5 - 0.5 * FastSine.Sin2Pi(0.25 + 0.5 * i / n);
-            Samples[i] *= g;
-            Samples[Samples.Length - 1 - i] *= g;
-        }
+        int fadeIn = Math.Clamp(IndexOf(fadeInSeconds), 1, Samples.Length / 2);
+        int fadeOut = Math.Clamp(IndexOf(fadeOutSeconds), 1, Samples.Length / 2);
+        for (int i = 0; i < fadeIn; i++) Samples[i] *= Ramp(i, fadeIn);
+        for (int i = 0; i < fadeOut; i++) Samples[Samples.Length - 1 - i] *= Ramp(i, fadeOut);
     }
+
+    /// <summary>0 at i = 0, rising along half a cosine towards 1 at i = n.</summary>
+    private static double Ramp(int i, int n) => 0.5 - 0.5 * FastSine.Sin2Pi(0.25 + 0.5 * i / n);
 
     /// <summary>Removes any constant offset (a DC bias shifts the loop joins and wastes headroom).</summary>
     public void RemoveDc()
