@@ -85,9 +85,9 @@ internal static class PlayerEffects
         {
             double at = step * 0.32;
             double pitch = step == 0 ? 1.0 : 0.9;
-            Thump(t, at, 150 * pitch, 55 * pitch, 0.08, 0.9);
-            Sweep(t, at, FilterKind.LowPass, 2600, 700, Envelope.Pluck(0.055, 0.001), 0.055, 0.7, seed: 51 + (ulong)step);
-            Sweep(t, at + 0.004, FilterKind.HighPass, 5000, 5000, Envelope.Pluck(0.03, 0.001), 0.03, 0.2, seed: 53 + (ulong)step);
+            Thump(t, at, 150 * pitch, 55 * pitch, 0.09, 1.0);
+            Sweep(t, at, FilterKind.BandPass, 1300 * pitch, 500, Envelope.Pluck(0.06, 0.001), 0.06, 0.8, seed: 51 + (ulong)step, q: 0.9);
+            Sweep(t, at + 0.004, FilterKind.BandPass, 3800, 3000, Envelope.Pluck(0.025, 0.001), 0.025, 0.12, seed: 53 + (ulong)step, q: 1.2);
         }
         return t;
     }

@@ -11,8 +11,8 @@ internal static class RunEffects
     {
         yield return new("upgrade_start", "sounds", ClipKind.OneShot, "An upgrade starts (Upgrade.startSound).", UpgradeStart);
         yield return new("upgrade_expired", "sounds", ClipKind.OneShot, "An upgrade runs out (Upgrade.expiredSound).", UpgradeExpired);
-        yield return new("slow_down", "sounds", ClipKind.OneShot, "Slow motion starts (TimeManager.slowdownSound).", SlowDown);
-        yield return new("speed_up", "sounds", ClipKind.OneShot, "Slow motion ends (TimeManager.speedupSound).", SpeedUp);
+        yield return new("slow_down", "sounds", ClipKind.OneShot, "Slow motion starts (TimeManager.slowdownSound).", SlowDown, PeakDb: -5.5);
+        yield return new("speed_up", "sounds", ClipKind.OneShot, "Slow motion ends (TimeManager.speedupSound).", SpeedUp, PeakDb: -5.5);
         yield return new("game_over", "sounds", ClipKind.OneShot, "The run is over (GameSounds.gameOverSound).", GameOver);
     }
 

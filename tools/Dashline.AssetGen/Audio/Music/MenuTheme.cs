@@ -36,7 +36,7 @@ public static class MenuTheme
             band.Bass(b0, 2.8, chord.Root, 0.8);
             band.Bass(b0 + 3.0, 0.9, chord.Root + 7, 0.5);
             for (int s = 0; s < 8; s++) arpBand.Pluck(b0 + s * 0.5, chord.Tone(pattern[s]) + 12, s == 0 ? 0.8 : 0.55, Waveform.Triangle, 0.3);
-            for (int s = 0; s < 8; s++) band.Hat(b0 + s * 0.5 + 0.25, 0.25 + (s % 2) * 0.1);
+            for (int s = 0; s < 8; s++) band.Hat(b0 + s * 0.5 + 0.25, 0.15 + (s % 2) * 0.06);
         }
         foreach (var n in Phrase.Parse(Bells)) band.Bell(n.Beat, n.Midi + 12, 0.5, 1.6);
         track.Mix(arp);
