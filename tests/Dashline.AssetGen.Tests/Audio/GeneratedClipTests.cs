@@ -44,7 +44,7 @@ public sealed class GeneratedClipTests(GeneratedAudio audio)
     [InlineData("sounds/purchase.wav"), InlineData("sounds/commit.wav"), InlineData("sounds/deny.wav")]
     [InlineData("sounds/whoosh_in.wav"), InlineData("sounds/whoosh_out.wav")]
     [InlineData("music/menu_theme.wav"), InlineData("music/run_startup.wav")]
-    [InlineData("music/run_loop_1.wav"), InlineData("music/run_loop_2.wav"), InlineData("music/run_loop_3.wav"), InlineData("music/run_loop_4.wav")]
+    [InlineData("music/run_theme_1.wav"), InlineData("music/run_theme_2.wav"), InlineData("music/run_theme_3.wav"), InlineData("music/run_theme_4.wav")]
     public void TheGameFindsEveryClipItNeeds(string relativePath)
         => Assert.True(File.Exists(Path.Combine(audio.Dir, relativePath)), $"{relativePath} was not generated");
 

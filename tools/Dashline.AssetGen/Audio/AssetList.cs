@@ -12,10 +12,11 @@ public static class AssetList
         var sb = new StringBuilder();
         sb.Append("# Sounds and music\n\n");
         sb.Append("Every clip is synthesized from code by tools/Dashline.AssetGen/Audio (no recordings, no third-party\n");
-        sb.Append("material): mono, 44.1 kHz, 16-bit PCM WAV. One-shots start and end at silence (5 ms fades) and peak\n");
-        sb.Append("between -6 and -1 dBFS. Loops are rendered circularly, so the sample after the last is the first.\n");
-        sb.Append("The run loops and the start-up piece start and end at silence on the beat, so any of them can follow\n");
-        sb.Append("any other. All music is in A minor / C major at 120 bpm.\n\n");
+        sb.Append("material): mono, 44.1 kHz, 16-bit PCM WAV. One-shots start and end at silence (2 ms fade-in,\n");
+        sb.Append("5 ms fade-out). Every clip peaks between -6 and -1 dBFS; the game sets each clip's volume as it plays\n");
+        sb.Append("it. Loops are rendered circularly, so the sample after the last is the first. The run themes and the\n");
+        sb.Append("start-up piece start and end at silence on the beat, so any of them can follow any other. All music\n");
+        sb.Append("is in A minor / C major at 120 bpm.\n\n");
         sb.Append("Regenerate (writes the same bytes every time):\n\n");
         sb.Append("    dotnet run --project tools/Dashline.AssetGen -- --out assets --only sounds\n\n");
         sb.Append("Replace a clip: drop in a WAV of the same name, 44.1 kHz 16-bit PCM (mono preferred). Note that the\n");

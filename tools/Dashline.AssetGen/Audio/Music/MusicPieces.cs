@@ -13,7 +13,7 @@ internal static class MusicPieces
             "Start-up piece as a run begins; a run loop follows (SongManager.themeSongStartup).", a => StartupPiece.Render(a, mix));
         foreach (var style in RunLoops.Styles)
             yield return new(style.Name, "music", ClipKind.MusicChain,
-                $"Run loop in {string.Join(" ", style.Bars)}; played in random order with the others (SongManager.themeSongLoops).",
+                $"Run theme in {string.Join(" ", style.Bars)}; played in random order with the others (SongManager.themeSongLoops).",
                 a => RunLoops.Render(style, a, mix));
     }
 }

@@ -14,7 +14,7 @@ public static class RunLoops
     [
         new RunLoopStyle
         {
-            Name = "run_loop_1",
+            Name = "run_theme_1",
             Bars = ["Am", "F", "C", "G", "Am", "F", "C", "G"],
             Kick = "x.......x.x.....", Snare = "....x.......x...", Hats = "x.x.x.x.x.x.x.x.", Fill = "....x.......x.xx",
             Bass = "r.o.r.o.r.o.r.o.", Arp = "0123012301230123", ArpLevel = 0.8,
@@ -25,7 +25,7 @@ public static class RunLoops
         },
         new RunLoopStyle
         {
-            Name = "run_loop_2",
+            Name = "run_theme_2",
             Bars = ["Am", "Em", "F", "G", "Am", "Em", "F", "G"],
             Kick = "x...x...x...x...", Snare = "....x.......x...", Hats = "..o...o...o...o.", Fill = "....x.......xxxx",
             Bass = "r..r..o.r..r.f..", Arp = "0.2.1.3.0.2.1.3.", ArpWave = Waveform.Triangle, ArpLevel = 0.9, PadLevel = 0.8,
@@ -37,7 +37,7 @@ public static class RunLoops
         },
         new RunLoopStyle
         {
-            Name = "run_loop_3",
+            Name = "run_theme_3",
             Bars = ["F", "G", "Am", "Am", "F", "G", "E", "E"],
             Kick = "x.........x.....", Snare = "........x.......", Hats = "xxxxxxxxxxxxxxxx", Fill = "........x...xxxx",
             Bass = "r.......r...f...", Arp = "0.1.2.3.4.3.2.1.", ArpWave = Waveform.Triangle, PadLevel = 1.2,
@@ -45,7 +45,7 @@ public static class RunLoops
         },
         new RunLoopStyle
         {
-            Name = "run_loop_4",
+            Name = "run_theme_4",
             Bars = ["Am", "G", "F", "E", "Am", "G", "F", "E"],
             Kick = "x.....x.x.......", Snare = "....x.......x..x", Hats = "X.x.X.x.X.x.X.xx", Fill = "....x...x.x.xxxx",
             Bass = "r.rrr.rro.rrr.rr", Arp = "3.2.1.0.3.2.1.0.", ArpLevel = 0.6, PadLevel = 0.7,
