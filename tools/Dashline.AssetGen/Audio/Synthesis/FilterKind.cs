@@ -1,0 +1,9 @@
+namespace Dashline.AssetGen.Audio.Synthesis;
+
+/// <summary>Responses of the biquad filter.</summary>
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
