@@ -1,0 +1,17 @@
+namespace Dashline.Runtime.Storage;
+
+/// <summary>Tuning of <see cref="SqliteKeyValueStore"/>.</summary>
+public sealed record SqliteStoreSettings
+{
+    /// <summary>The settings a game host uses.</summary>
+    public static SqliteStoreSettings Default { get; } = new();
+
+    /// <summary>How long a write waits for a lock held by another process before it counts as failed.</summary>
+    public int BusyTimeoutMilliseconds { get; init; } = 500;
+
+    /// <summary>
+    /// While writes fail, how long the store waits before it tries the disk again (at the next write),
+    /// so a broken disk does not stall every write.
+    /// </summary>
+    public TimeSpan RetryInterval { get; init; } = TimeSpan.FromSeconds(2);
+}
