@@ -24,7 +24,7 @@ internal static class SqliteStoreFile
         ex is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
 
     /// <summary>A short reason for a log line.</summary>
-    public static string Describe(Exception ex) => ex.Message.TrimEnd('.');
+    public static string Describe(Exception ex) => OneLine(ex.Message).TrimEnd('.');
 
     /// <summary>
     /// Opens the file read-write (creating it), runs the integrity check, switches to WAL with full sync
@@ -37,9 +37,14 @@ internal static class SqliteStoreFile
         try
         {
             connection.Open();
+
+            // Until the file has passed its check, closing must leave the -wal and -shm files alone:
+            // a damaged save is moved aside with them, and the WAL may hold its newest writes.
+            SetCheckpointOnClose(connection, false);
             string check = QuickCheck(connection);
             if (check != "ok")
                 throw new StoreDamagedException("integrity check: " + check);
+            SetCheckpointOnClose(connection, true);
             Execute(connection, "PRAGMA busy_timeout = " + settings.BusyTimeoutMilliseconds.ToString(CultureInfo.InvariantCulture));
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
@@ -144,6 +149,12 @@ internal static class SqliteStoreFile
             DefaultTimeout = Math.Max(1, (settings.BusyTimeoutMilliseconds + 999) / 1000),
         }.ToString();
 
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool enabled)
+    {
+        int rc = SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+    }
+
     private static string QuickCheck(SqliteConnection connection)
     {
         using SqliteCommand command = connection.CreateCommand();
@@ -152,7 +163,7 @@ internal static class SqliteStoreFile
         var lines = new List<string>();
         while (reader.Read())
             lines.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
-        return lines.Count == 0 ? "no answer" : string.Join("; ", lines);
+        return lines.Count == 0 ? "no answer" : OneLine(string.Join("; ", lines));
     }
 
     private static bool HasMarker(SqliteConnection connection)
@@ -180,6 +191,8 @@ internal static class SqliteStoreFile
         command.ExecuteNonQuery();
         transaction.Commit();
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings("; ");
 
     private static void Execute(SqliteConnection connection, string sql)
     {
