@@ -45,7 +45,7 @@ internal static class SqliteStoreFile
             if (check != "ok")
                 throw new StoreDamagedException("integrity check: " + check);
             SetCheckpointOnClose(connection, true);
-            Execute(connection, "PRAGMA busy_timeout = " + settings.BusyTimeoutMilliseconds.ToString(CultureInfo.InvariantCulture));
+            Execute(connection, "PRAGMA busy_timeout = " + (BusySeconds(settings) * 1000).ToString(CultureInfo.InvariantCulture));
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             hadMarker = HasMarker(connection);
@@ -146,7 +146,7 @@ internal static class SqliteStoreFile
             Mode = mode,
             Cache = SqliteCacheMode.Private,
             Pooling = false,
-            DefaultTimeout = Math.Max(1, (settings.BusyTimeoutMilliseconds + 999) / 1000),
+            DefaultTimeout = BusySeconds(settings),
         }.ToString();
 
     private static void SetCheckpointOnClose(SqliteConnection connection, bool enabled)
@@ -154,6 +154,8 @@ internal static class SqliteStoreFile
         int rc = SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
         SqliteException.ThrowExceptionForRC(rc, connection.Handle);
     }
+
+    private static int BusySeconds(SqliteStoreSettings settings) => Math.Max(1, settings.BusyTimeoutSeconds);
 
     private static string QuickCheck(SqliteConnection connection)
     {

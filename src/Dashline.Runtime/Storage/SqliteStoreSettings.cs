@@ -6,12 +6,15 @@ public sealed record SqliteStoreSettings
     /// <summary>The settings a game host uses.</summary>
     public static SqliteStoreSettings Default { get; } = new();
 
-    /// <summary>How long a write waits for a lock held by another process before it counts as failed.</summary>
-    public int BusyTimeoutMilliseconds { get; init; } = 500;
+    /// <summary>
+    /// How many seconds a write waits for a lock held by another process before it counts as failed
+    /// (whole seconds: the SQLite client counts its retries in seconds; 0 is taken as 1).
+    /// </summary>
+    public int BusyTimeoutSeconds { get; init; } = 1;
 
     /// <summary>
     /// While writes fail, how long the store waits before it tries the disk again (at the next write),
     /// so a broken disk does not stall every write.
     /// </summary>
-    public TimeSpan RetryInterval { get; init; } = TimeSpan.FromSeconds(2);
+    public TimeSpan RetryInterval { get; init; } = TimeSpan.FromSeconds(5);
 }
