@@ -207,9 +207,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void Connect(bool loadValues, out bool hadMarker)
     {
-        SqliteConnection opened = SqliteStoreFile.Connect(Path, settings, out hadMarker);
+        SqliteConnection opened = SqliteStoreFile.Connect(Path, settings, out hadMarker, out string journalMode);
         try
         {
+            if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
+                PlatformLog.Write($"save store: {Path} cannot use WAL mode (journal mode is \"{journalMode}\"); writes may fail");
             if (loadValues)
             {
                 int skipped = SqliteStoreFile.LoadEntries(opened, values);

@@ -27,11 +27,11 @@ internal static class SqliteStoreFile
     public static string Describe(Exception ex) => OneLine(ex.Message).TrimEnd('.');
 
     /// <summary>
-    /// Opens the file read-write (creating it), runs the integrity check, switches to WAL with full sync
-    /// and creates the tables and the marker row if they are missing. Reports whether the marker was
+    /// Opens the file read-write (creating it), runs the integrity check, looks for the marker, switches
+    /// to WAL with full sync and creates the tables and the marker row if they are missing. Reports whether the marker was
     /// there before. Throws on damage or an unreachable file; the connection is closed then.
     /// </summary>
-    public static SqliteConnection Connect(string path, SqliteStoreSettings settings, out bool hadMarker)
+    public static SqliteConnection Connect(string path, SqliteStoreSettings settings, out bool hadMarker, out string journalMode)
     {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, settings));
         try
@@ -44,11 +44,11 @@ internal static class SqliteStoreFile
             string check = QuickCheck(connection);
             if (check != "ok")
                 throw new StoreDamagedException("integrity check: " + check);
+            hadMarker = HasMarker(connection);
             SetCheckpointOnClose(connection, true);
             Execute(connection, "PRAGMA busy_timeout = " + (BusySeconds(settings) * 1000).ToString(CultureInfo.InvariantCulture));
-            Execute(connection, "PRAGMA journal_mode = WAL");
+            journalMode = Scalar(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
-            hadMarker = HasMarker(connection);
             if (!hadMarker)
                 CreateSchema(connection);
             return connection;
@@ -168,15 +168,26 @@ internal static class SqliteStoreFile
         return lines.Count == 0 ? "no answer" : OneLine(string.Join("; ", lines));
     }
 
+    /// <summary>
+    /// True when the marker row is there; false for a file without tables (empty). Tables without the
+    /// marker are never this game's save (it writes tables and marker in one transaction): damage.
+    /// </summary>
     private static bool HasMarker(SqliteConnection connection)
     {
         using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name IN ('meta', 'entries')";
-        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) != 2)
+        command.CommandText = "SELECT count(*) FROM sqlite_master";
+        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
             return false;
-        command.CommandText = "SELECT count(*) FROM meta WHERE name = $name";
-        command.Parameters.AddWithValue("$name", MarkerName);
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name IN ('meta', 'entries')";
+        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 2)
+        {
+            command.CommandText = "SELECT count(*) FROM meta WHERE name = $name";
+            command.Parameters.AddWithValue("$name", MarkerName);
+            if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0)
+                return true;
+        }
+
+        throw new StoreDamagedException("holds tables but no save marker, so it is not a save of this game");
     }
 
     private static void CreateSchema(SqliteConnection connection)
@@ -195,6 +206,13 @@ internal static class SqliteStoreFile
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings("; ");
+
+    private static string Scalar(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+    }
 
     private static void Execute(SqliteConnection connection, string sql)
     {

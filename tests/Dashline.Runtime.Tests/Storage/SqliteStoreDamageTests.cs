@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Dashline.Runtime.Storage;
 using Dashline.Runtime.Tests.Logging;
+using Microsoft.Data.Sqlite;
 
 namespace Dashline.Runtime.Tests.Storage;
 
@@ -26,6 +27,7 @@ public sealed class SqliteStoreDamageTests : IDisposable
         { "garbage header", "file is not a database" },
         { "garbage in the middle", "integrity check" },
         { "truncated", "malformed" },
+        { "another program's database", "no save marker" },
     };
 
     [Theory]
@@ -106,9 +108,28 @@ public sealed class SqliteStoreDamageTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    /// <summary>A valid SQLite file with a table of the save's name but another shape, and no marker.</summary>
+    private byte[] MakeForeignDatabase()
+    {
+        string source = Path.Combine(folder.Path, "foreign.db");
+        using (var connection = new SqliteConnection($"Data Source={source};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode = WAL; CREATE TABLE entries (id INTEGER PRIMARY KEY, note TEXT); INSERT INTO entries (note) VALUES ('keep me')";
+            command.ExecuteNonQuery();
+        }
+
+        byte[] bytes = File.ReadAllBytes(source);
+        File.Delete(source);
+        return bytes;
+    }
+
     /// <summary>A valid save of several pages, then damaged the way the case names.</summary>
     private byte[] MakeDamagedFile(string damage)
     {
+        if (damage == "another program's database")
+            return MakeForeignDatabase();
         string source = Path.Combine(folder.Path, "source.db");
         using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(source))
         {
