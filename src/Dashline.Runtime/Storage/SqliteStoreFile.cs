@@ -21,7 +21,7 @@ internal static class SqliteStoreFile
 
     /// <summary>True for the errors a failing disk, folder or lock can raise; these never crash the game.</summary>
     public static bool IsStorageFailure(Exception ex) =>
-        ex is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
+        ex is SqliteException or StoreDamagedException or IOException or UnauthorizedAccessException or InvalidOperationException;
 
     /// <summary>A short reason for a log line.</summary>
     public static string Describe(Exception ex) => OneLine(ex.Message).TrimEnd('.');
