@@ -1,0 +1,91 @@
+using Dashline.Runtime.Logging;
+using Dashline.Runtime.Storage;
+
+namespace Dashline.Game.Core;
+
+/// <summary>
+/// The game's single access path to the saved data: one value saved or loaded per call, written at
+/// once. Truth values are stored as the integers 1 and 0. A missing key yields the caller's default
+/// (integers, truth values), 0 (floats) or the empty text; a key read with another kind than it was
+/// written with counts as missing and writes a line to the platform log.
+/// </summary>
+public static class DataManager
+{
+    private static IKeyValueStore? store;
+
+    /// <summary>The store behind every operation; set by the host at start. Until then, a store in memory.</summary>
+    public static IKeyValueStore Store
+    {
+        get => store ??= new MemoryKeyValueStore();
+        set => store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Stores <paramref name="data"/> as an integer under <paramref name="key"/>.</summary>
+    public static void Save(int data, string key) => Store.SetInt(key, data);
+
+    /// <summary>Stores <paramref name="data"/> as a float; NaN is refused with an <see cref="ArgumentException"/>.</summary>
+    public static void Save(float data, string key) => Store.SetFloat(key, data);
+
+    /// <summary>Stores <paramref name="data"/> as text; null is stored as the empty text.</summary>
+    public static void Save(string data, string key) => Store.SetString(key, data ?? string.Empty);
+
+    /// <summary>Stores 1 for true and 0 for false, as an integer.</summary>
+    public static void Save(bool data, string key) => Store.SetInt(key, data ? 1 : 0);
+
+    /// <summary>The stored integer, or <paramref name="defaultValue"/> when the key is missing.</summary>
+    public static int LoadInt(string key, int defaultValue)
+    {
+        IKeyValueStore current = Store;
+        if (current.TryGetInt(key, out int value))
+            return value;
+        ReportKindMismatch(current, key, StoreValueKind.Int);
+        return defaultValue;
+    }
+
+    /// <summary>The stored float, or 0 when the key is missing.</summary>
+    public static float LoadFloat(string key)
+    {
+        IKeyValueStore current = Store;
+        if (current.TryGetFloat(key, out float value))
+            return value;
+        ReportKindMismatch(current, key, StoreValueKind.Float);
+        return 0f;
+    }
+
+    /// <summary>The stored text, or the empty text when the key is missing.</summary>
+    public static string LoadString(string key)
+    {
+        IKeyValueStore current = Store;
+        if (current.TryGetString(key, out string? value))
+            return value;
+        ReportKindMismatch(current, key, StoreValueKind.Text);
+        return string.Empty;
+    }
+
+    /// <summary>True when the stored integer is not 0; <paramref name="defaultValue"/> when the key is missing.</summary>
+    public static bool LoadBool(string key, bool defaultValue)
+    {
+        IKeyValueStore current = Store;
+        if (current.TryGetInt(key, out int value))
+            return value != 0;
+        ReportKindMismatch(current, key, StoreValueKind.Int);
+        return defaultValue;
+    }
+
+    /// <summary>Deletes every saved key (the game's reset); every later load yields its default.</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+
+    private static void ReportKindMismatch(IKeyValueStore current, string key, StoreValueKind asked)
+    {
+        StoreValueKind? stored = current.KindOf(key);
+        if (stored is { } kind)
+            PlatformLog.Write($"DataManager: key \"{key}\" holds {Name(kind)}, read as {Name(asked)}; using the default");
+    }
+
+    private static string Name(StoreValueKind kind) => kind switch
+    {
+        StoreValueKind.Int => "an int",
+        StoreValueKind.Float => "a float",
+        _ => "a text",
+    };
+}

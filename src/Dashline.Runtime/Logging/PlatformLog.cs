@@ -1,0 +1,159 @@
+using System.Globalization;
+
+namespace Dashline.Runtime.Logging;
+
+/// <summary>
+/// The platform log: every line goes to standard error, to the log file once the host has opened one,
+/// and to every registered sink. Safe to call from any thread; never throws.
+/// </summary>
+public static class PlatformLog
+{
+    /// <summary>Name of the log file kept next to the save.</summary>
+    public const string FileName = "dashline.log";
+
+    private static readonly object Gate = new();
+    private static Action<string>[] sinks = [];
+    private static StreamWriter? file;
+    private static string? filePath;
+
+    /// <summary>Full path of the open log file, or null while lines go to standard error only.</summary>
+    public static string? FilePath
+    {
+        get { lock (Gate) return filePath; }
+    }
+
+    /// <summary>Writes one line to standard error, the log file (with a UTC time stamp) and the sinks.</summary>
+    public static void Write(string line)
+    {
+        line ??= string.Empty;
+        lock (Gate)
+        {
+            try
+            {
+                Console.Error.WriteLine(line);
+            }
+            catch (Exception)
+            {
+                // A closed or broken standard error must not stop the game or the other outputs.
+            }
+
+            if (file is not null)
+            {
+                try
+                {
+                    file.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+                    file.Write(' ');
+                    file.WriteLine(line);
+                    file.Flush();
+                }
+                catch (Exception ex)
+                {
+                    DropFile(ex);
+                }
+            }
+
+            foreach (Action<string> sink in sinks)
+            {
+                try
+                {
+                    sink(line);
+                }
+                catch (Exception)
+                {
+                    // A faulty sink is the sink owner's problem; the log goes on.
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Called by the host at start: opens (appending) <see cref="FileName"/> in <paramref name="folder"/>.
+    /// Returns false, with a line on standard error, when the file cannot be opened; logging then
+    /// continues on standard error and the sinks.
+    /// </summary>
+    public static bool OpenFile(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        string path = Path.Combine(folder, FileName);
+        lock (Gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                file = new StreamWriter(stream) { AutoFlush = false };
+                filePath = Path.GetFullPath(path);
+                return true;
+            }
+            catch (Exception ex)
+            {
+                TryStandardError($"platform log: cannot open {path} ({ex.Message}); logging to standard error only");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Closes the log file, if one is open; later lines go to standard error and the sinks.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate) CloseFileLocked();
+    }
+
+    /// <summary>Registers a sink that receives every later line (tests capture lines this way).</summary>
+    public static void AddSink(Action<string> sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (Gate) sinks = [.. sinks, sink];
+    }
+
+    /// <summary>Removes a sink registered with <see cref="AddSink"/>; unknown sinks are ignored.</summary>
+    public static void RemoveSink(Action<string> sink)
+    {
+        lock (Gate)
+        {
+            int index = Array.IndexOf(sinks, sink);
+            if (index < 0)
+                return;
+            var rest = new Action<string>[sinks.Length - 1];
+            Array.Copy(sinks, 0, rest, 0, index);
+            Array.Copy(sinks, index + 1, rest, index, sinks.Length - index - 1);
+            sinks = rest;
+        }
+    }
+
+    private static void DropFile(Exception ex)
+    {
+        string? path = filePath;
+        CloseFileLocked();
+        TryStandardError($"platform log: writing {path} failed ({ex.Message}); logging to standard error only");
+    }
+
+    private static void CloseFileLocked()
+    {
+        StreamWriter? old = file;
+        file = null;
+        filePath = null;
+        if (old is null)
+            return;
+        try
+        {
+            old.Dispose();
+        }
+        catch (Exception)
+        {
+            // The file is being given up; a failing close changes nothing for the game.
+        }
+    }
+
+    private static void TryStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // Nowhere left to report to.
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Dashline.Runtime.Storage;
+
+/// <summary>
+/// A persistent map from text keys to integers, floats and texts. Reads never touch the disk; a write is
+/// seen by every later read at once. A store reports no errors to the game except refused arguments
+/// (a null key or text, a NaN float).
+/// </summary>
+public interface IKeyValueStore
+{
+    /// <summary>The file behind the store, or null for a store that lives in memory only.</summary>
+    string? Path { get; }
+
+    /// <summary>True when the store was created new because no save existed before this launch.</summary>
+    bool IsFirstLaunch { get; }
+
+    /// <summary>The number of keys stored.</summary>
+    int Count { get; }
+
+    /// <summary>The kind <paramref name="key"/> was written with, or null when it is missing.</summary>
+    StoreValueKind? KindOf(string key);
+
+    /// <summary>Reads an integer; false when the key is missing or holds another kind.</summary>
+    bool TryGetInt(string key, out int value);
+
+    /// <summary>Reads a float; false when the key is missing or holds another kind.</summary>
+    bool TryGetFloat(string key, out float value);
+
+    /// <summary>Reads a text; false when the key is missing or holds another kind.</summary>
+    bool TryGetString(string key, [MaybeNullWhen(false)] out string value);
+
+    /// <summary>Stores an integer under <paramref name="key"/>, replacing whatever was there.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>Stores a float; throws <see cref="ArgumentException"/> for NaN before anything changes.</summary>
+    void SetFloat(string key, float value);
+
+    /// <summary>Stores a text under <paramref name="key"/>, replacing whatever was there.</summary>
+    void SetString(string key, string value);
+
+    /// <summary>Removes every key.</summary>
+    void DeleteAll();
+}

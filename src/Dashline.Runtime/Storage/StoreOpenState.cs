@@ -1,0 +1,23 @@
+namespace Dashline.Runtime.Storage;
+
+/// <summary>What <see cref="SqliteKeyValueStore.Open"/> found at the save path.</summary>
+public enum StoreOpenState
+{
+    /// <summary>No file existed: a new store was created (the first launch).</summary>
+    Created,
+
+    /// <summary>A valid save was opened and its values loaded.</summary>
+    Existing,
+
+    /// <summary>
+    /// A file existed but held no save marker (a zero-length file, or a database this game never
+    /// finished setting up): the store starts empty, and this launch is not taken as the first.
+    /// </summary>
+    MarkerMissing,
+
+    /// <summary>The file was damaged: it was moved aside and a fresh store was created in its place.</summary>
+    RecoveredFromDamage,
+
+    /// <summary>No file could be opened or created: the store keeps its values in memory only.</summary>
+    MemoryOnly,
+}
