@@ -1,0 +1,35 @@
+using Dashline.Runtime;
+using Dashline.Runtime.Logging;
+
+namespace Dashline.Game.Core;
+
+/// <summary>
+/// The log with switchable channels: a line sent on a channel reaches the platform log once for every
+/// enabled entry of that channel in <see cref="logData"/>. Before a LogManager exists every line is written.
+/// </summary>
+public sealed class LogManager : Component
+{
+    static InstanceSlot<LogManager> slot;
+
+    /// <summary>The scene's log manager, or null.</summary>
+    public static LogManager? Instance => slot.Value;
+
+    /// <summary>The channel table, set on the scene object.</summary>
+    public List<LogData> logData = new();
+
+    /// <summary>Takes the class-wide slot if it is empty.</summary>
+    protected override void OnCreate() => slot.TryClaim(this);
+
+    /// <summary>Writes <paramref name="log"/> to the platform log for each enabled entry of channel <paramref name="type"/>.</summary>
+    public static void Log(string log, LogType type)
+    {
+        var manager = Instance;
+        if (manager is null)
+        {
+            PlatformLog.Write(log);
+            return;
+        }
+        foreach (var entry in manager.logData)
+            if (entry.type == type && entry.enabled) PlatformLog.Write(log);
+    }
+}
