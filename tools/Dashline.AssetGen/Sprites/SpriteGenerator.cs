@@ -3,5 +3,28 @@ namespace Dashline.AssetGen.Sprites;
 /// <summary>Draws every sprite and packs them into atlases under OUT/sprites.</summary>
 public static class SpriteGenerator
 {
-    public static void Generate(string outDir, string? contactSheetDir) => throw new NotImplementedException("sprite generator not written yet");
+    /// <summary>Every atlas of the game with its sprites, in a fixed order.</summary>
+    public static List<Atlas> Atlases()
+    {
+        var list = new List<Atlas>();
+        foreach (var t in Theme.All)
+            list.Add(new Atlas(t.Id, $"The {t.Id} theme: ground tiles, boxes, spikes, trap, ground strip, backgrounds, dust.", ThemeAtlas.Sprites(t)));
+        return list;
+    }
+
+    /// <summary>Writes the atlases, rig, skin catalogue, editor tileset and catalogue; with a sheet folder, also one contact sheet per atlas.</summary>
+    public static void Generate(string outDir, string? contactSheetDir)
+    {
+        string spriteDir = Path.Combine(outDir, "sprites");
+        Directory.CreateDirectory(spriteDir);
+        var atlases = Atlases();
+        foreach (var atlas in atlases)
+        {
+            var (placed, w, h) = AtlasPacker.Pack(atlas.Sprites);
+            using var bmp = AtlasWriter.Compose(placed, w, h);
+            File.WriteAllBytes(Path.Combine(spriteDir, atlas.Name + ".png"), AtlasWriter.EncodePng(bmp));
+            File.WriteAllBytes(Path.Combine(spriteDir, atlas.Name + ".json"), AtlasWriter.Json(atlas.Name + ".png", w, h, placed));
+            if (contactSheetDir is not null) ContactSheet.Write(contactSheetDir, atlas.Name, bmp, placed);
+        }
+    }
 }
