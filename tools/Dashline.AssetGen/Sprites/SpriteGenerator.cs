@@ -9,6 +9,8 @@ public static class SpriteGenerator
         var list = new List<Atlas>();
         foreach (var t in Theme.All)
             list.Add(new Atlas(t.Id, $"The {t.Id} theme: ground tiles, boxes, spikes, trap, ground strip, backgrounds, dust.", ThemeAtlas.Sprites(t)));
+        list.Add(new Atlas("common", "Hazards, pickups, upgrade pickups, effects, particles and segment editor markers.", CommonAtlas.Sprites()));
+        list.Add(new Atlas("runner", "The runner's rig parts, skin pictures and skin previews.", RunnerAtlas.Sprites()));
         return list;
     }
 
@@ -26,5 +28,8 @@ public static class SpriteGenerator
             File.WriteAllBytes(Path.Combine(spriteDir, atlas.Name + ".json"), AtlasWriter.Json(atlas.Name + ".png", w, h, placed));
             if (contactSheetDir is not null) ContactSheet.Write(contactSheetDir, atlas.Name, bmp, placed);
         }
+        File.WriteAllBytes(Path.Combine(spriteDir, "runner-rig.json"), RunnerRig.Json());
+        File.WriteAllBytes(Path.Combine(spriteDir, "skins.json"), SkinCatalog.Json());
+        if (contactSheetDir is not null) RunnerPreview.WritePoseSheet(contactSheetDir);
     }
 }
