@@ -11,11 +11,11 @@ public static class BackgroundArt
     /// <summary>Width of every layer part in pixels (16 world units).</summary>
     public const int PartWidth = 512;
 
-    /// <summary>Image height of a layer part for the theme.</summary>
+    /// <summary>Height of a layer part's horizon line above its solid foot, in pixels.</summary>
     public static int LayerHeight(Theme t, string layer) => layer switch
     {
         "far" => 200,
-        "mid" => t.Id == "forrest" ? 300 : 176,
+        "mid" => t.Id == "forrest" ? 232 : 176,
         _ => 128,
     };
 

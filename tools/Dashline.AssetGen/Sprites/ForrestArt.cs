@@ -29,7 +29,7 @@ public static class ForrestArt
             case "mid":
             {
                 float[] trunks = part == 0 ? [70, 180, 300, 430] : [100, 230, 360, 440];
-                foreach (float x in trunks) TallTree(c, x, h, 220 + (x % 7) * 10, 26 + (x % 3) * 5);
+                foreach (float x in trunks) TallTree(c, t, x, h, 150 + (x % 7) * 9, 20 + (x % 3) * 4);
                 Draw(c, w, h, x => 22 + Wave(x, 3, 4), Art.Hex("#4a6a2a"), Art.Hex("#2a3e18"), 2.5f).Dispose();
                 break;
             }
@@ -46,17 +46,18 @@ public static class ForrestArt
         }
     }
 
-    private static void TallTree(SKCanvas c, float x, int h, float height, float width)
+    private static void TallTree(SKCanvas c, Theme t, float x, int h, float height, float width)
     {
+        var haze = Art.Mix(t.SkyTop, t.SkyBottom, 0.5f);
         using var trunk = Art.Poly(x - width / 2, h, x - width / 3, h - height, x + width / 3, h - height, x + width / 2, h);
-        Art.Shape(c, trunk, Art.Lighten(Art.Hex("#6a4426"), 0.1f), Art.Hex("#3c2414"), 3f, 2f);
+        Art.Shape(c, trunk, Art.Mix(Art.Hex("#7a5434"), haze, 0.3f), Art.Mix(Art.Hex("#3c2414"), haze, 0.25f), 2.5f, 2f);
         using var bark = Art.Stroke(Art.Alpha(Art.Hex("#2a180c"), 0.6f), 2f);
-        for (int i = 0; i < 4; i++) c.DrawLine(x - width / 5 + i * 4, h - 10 - i * 30, x - width / 5 + i * 4, h - 60 - i * 30, bark);
+        for (int i = 0; i < 3; i++) c.DrawLine(x - width / 5 + i * 4, h - 10 - i * 26, x - width / 5 + i * 4, h - 44 - i * 26, bark);
         for (int k = 0; k < 3; k++)
         {
-            float cy = h - height + 10 + k * 34, half = 34 + k * 12;
-            using var tier = Art.Poly(x - half, cy + 40, x, cy - 26, x + half, cy + 40);
-            Art.Shape(c, tier, Art.Hex("#3f8a3a"), Art.Hex("#1c4a20"), 2.5f, 2f, Art.Hex("#0c2410"));
+            float cy = h - height + 10 + k * 26, half = 26 + k * 9;
+            using var tier = Art.Poly(x - half, cy + 30, x, cy - 20, x + half, cy + 30);
+            Art.Shape(c, tier, Art.Mix(Art.Hex("#3f8a3a"), haze, 0.35f), Art.Mix(Art.Hex("#1c4a20"), haze, 0.3f), 2.5f, 2f, Art.Hex("#0c2410"));
         }
     }
 

@@ -27,6 +27,8 @@ public static class ThemeAtlas
         Tile("ground_bottom_right", Sides.Bottom | Sides.Right, 12, "Bottom-right corner of a ground block.");
         Tile("ground_single", Sides.Top | Sides.Left | Sides.Right | Sides.Bottom, 13, "A lone ground cell open on all sides.");
         Tile("ground_pillar_top", Sides.Top | Sides.Left | Sides.Right, 14, "Top of a one-cell-wide ground pillar.");
+        Tile("ground_pillar", Sides.Left | Sides.Right, 15, "Middle of a one-cell-wide ground pillar.");
+        Tile("ground_pillar_bottom", Sides.Left | Sides.Right | Sides.Bottom, 16, "Bottom of a one-cell-wide ground pillar.");
 
         list.Add(new SpriteDef(p + "box", Cell, Cell, c => BoxArt.Box(c, t)) { Purpose = "Solid box tile." });
         list.Add(new SpriteDef(p + "combo_box", Cell, Cell, c => BoxArt.ComboBox(c, t)) { Purpose = "Combo box; landings on a row of them count a combo." });
@@ -46,10 +48,10 @@ public static class ThemeAtlas
             {
                 string name = $"{p}bg_{layer}_{(char)('a' + part)}";
                 int l = part;
-                list.Add(new SpriteDef(name, BackgroundArt.PartWidth, BackgroundArt.LayerHeight(t, layer), c => BackgroundArt.Layer(c, t, layer, l))
+                list.Add(new SpriteDef(name, BackgroundArt.PartWidth, BackgroundArt.LayerHeight(t, layer) + Silhouette.Foot, c => BackgroundArt.Layer(c, t, layer, l))
                 {
                     Ppu = bp, PivotX = 0f, PivotY = 0f, Extrude = true,
-                    Purpose = $"Background {layer} layer, part {(char)('A' + part)}; pivot bottom-left; parts tile side by side in any order.",
+                    Purpose = $"Background {layer} layer, part {(char)('A' + part)}; pivot bottom-left, the lowest {Silhouette.Foot} px are solid ground; parts tile side by side in any order.",
                 });
             }
 

@@ -51,6 +51,12 @@ public static class UiIcons
                 using (var star = Art.Star(cx, cy + r * 0.05f, r * 0.95f, r * 0.45f, 5))
                     Art.Shape(c, star, Art.Hex("#fff0a0"), Art.Hex("#f09000"), r * 0.1f, r * 0.08f, Ink);
                 break;
+            case "lock": Lock(c, cx, cy, r); break;
+            case "check":
+                using (var tick = Art.Poly(cx - r * 0.75f, cy, cx - r * 0.45f, cy - r * 0.3f, cx - r * 0.15f, cy + r * 0.05f, cx + r * 0.5f, cy - r * 0.65f, cx + r * 0.8f, cy - r * 0.35f, cx - r * 0.15f, cy + r * 0.65f))
+                    Art.Shape(c, tick, Art.Hex("#a8ff8a"), Art.Hex("#2aa84a"), r * 0.1f, 0f, Ink);
+                break;
+            case "map": Map(c, cx, cy, r); break;
             default: throw new ArgumentException("unknown icon " + id);
         }
     }
@@ -157,6 +163,35 @@ public static class UiIcons
         Art.Shape(c, shirt, Art.Hex("#a8ff8a"), Art.Hex("#2aa84a"), r * 0.09f, r * 0.06f, Ink);
         using var hook = Art.Stroke(Ink, r * 0.1f);
         c.DrawArc(new SKRect(cx - r * 0.15f, cy - r * 0.95f, cx + r * 0.15f, cy - r * 0.65f), 180, 270, false, hook);
+    }
+
+    private static void Lock(SKCanvas c, float cx, float cy, float r)
+    {
+        using var shackleOutline = Art.Stroke(Ink, r * 0.3f);
+        c.DrawArc(new SKRect(cx - r * 0.42f, cy - r * 0.85f, cx + r * 0.42f, cy), 180, 180, false, shackleOutline);
+        using var shackle = Art.Stroke(Art.Hex("#c8d0dc"), r * 0.16f);
+        c.DrawArc(new SKRect(cx - r * 0.42f, cy - r * 0.85f, cx + r * 0.42f, cy), 180, 180, false, shackle);
+        using var body = Art.RoundRect(cx - r * 0.7f, cy - r * 0.3f, r * 1.4f, r * 1.1f, r * 0.18f);
+        Art.Shape(c, body, Art.Hex("#ffe27a"), Art.Hex("#d08a00"), r * 0.1f, r * 0.06f, Ink);
+        using var hole = Art.Fill(Ink);
+        c.DrawCircle(cx, cy + r * 0.15f, r * 0.14f, hole);
+        c.DrawRect(cx - r * 0.05f, cy + r * 0.15f, r * 0.1f, r * 0.35f, hole);
+    }
+
+    private static void Map(SKCanvas c, float cx, float cy, float r)
+    {
+        using var paper = Art.Poly(cx - r * 0.85f, cy - r * 0.6f, cx - r * 0.3f, cy - r * 0.75f, cx + r * 0.3f, cy - r * 0.6f, cx + r * 0.85f, cy - r * 0.75f,
+            cx + r * 0.85f, cy + r * 0.6f, cx + r * 0.3f, cy + r * 0.75f, cx - r * 0.3f, cy + r * 0.6f, cx - r * 0.85f, cy + r * 0.75f);
+        Art.Shape(c, paper, Art.Hex("#fff4d0"), Art.Hex("#e0c890"), r * 0.09f, 0f, Ink);
+        using var fold = Art.Stroke(Art.Alpha(Ink, 0.4f), r * 0.05f);
+        c.DrawLine(cx - r * 0.3f, cy - r * 0.75f, cx - r * 0.3f, cy + r * 0.6f, fold);
+        c.DrawLine(cx + r * 0.3f, cy - r * 0.6f, cx + r * 0.3f, cy + r * 0.75f, fold);
+        using var path = Art.Stroke(Art.Hex("#e0303a"), r * 0.07f);
+        path.PathEffect = SKPathEffect.CreateDash([r * 0.15f, r * 0.1f], 0);
+        c.DrawLine(cx - r * 0.6f, cy + r * 0.4f, cx + r * 0.45f, cy - r * 0.3f, path);
+        using var x = Art.Stroke(Art.Hex("#e0303a"), r * 0.1f);
+        c.DrawLine(cx + r * 0.35f, cy - r * 0.45f, cx + r * 0.6f, cy - r * 0.2f, x);
+        c.DrawLine(cx + r * 0.6f, cy - r * 0.45f, cx + r * 0.35f, cy - r * 0.2f, x);
     }
 
     private static void Clapper(SKCanvas c, float cx, float cy, float r)
