@@ -29,10 +29,12 @@ public static class AssetCatalog
             ## Replace a sprite by hand
 
             Paint the new picture into the sprite's rectangle of `assets/sprites/<atlas>.png` (x, y, w, h in
-            `<atlas>.json`, measured from the image's top-left), or give it a larger free area of the image and
-            update its entry. Keep the name; pivot, ppu and border describe the picture, so adjust them if it
-            changes shape. A regeneration overwrites hand edits, so move the drawing into the generator, or stop
-            regenerating that atlas, once art is painted by hand.
+            `<atlas>.json`, measured from the image's top-left) and keep its name and entry; or give it a larger
+            free area of the image and update x, y, w, h (and pivot, ppu, border if its shape changes). The game
+            reads only the PNG and the JSON, so nothing else needs to change. A hand-painted atlas is no longer
+            what the generator draws: the next regeneration would overwrite it and the committed-assets test
+            reports it as stale, so either stop regenerating that atlas (and take it out of that test) or make
+            its `SpriteDef` draw the painted picture instead of vector shapes.
 
             ## Atlas format
 
