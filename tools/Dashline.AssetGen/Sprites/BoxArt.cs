@@ -31,6 +31,23 @@ public static class BoxArt
             using var nail = Art.Fill(Art.Darken(t.BoxDark, 0.5f));
             foreach (var (x, y) in new[] { (10f, 10f), (S - 10f, 10f), (10f, S - 10f), (S - 10f, S - 10f) }) c.DrawCircle(x, y, 2.5f, nail);
         }
+        if (t.Id is "grassland" or "forrest")
+        {
+            using var moss = Art.Fill(t.CapTop);
+            using var mossEdge = Art.Stroke(Art.Darken(t.CapBottom, 0.3f), 2f);
+            using var patch = new SKPathBuilder();
+            patch.AddCircle(16, 8, 7);
+            patch.AddCircle(27, 6, 8);
+            patch.AddCircle(38, 8, 6);
+            using var merged = patch.Simplify() ?? patch.Snapshot();
+            c.DrawPath(merged, moss);
+            c.DrawPath(merged, mossEdge);
+        }
+        else if (t.Id == "canyon")
+        {
+            using var sand = Art.Fill(Art.Alpha(t.CapTop, 0.85f));
+            c.DrawOval(S - 26, S - 8, 16, 4, sand);
+        }
     }
 
     /// <summary>The combo box: a gold-banded crate with a star, so a row of them reads as a bonus.</summary>

@@ -15,10 +15,10 @@ public static class CommonAtlas
             new("glass_h", 192, 24, c => HazardArt.Glass(c, 192, 24)) { Purpose = "Horizontal glass pane, broken by smashing down." },
             new("glass_v", 24, 192, c => HazardArt.Glass(c, 24, 192)) { Purpose = "Vertical glass pane, broken by running through." },
             new("falling_box", 96, 96, c => HazardArt.FallingBox(c, 96)) { Purpose = "Box that falls when the runner comes near." },
-            new("coin", 64, 64, c => PickupIcons.Coin(c, 32, 32, 28)) { Ppu = 96, Purpose = "Coin pickup." },
-            new("double_coin", 64, 64, c => PickupIcons.Coin(c, 32, 32, 28, 1f, true)) { Ppu = 96, Purpose = "Double coin (a coin worth two)." },
-            new("gem", 64, 64, c => PickupIcons.Gem(c, 32, 34, 28)) { Ppu = 96, Purpose = "Gem pickup." },
-            new("heart", 64, 64, c => PickupIcons.Heart(c, 32, 32, 28)) { Ppu = 96, Purpose = "Heart pickup: one respawn." },
+            new("coin", 64, 64, c => Glowing(c, 64, "#fff06a", () => PickupIcons.Coin(c, 32, 32, 26))) { Ppu = 96, Purpose = "Coin pickup." },
+            new("double_coin", 64, 64, c => Glowing(c, 64, "#ffa06a", () => PickupIcons.Coin(c, 32, 32, 26, 1f, true))) { Ppu = 96, Purpose = "Double coin (a coin worth two)." },
+            new("gem", 64, 64, c => Glowing(c, 64, "#e08aff", () => PickupIcons.Gem(c, 32, 34, 26))) { Ppu = 96, Purpose = "Gem pickup." },
+            new("heart", 64, 64, c => Glowing(c, 64, "#ff8aa0", () => PickupIcons.Heart(c, 32, 32, 26))) { Ppu = 96, Purpose = "Heart pickup: one respawn." },
             new("double_coin_pickup", 96, 96, c => EffectArt.PickupBubble(c, 96, "double_coin", Art.Hex("#fff0e8"), Art.Hex("#ff9a6a"), Art.Hex("#b0301a"))) { Ppu = 96, Purpose = "Double-coin pickup: a red bubble with two coins." },
             new("magnet_aura", 256, 256, c => EffectArt.MagnetAura(c, 256)) { Purpose = "Magnet effect around the runner." },
             new("shield_bubble", 192, 192, c => EffectArt.ShieldBubble(c, 192)) { Purpose = "Shield effect around the runner." },
@@ -40,13 +40,20 @@ public static class CommonAtlas
         for (int i = 0; i < turn.Length; i++)
         {
             float sq = turn[i];
-            list.Add(new SpriteDef($"coin_spin_{i + 1}", 64, 64, c => PickupIcons.Coin(c, 32, 32, 28, sq)) { Ppu = 96, Purpose = $"Coin spin frame {i + 1} of 4." });
+            list.Add(new SpriteDef($"coin_spin_{i + 1}", 64, 64, c => Glowing(c, 64, "#fff06a", () => PickupIcons.Coin(c, 32, 32, 26, sq))) { Ppu = 96, Purpose = $"Coin spin frame {i + 1} of 4." });
         }
         foreach (var kind in UpgradeIcons.Kinds)
             list.Add(new SpriteDef("pickup_" + kind, 96, 96, c => EffectArt.PickupBubble(c, 96, kind)) { Ppu = 96, Purpose = $"Upgrade pickup: {kind.Replace('_', ' ')}." });
         foreach (var (name, kind) in MarkerArt.Markers)
             list.Add(new SpriteDef("marker_" + name, 96, 96, c => MarkerArt.Draw(c, 96, name, kind)) { Purpose = $"Segment editor marker: {name.Replace('_', ' ')}." });
         return list;
+    }
+
+    /// <summary>Draws a pickup over a soft glow of the given colour.</summary>
+    private static void Glowing(SKCanvas c, int s, string glow, Action draw)
+    {
+        Art.Glow(c, s / 2f, s / 2f, s / 2f, Art.Alpha(Art.Hex(glow), 0.55f));
+        draw();
     }
 
     private static void SneakerSlot(SKCanvas c, int s)
