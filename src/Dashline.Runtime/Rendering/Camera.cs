@@ -18,21 +18,17 @@ public sealed class Camera : Component
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>
-    /// The first live, enabled camera (preferring the scene of the engine that ran last on this thread), or null.
+    /// The first live, enabled camera of the scene of the engine that ran last on this thread (see
+    /// <see cref="Engine.Current"/>), or null.
     /// </summary>
     public static Camera? Main
     {
         get
         {
             var scene = Engine.Current?.Scene;
-            Camera? fallback = null;
             foreach (var c in live)
-            {
-                if (!c.IsActiveAndEnabled) continue;
-                if (scene is null || ReferenceEquals(c.Object.Scene, scene)) return c;
-                fallback ??= c;
-            }
-            return fallback;
+                if (c.IsActiveAndEnabled && (scene is null || ReferenceEquals(c.Object.Scene, scene))) return c;
+            return null;
         }
     }
 

@@ -10,19 +10,17 @@ public sealed class RenderQueue
     readonly List<Entry> world = new();
     readonly List<IRenderable> canvas = new();
     readonly List<Component> scratch = new();
-    static readonly EntryComparer comparer = new();
+    // A cached delegate: sorting through an IComparer would allocate one on every call.
+    static readonly Comparison<Entry> comparison = Compare;
 
     readonly record struct Entry(IRenderable Renderable, int Layer, int Order, int Index);
 
-    sealed class EntryComparer : IComparer<Entry>
+    static int Compare(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        }
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 
     /// <summary>World renderables of the last <see cref="Collect"/>, in draw order.</summary>
@@ -50,7 +48,7 @@ public sealed class RenderQueue
             else canvas.Add(r);
         }
         scratch.Clear();
-        world.Sort(comparer);
+        world.Sort(comparison);
     }
 
     void Walk(Transform t)
