@@ -107,6 +107,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (finished || renderer is null || batch is null) return;
         var box = Letterbox;
         EnsureFrameTarget(box.Width, box.Height);
+        long drawStart = Stopwatch.GetTimestamp();
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
         renderer.Draw(engine.Scene, frameTarget!);
         long drawCalls = GraphicsDevice.Metrics.DrawCount - drawsBefore;
@@ -116,7 +117,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(frameTarget, new Rectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
         batch.End();
-        stats.FrameDrawn(drawCalls, Stopwatch.GetElapsedTime(launchTimestamp).TotalSeconds);
+        stats.FrameDrawn(drawCalls, Stopwatch.GetElapsedTime(launchTimestamp).TotalSeconds, Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds);
 
         if (options.Frames is { } frames && engine.Clock.FrameCount >= frames)
         {

@@ -13,6 +13,7 @@ public sealed class FrameStats
     int count;
     long drawCallsTotal;
     long drawnFrames;
+    double drawMicrosTotal;
     long startTimestamp;
     long tickStart;
     long allocStart;
@@ -56,12 +57,13 @@ public sealed class FrameStats
         count++;
     }
 
-    /// <summary>Records a drawn frame and the draw calls it took; the first one also fixes the first-frame time.</summary>
-    public void FrameDrawn(long drawCalls, double secondsSinceLaunch)
+    /// <summary>Records a drawn frame, the draw calls it took and its CPU cost; the first one also fixes the first-frame time.</summary>
+    public void FrameDrawn(long drawCalls, double secondsSinceLaunch, double drawMicros = 0)
     {
         if (drawnFrames == 0) FirstFrameSeconds = secondsSinceLaunch;
         drawnFrames++;
         drawCallsTotal += drawCalls;
+        drawMicrosTotal += drawMicros;
     }
 
     /// <summary>Mean draw calls per drawn frame (0 when nothing was drawn).</summary>
@@ -92,7 +94,9 @@ public sealed class FrameStats
         report.Set("drawCalls", Round(MeanDrawCalls));
         report.Set("wallSeconds", Round(WallSeconds));
         report.Set("framesPerSecond", Round(WallSeconds <= 0 ? 0 : count / WallSeconds));
-        if (drawnFrames > 0) report.Set("firstFrameSeconds", Round(FirstFrameSeconds));
+        if (drawnFrames == 0) return;
+        report.Set("firstFrameSeconds", Round(FirstFrameSeconds));
+        report.Set("drawCostMicrosMean", Round(drawMicrosTotal / drawnFrames));
     }
 
     static double Round(double v) => Math.Round(v, 3);
