@@ -32,6 +32,20 @@ public sealed class SmokeTests : IDisposable
         foreach (var k in new[] { "median", "mean" }) Assert.True(root.GetProperty("allocatedBytesPerFrame").TryGetProperty(k, out _), k);
     }
 
+    [Fact]
+    public void AWindowRunWithNoDisplayPrintsOneClearLineAndExitsWith1()
+    {
+        // Forcing SDL's X11 driver with no DISPLAY makes window creation fail the way a machine without a display does.
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = "x11" };
+
+        var r = DashlineProcess.Run(new[] { "--frames", "5" }, window: false, env);
+
+        Assert.Equal(1, r.ExitCode);
+        var ours = r.StdErr.Split('\n').Where(l => l.StartsWith("Dashline:", StringComparison.Ordinal)).ToArray();
+        Assert.StartsWith("Dashline: cannot open a window", Assert.Single(ours));
+        Assert.DoesNotContain("   at ", r.StdErr);
+    }
+
     [WindowFact]
     public void WindowRunDrawsTheDemoWithATouchAndTakesAScreenshot()
     {
