@@ -9,7 +9,9 @@ namespace Dashline.Runtime.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    // Engines on other threads (parallel tests) may add and remove cameras at the same time.
     static readonly List<Camera> live = new();
+    static readonly Lock liveLock = new();
 
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -26,8 +28,11 @@ public sealed class Camera : Component
         get
         {
             var scene = Engine.Current?.Scene;
-            foreach (var c in live)
-                if (c.IsActiveAndEnabled && (scene is null || ReferenceEquals(c.Object.Scene, scene))) return c;
+            lock (liveLock)
+            {
+                foreach (var c in live)
+                    if (c.IsActiveAndEnabled && (scene is null || ReferenceEquals(c.Object.Scene, scene))) return c;
+            }
             return null;
         }
     }
@@ -84,9 +89,13 @@ public sealed class Camera : Component
     /// <summary>Joins the list of cameras when the camera becomes active.</summary>
     protected internal override void OnShow()
     {
-        if (!live.Contains(this)) live.Add(this);
+        lock (liveLock)
+            if (!live.Contains(this)) live.Add(this);
     }
 
     /// <summary>Leaves the list of cameras when the camera becomes inactive or is destroyed.</summary>
-    protected internal override void OnHide() => live.Remove(this);
+    protected internal override void OnHide()
+    {
+        lock (liveLock) live.Remove(this);
+    }
 }
