@@ -31,6 +31,32 @@ public sealed class SpriteAtlas
     /// <summary>Every sprite of the atlas by name.</summary>
     public IReadOnlyDictionary<string, Sprite> Sprites => sprites;
 
+    /// <summary>RGBA pixels (8 bits each, rows from the top) of an atlas made in memory; null for one read from a file.</summary>
+    public byte[]? Pixels { get; private set; }
+
+    /// <summary>
+    /// Makes an atlas from pixels in memory (generated art, tests): <paramref name="rgba"/> holds
+    /// <paramref name="width"/> × <paramref name="height"/> RGBA pixels, rows from the top. Add sprites with <see cref="AddSprite"/>.
+    /// </summary>
+    public static SpriteAtlas FromPixels(string name, int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"atlas '{name}': size {width}x{height} must be positive");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"atlas '{name}': {rgba.Length} bytes given for {width}x{height} RGBA pixels", nameof(rgba));
+        return new SpriteAtlas(name, "", width, height) { Pixels = rgba };
+    }
+
+    /// <summary>Adds a sprite to an atlas made in memory; the rectangle must lie inside the image.</summary>
+    public Sprite AddSprite(string name, int x, int y, int width, int height, Vector2 pivot, float pixelsPerUnit, Vector4 border = default)
+    {
+        if (Pixels is null) throw new InvalidOperationException($"atlas '{Name}' was read from a file; its sprites are fixed");
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > Width || y + height > Height)
+            throw new ArgumentException($"sprite '{name}' rectangle {x},{y} {width}x{height} lies outside the {Width}x{Height} atlas '{Name}'");
+        var sprite = new Sprite(name, this, x, y, width, height, pivot, pixelsPerUnit, border);
+        sprites[name] = sprite;
+        return sprite;
+    }
+
     /// <summary>The sprite named <paramref name="name"/>, or null.</summary>
     public Sprite? Find(string name) => sprites.GetValueOrDefault(name);
 

@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using Dashline.Desktop.Graphics;
+using Dashline.Desktop.Input;
+using Dashline.Runtime;
+using Dashline.Runtime.Content;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Dashline.Desktop;
+
+/// <summary>
+/// The desktop window: a resizable MonoGame window that ticks the engine at its target frame rate, maps the
+/// mouse, touches and keyboard into the engine's input, and draws each frame into a 16:9 render target that is
+/// letterboxed into the window. F11 toggles fullscreen; losing focus releases every pointer and key.
+/// </summary>
+public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
+{
+    readonly Engine engine;
+    readonly HostServices services;
+    readonly HostOptions options;
+    readonly FrameStats stats;
+    readonly HostTuning tuning;
+    readonly GraphicsDeviceManager graphics;
+    readonly KeyboardPointers keys;
+    readonly DesktopInput desktopInput;
+    readonly ScriptPlayer script;
+    readonly long launchTimestamp;
+    SpriteBatch? batch;
+    TextureCache? textures;
+    FontSystem? fonts;
+    MonoGameDrawSink? sink;
+    FrameRenderer? renderer;
+    RenderTarget2D? frameTarget;
+    bool handCursor;
+    bool resizing;
+    bool finished;
+
+    /// <summary>Makes the window for <paramref name="engine"/>; <paramref name="launchTimestamp"/> is when the process started its work.</summary>
+    public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats, long launchTimestamp, HostTuning? tuning = null)
+    {
+        this.engine = engine;
+        this.services = services;
+        this.options = options;
+        this.stats = stats;
+        this.launchTimestamp = launchTimestamp;
+        this.tuning = tuning ?? HostTuning.Default;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = false,
+            HardwareModeSwitch = false,
+        };
+        keys = new KeyboardPointers(engine.Input);
+        desktopInput = new DesktopInput(engine.Input, keys);
+        script = new ScriptPlayer(input, engine.Input, keys);
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, engine.Clock.TargetFrameRate));
+        Window.Title = this.tuning.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += OnTextInput;
+    }
+
+    /// <summary>The letterboxed game area of the current back buffer.</summary>
+    public Letterbox Letterbox => Letterbox.For(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    /// <summary>Once the device exists: loads the font and makes the batch, the texture cache and the renderer.</summary>
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        textures = new TextureCache(GraphicsDevice);
+        fonts = new FontSystem();
+        fonts.AddFont(File.ReadAllBytes(AssetLocator.PathOf(tuning.FontFile)));
+        sink = new MonoGameDrawSink(GraphicsDevice, batch, textures, fonts);
+        renderer = new FrameRenderer(GraphicsDevice, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
+    }
+
+    /// <summary>Every frame: reads the devices and the script, then runs one engine frame.</summary>
+    protected override void Update(GameTime gameTime)
+    {
+        if (finished) return;
+        var box = Letterbox;
+        desktopInput.Poll(box, IsActive);
+        if (desktopInput.FullscreenToggled)
+        {
+            desktopInput.FullscreenToggled = false;
+            ToggleFullscreen();
+        }
+        script.Feed(engine.Clock.FrameCount + 1, box);
+        stats.BeginTick();
+        engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        stats.EndTick();
+        var target = TimeSpan.FromSeconds(1.0 / Math.Max(1, engine.Clock.TargetFrameRate));
+        if (target != TargetElapsedTime) TargetElapsedTime = target;
+        UpdateCursor();
+        base.Update(gameTime);
+    }
+
+    /// <summary>Every drawn frame: draws the scene into the game-area target and letterboxes it into the window.</summary>
+    protected override void Draw(GameTime gameTime)
+    {
+        if (finished || renderer is null || batch is null) return;
+        var box = Letterbox;
+        EnsureFrameTarget(box.Width, box.Height);
+        long drawStart = Stopwatch.GetTimestamp();
+        long drawsBefore = GraphicsDevice.Metrics.DrawCount;
+        renderer.Draw(engine.Scene, frameTarget!);
+        long drawCalls = GraphicsDevice.Metrics.DrawCount - drawsBefore;
+
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(XColor.Black);
+        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(frameTarget, new Rectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
+        batch.End();
+        stats.FrameDrawn(drawCalls, Stopwatch.GetElapsedTime(launchTimestamp).TotalSeconds, Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds);
+
+        if (options.Frames is { } frames && engine.Clock.FrameCount >= frames)
+        {
+            finished = true;
+            if (options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    void EnsureFrameTarget(int width, int height)
+    {
+        if (frameTarget is not null && frameTarget.Width == width && frameTarget.Height == height) return;
+        frameTarget?.Dispose();
+        frameTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        frameTarget!.SaveAsPng(stream, frameTarget.Width, frameTarget.Height);
+    }
+
+    void ToggleFullscreen()
+    {
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        if (graphics.IsFullScreen)
+        {
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = options.WindowWidth;
+            graphics.PreferredBackBufferHeight = options.WindowHeight;
+        }
+        resizing = true;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
+        resizing = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (!char.IsControl(e.Character)) engine.Input.TypeText(e.Character.ToString());
+    }
+
+    /// <summary>When the window loses focus: releases every pointer and key, then calls the focus-lost hook.</summary>
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        engine.Input.ReleaseAll();
+        desktopInput.Forget();
+        services.FocusLost?.Invoke();
+    }
+
+    void UpdateCursor()
+    {
+        bool hand = services.PointerOverClickable?.Invoke() ?? false;
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
+    }
+
+    /// <summary>Frees the textures, targets and font.</summary>
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        sink?.Dispose();
+        textures?.Dispose();
+        fonts?.Dispose();
+        frameTarget?.Dispose();
+        batch?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,160 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Dashline.Runtime.Rendering;
+using RColor = Dashline.Runtime.Rendering.Color;
+using SVector2 = System.Numerics.Vector2;
+using SVector4 = System.Numerics.Vector4;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Dashline.Desktop.Graphics;
+
+/// <summary>
+/// Draws renderables with one SpriteBatch into the current render target. <see cref="BeginWorld"/> maps world
+/// units through a camera (y up), <see cref="BeginCanvas"/> maps reference canvas pixels (y down) onto the game
+/// area. Draws are deferred in submission order, so the batch flushes only when the texture changes.
+/// </summary>
+public sealed class MonoGameDrawSink : IDrawSink, IDisposable
+{
+    readonly SpriteBatch batch;
+    readonly TextureCache textures;
+    readonly FontSystem fonts;
+    readonly Texture2D pixel;
+    bool open;
+    bool yUp;
+    float unit;
+    float left, top;
+
+    /// <summary>Draws with <paramref name="batch"/>, atlas textures from <paramref name="textures"/> and text from <paramref name="fonts"/>.</summary>
+    public MonoGameDrawSink(GraphicsDevice device, SpriteBatch batch, TextureCache textures, FontSystem fonts)
+    {
+        this.batch = batch;
+        this.textures = textures;
+        this.fonts = fonts;
+        pixel = new Texture2D(device, 1, 1);
+        pixel.SetData(new[] { XColor.White });
+    }
+
+    /// <summary>Target pixels per unit of the current space.</summary>
+    public float Unit => unit;
+
+    /// <summary>Starts drawing world renderables seen by a camera at <paramref name="cameraPosition"/> of half-height <paramref name="orthographicSize"/>, into a target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/>.</summary>
+    public void BeginWorld(SVector2 cameraPosition, float orthographicSize, int targetWidth, int targetHeight)
+    {
+        unit = targetHeight / (2f * MathF.Max(orthographicSize, 1e-4f));
+        left = cameraPosition.X - targetWidth * 0.5f / unit;
+        top = cameraPosition.Y + orthographicSize;
+        yUp = true;
+        Begin();
+    }
+
+    /// <summary>Starts drawing canvas renderables (1920×1080 reference pixels) into a target <paramref name="targetHeight"/> pixels high.</summary>
+    public void BeginCanvas(int targetHeight)
+    {
+        unit = targetHeight / Letterbox.CanvasHeight;
+        left = top = 0f;
+        yUp = false;
+        Begin();
+    }
+
+    void Begin()
+    {
+        if (open) batch.End();
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        open = true;
+    }
+
+    /// <summary>Flushes what was drawn since the last Begin.</summary>
+    public void End()
+    {
+        if (!open) return;
+        batch.End();
+        open = false;
+    }
+
+    XVector2 Map(SVector2 p) => yUp ? new XVector2((p.X - left) * unit, (top - p.Y) * unit) : new XVector2(p.X * unit, p.Y * unit);
+
+    // A rectangle (x, y = the corner nearest the space's origin; w, h) as target pixels: top-left and size.
+    void MapRect(SVector4 r, out float x, out float y, out float w, out float h)
+    {
+        var corner = Map(new SVector2(r.X, yUp ? r.Y + r.W : r.Y));
+        x = corner.X;
+        y = corner.Y;
+        w = r.Z * unit;
+        h = r.W * unit;
+    }
+
+    /// <summary>The colour premultiplied by its alpha, as the batch's blend expects.</summary>
+    public static XColor Premultiplied(RColor c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    /// <inheritdoc/>
+    public void DrawSprite(Sprite sprite, in SpriteDraw draw)
+    {
+        var tex = textures.Get(sprite.Atlas);
+        float perPixel = yUp ? unit / sprite.PixelsPerUnit : unit;
+        var scale = new XVector2(draw.Scale.X * perPixel, draw.Scale.Y * perPixel);
+        bool flipX = draw.FlipX ^ (scale.X < 0f), flipY = draw.FlipY ^ (scale.Y < 0f);
+        scale = new XVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var origin = new XVector2(sprite.Pivot.X * sprite.Width, (1f - sprite.Pivot.Y) * sprite.Height);
+        // SpriteBatch mirrors inside the source rectangle; mirroring the origin too keeps the pivot in place.
+        var effects = SpriteEffects.None;
+        if (flipX) { effects |= SpriteEffects.FlipHorizontally; origin.X = sprite.Width - origin.X; }
+        if (flipY) { effects |= SpriteEffects.FlipVertically; origin.Y = sprite.Height - origin.Y; }
+        batch.Draw(tex, Map(draw.Position), new XRect(sprite.X, sprite.Y, sprite.Width, sprite.Height), Premultiplied(draw.Color),
+            -draw.Rotation * (MathF.PI / 180f), origin, scale, effects, 0f);
+    }
+
+    /// <inheritdoc/>
+    public void DrawSpriteRect(Sprite sprite, SVector4 rect, RColor color, bool nineSlice)
+    {
+        var tex = textures.Get(sprite.Atlas);
+        MapRect(rect, out float x, out float y, out float w, out float h);
+        var c = Premultiplied(color);
+        var b = sprite.Border;
+        if (!nineSlice || b == SVector4.Zero)
+        {
+            batch.Draw(tex, new Microsoft.Xna.Framework.Rectangle((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h)),
+                new XRect(sprite.X, sprite.Y, sprite.Width, sprite.Height), c);
+            return;
+        }
+        NineSlice.Draw(batch, tex, sprite, x, y, w, h, yUp ? unit / sprite.PixelsPerUnit : unit, c);
+    }
+
+    /// <inheritdoc/>
+    public void DrawRect(SVector4 rect, RColor color)
+    {
+        MapRect(rect, out float x, out float y, out float w, out float h);
+        batch.Draw(pixel, new XVector2(x, y), null, Premultiplied(color), 0f, XVector2.Zero, new XVector2(w, h), SpriteEffects.None, 0f);
+    }
+
+    /// <inheritdoc/>
+    public void DrawText(string text, float size, SVector4 box, TextAlign align, RColor color)
+    {
+        if (text.Length == 0) return;
+        var font = FontFor(size);
+        var measured = font.MeasureString(text);
+        MapRect(box, out float x, out float y, out float w, out float h);
+        int col = (int)align % 3, row = (int)align / 3;
+        float px = x + (w - measured.X) * col * 0.5f;
+        float py = y + (h - measured.Y) * row * 0.5f;
+        font.DrawText(batch, text, new XVector2(MathF.Round(px), MathF.Round(py)), Premultiplied(color));
+    }
+
+    /// <inheritdoc/>
+    public SVector2 MeasureText(string text, float size)
+    {
+        var u = unit > 0f ? unit : 1f;
+        var m = FontFor(size).MeasureString(text);
+        return new SVector2(m.X / u, m.Y / u);
+    }
+
+    DynamicSpriteFont FontFor(float size) => fonts.GetFont(MathF.Max(1f, MathF.Round(size * (unit > 0f ? unit : 1f))));
+
+    /// <summary>Frees the sink's own texture.</summary>
+    public void Dispose() => pixel.Dispose();
+}

@@ -1,0 +1,35 @@
+namespace Dashline.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Run the game loop with no window and no graphics device, at a fixed frame time, as fast as it goes.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seed of the engine's random service.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Folder for the save store, passed on to the store; null lets the store choose.</summary>
+    public string? SaveDir { get; init; }
+
+    /// <summary>Scene to open; null opens the game's start scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame drawn.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int WindowWidth { get; init; } = 1280;
+
+    /// <summary>Window height in pixels.</summary>
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>File of scripted input events.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>Where to write the JSON run report at exit.</summary>
+    public string? Report { get; init; }
+}

@@ -1,0 +1,50 @@
+using Dashline.Game.Content;
+using Dashline.Runtime;
+
+namespace Dashline.Desktop;
+
+/// <summary>Builds the engine and its platform services for a run, and opens the first scene.</summary>
+public static class HostSetup
+{
+    /// <summary>Makes the engine (seeded, scenes registered, screen in reference pixels) and the services for <paramref name="options"/>.</summary>
+    public static (Engine Engine, HostServices Services) Create(HostOptions options)
+    {
+        var services = new HostServices();
+        var engine = new Engine(options.Seed);
+        engine.Input.ScreenSize = Letterbox.CanvasSize;
+        GameScenes.Register(engine);
+
+        // ---- save store: open it here ----
+        // The store takes options.SaveDir (null: its own default folder) and becomes the game's store, e.g.
+        //   var folder = SaveLocation.Resolve(options.SaveDir);
+        //   services.Store = DataManager.Store = <open the store in folder>;
+        // HostServices disposes it at exit.
+
+        // ---- audio backend: create it here ----
+        // A windowed run makes the desktop backend (it falls back to silence itself when there is no device);
+        // a headless run uses the silent backend, e.g.
+        //   services.Audio = options.Headless ? <silent backend> : DesktopAudio.Create(services.Log);
+        // HostServices disposes it at exit, before the store.
+
+        return (engine, services);
+    }
+
+    /// <summary>The scene to open: the one asked for, else the game's start scene; null with an error when it is not registered.</summary>
+    public static string? SceneToOpen(Engine engine, HostOptions options, out string error)
+    {
+        var name = options.Scene ?? GameScenes.StartScene;
+        error = "";
+        if (engine.HasScene(name)) return name;
+        error = $"unknown scene '{name}' (scenes: {string.Join(", ", engine.SceneNames.Order(StringComparer.Ordinal))})";
+        return null;
+    }
+
+    /// <summary>Fills and writes the report when --report was given.</summary>
+    public static void WriteReport(HostOptions options, HostServices services, Engine engine, FrameStats stats)
+    {
+        if (options.Report is null) return;
+        stats.Fill(services.Report, engine.Clock.Time, engine.Scene.ObjectCount);
+        services.FillReport?.Invoke(services.Report);
+        services.Report.Write(options.Report);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Dashline.Desktop;
+
+/// <summary>The host's tuning values in one place.</summary>
+public sealed record HostTuning
+{
+    /// <summary>The values the host uses.</summary>
+    public static HostTuning Default { get; } = new();
+
+    /// <summary>The window's title.</summary>
+    public string Title { get; init; } = "Dashline";
+
+    /// <summary>Halvings of the blurred backdrop (3 = one eighth of the game area).</summary>
+    public int BlurLevels { get; init; } = 3;
+
+    /// <summary>The font file inside the assets folder.</summary>
+    public string FontFile { get; init; } = "fonts/DejaVuSans.ttf";
+}

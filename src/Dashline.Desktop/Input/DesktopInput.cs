@@ -1,0 +1,124 @@
+using System.Numerics;
+using Dashline.Runtime;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+
+namespace Dashline.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse, the touch panel and the keyboard once per frame and reports the changes to the engine's
+/// input in reference canvas pixels: the left mouse button is pointer 0, touches are pointers 1 and up, keys go
+/// through <see cref="KeyboardPointers"/>. F11 is reported to the host through <see cref="FullscreenToggled"/>.
+/// </summary>
+public sealed class DesktopInput
+{
+    /// <summary>First pointer id given to touches.</summary>
+    public const int FirstTouchId = 1;
+
+    readonly InputState input;
+    readonly Dictionary<int, int> touchIds = new();
+    readonly List<int> touchesSeen = new();
+    readonly List<int> touchesGone = new();
+    Keys[] lastKeys = new Keys[256];
+    Keys[] nowKeys = new Keys[256];
+    int lastCount;
+    bool mouseDown;
+    int nextTouchId = FirstTouchId;
+
+    /// <summary>Reports into <paramref name="input"/>; key changes go through <paramref name="keys"/>.</summary>
+    public DesktopInput(InputState input, KeyboardPointers keys)
+    {
+        this.input = input;
+        KeyRouter = keys;
+    }
+
+    /// <summary>The keyboard router (shared with scripted key events).</summary>
+    public KeyboardPointers KeyRouter { get; }
+
+    /// <summary>Set when F11 went down since the host last cleared it.</summary>
+    public bool FullscreenToggled { get; set; }
+
+    /// <summary>Where the mouse is, in canvas pixels (outside 0..1920 × 0..1080 over a bar).</summary>
+    public Vector2 MouseCanvasPosition { get; private set; }
+
+    /// <summary>Reads this frame's device states and reports what changed; <paramref name="active"/> false ignores the devices (no focus).</summary>
+    public void Poll(in Letterbox letterbox, bool active)
+    {
+        if (!active) return;
+        var mouse = Mouse.GetState();
+        var pos = letterbox.WindowToCanvas(new Vector2(mouse.X, mouse.Y));
+        MouseCanvasPosition = pos;
+        bool down = mouse.LeftButton == ButtonState.Pressed;
+        if (down && !mouseDown) input.PointerDown(0, pos);
+        else if (down) input.PointerMove(0, pos);
+        else if (mouseDown) input.PointerUp(0);
+        mouseDown = down;
+
+        PollTouches(letterbox);
+        PollKeys();
+    }
+
+    void PollTouches(in Letterbox letterbox)
+    {
+        TouchCollection touches;
+        try
+        {
+            touches = TouchPanel.GetState();
+        }
+        catch (InvalidOperationException)
+        {
+            return;
+        }
+        touchesSeen.Clear();
+        foreach (var t in touches)
+        {
+            var pos = letterbox.WindowToCanvas(new Vector2(t.Position.X, t.Position.Y));
+            if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
+            {
+                if (!touchIds.TryGetValue(t.Id, out int id))
+                {
+                    id = nextTouchId++;
+                    if (nextTouchId >= KeyboardPointers.JumpPointerId) nextTouchId = FirstTouchId;
+                    touchIds[t.Id] = id;
+                    input.PointerDown(id, pos);
+                }
+                else input.PointerMove(id, pos);
+                touchesSeen.Add(t.Id);
+            }
+        }
+        touchesGone.Clear();
+        foreach (var kv in touchIds) if (!touchesSeen.Contains(kv.Key)) touchesGone.Add(kv.Key);
+        foreach (var raw in touchesGone)
+        {
+            input.PointerUp(touchIds[raw]);
+            touchIds.Remove(raw);
+        }
+    }
+
+    void PollKeys()
+    {
+        var state = Keyboard.GetState();
+        int count = Math.Min(state.GetPressedKeyCount(), nowKeys.Length);
+        state.GetPressedKeys(nowKeys);
+        for (int i = 0; i < count; i++)
+        {
+            var k = nowKeys[i];
+            if (Array.IndexOf(lastKeys, k, 0, lastCount) >= 0) continue;
+            if (k == Keys.F11) FullscreenToggled = true;
+            KeyRouter.SetKey(k, true);
+        }
+        for (int i = 0; i < lastCount; i++)
+            if (Array.IndexOf(nowKeys, lastKeys[i], 0, count) < 0) KeyRouter.SetKey(lastKeys[i], false);
+        (lastKeys, nowKeys) = (nowKeys, lastKeys);
+        lastCount = count;
+    }
+
+    /// <summary>Forgets what was held (the engine's input was released because the window lost focus).</summary>
+    public void Forget()
+    {
+        mouseDown = false;
+        touchIds.Clear();
+        lastCount = 0;
+        KeyRouter.Forget();
+    }
+}

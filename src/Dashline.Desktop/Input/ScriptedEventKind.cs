@@ -1,0 +1,16 @@
+namespace Dashline.Desktop.Input;
+
+/// <summary>What a line of an input script does.</summary>
+public enum ScriptedEventKind : byte
+{
+    /// <summary>A pointer goes down.</summary>
+    PointerDown,
+    /// <summary>A held pointer moves.</summary>
+    PointerMove,
+    /// <summary>A pointer is released.</summary>
+    PointerUp,
+    /// <summary>A key goes down.</summary>
+    KeyDown,
+    /// <summary>A key goes up.</summary>
+    KeyUp,
+}
