@@ -1,5 +1,8 @@
 using Dashline.Game.Content;
+using Dashline.Game.Core;
 using Dashline.Runtime;
+using Dashline.Runtime.Logging;
+using Dashline.Runtime.Storage;
 
 namespace Dashline.Desktop;
 
@@ -14,11 +17,18 @@ public static class HostSetup
         engine.Input.ScreenSize = Letterbox.CanvasSize;
         GameScenes.Register(engine);
 
-        // ---- save store: open it here ----
-        // The store takes options.SaveDir (null: its own default folder) and becomes the game's store, e.g.
-        //   var folder = SaveLocation.Resolve(options.SaveDir);
-        //   services.Store = DataManager.Store = <open the store in folder>;
-        // HostServices disposes it at exit.
+        // The save store and the log file live in the save folder; every saved value goes through DataManager.
+        services.Log = PlatformLog.Write;
+        var folder = SaveLocation.ResolveFolder(options.SaveDir);
+        var path = SaveLocation.PrepareSavePath(folder);
+        PlatformLog.OpenFile(folder);
+        var store = SqliteKeyValueStore.Open(path);
+        services.Store = store;
+        DataManager.Store = store;
+
+        // A player's window logs a failing component and plays on; headless runs (tests, soaks) stop on it.
+        engine.ErrorPolicy = options.Headless ? ErrorPolicy.Throw : ErrorPolicy.LogAndContinue;
+        engine.ErrorLog = PlatformLog.Write;
 
         // ---- audio backend: create it here ----
         // A windowed run makes the desktop backend (it falls back to silence itself when there is no device);
