@@ -1,0 +1,141 @@
+using System.Numerics;
+using Dashline.Runtime.Rendering;
+
+namespace Dashline.Runtime.UI;
+
+/// <summary>
+/// The root of an interface tree. Canvas units are pixels of the reference resolution (1920 × 1080 unless
+/// set otherwise), origin top-left, y down; the host scales the canvas to the window. Within a canvas,
+/// objects draw in hierarchy order (later siblings on top); between canvases, a higher
+/// <see cref="SortOrder"/> draws on top and is hit first. A canvas nested in another is drawn and hit
+/// as a canvas of its own, not as part of its parent's tree.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The reference resolution every canvas uses unless told otherwise.</summary>
+    public static readonly Vector2 DefaultReferenceSize = new(1920, 1080);
+
+    internal static readonly UILayout DefaultRootLayout = UILayout.Root(DefaultReferenceSize, 0);
+
+    Vector2 referenceSize = DefaultReferenceSize;
+    UILayout rootLayout = DefaultRootLayout;
+    int sortOrder;
+    UISystem? system;
+    internal long Sequence;
+
+    /// <summary>Size of the canvas in canvas units.</summary>
+    public Vector2 ReferenceSize
+    {
+        get => referenceSize;
+        set
+        {
+            if (value.X <= 0 || value.Y <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "a canvas needs a positive size");
+            if (value == referenceSize) return;
+            referenceSize = value;
+            rootLayout = UILayout.Root(value, UILayout.NextStamp());
+        }
+    }
+
+    /// <summary>Order between canvases: higher draws on top and receives pointers first.</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            system?.CanvasOrderChanged();
+        }
+    }
+
+    /// <summary>The whole canvas as a rectangle (0, 0, w, h).</summary>
+    public Vector4 Rect => rootLayout.Rect;
+
+    internal UILayout RootLayout => rootLayout;
+
+    /// <summary>The interface system of this canvas's engine (created on first use).</summary>
+    public UISystem System => system ??= UISystem.For(Engine);
+
+    /// <summary>When shown: joins the engine's interface system, so it is drawn and hit-tested.</summary>
+    protected internal override void OnShow() => System.Register(this);
+
+    /// <summary>When hidden or destroyed: leaves the interface system.</summary>
+    protected internal override void OnHide() => system?.Unregister(this);
+
+    /// <summary>The topmost raycast target of this canvas under <paramref name="point"/> (canvas units), or null.</summary>
+    public UIGraphic? HitTest(Vector2 point)
+    {
+        if (!IsActiveAndEnabled) return null;
+        return HitWalk(Transform, point, blocked: false, isRoot: true);
+    }
+
+    /// <summary>Draws this canvas's tree into <paramref name="sink"/> in hierarchy order (later siblings on top).</summary>
+    public void Render(IDrawSink sink)
+    {
+        if (!IsActiveAndEnabled) return;
+        RenderWalk(Transform, sink, 1f, isRoot: true);
+    }
+
+    /// <summary>The canvas that <paramref name="obj"/> belongs to (itself or the nearest ancestor with one), or null.</summary>
+    public static Canvas? Of(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var c = t.Object.GetComponent<Canvas>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    static UIGraphic? HitWalk(Transform t, Vector2 point, bool blocked, bool isRoot)
+    {
+        var o = t.Object;
+        if (!o.ActiveInHierarchy) return null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!isRoot && c is Canvas { Enabled: true }) return null; // drawn and hit as its own canvas
+            if (c is CanvasGroup { Enabled: true } g) blocked = g.IgnoreParentGroups ? !g.BlocksRaycasts : blocked || !g.BlocksRaycasts;
+        }
+        var children = t.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitWalk(children[i], point, blocked, isRoot: false);
+            if (hit is not null) return hit;
+        }
+        if (blocked) return null;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is UIGraphic g && g.RaycastTarget && g.IsActiveAndEnabled && Contains(g.Rect, point)) return g;
+        }
+        return null;
+    }
+
+    static void RenderWalk(Transform t, IDrawSink sink, float alpha, bool isRoot)
+    {
+        var o = t.Object;
+        if (!o.ActiveInHierarchy) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!isRoot && c is Canvas { Enabled: true }) return;
+            if (c is CanvasGroup { Enabled: true } g) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+        }
+        if (alpha <= 0f) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IRenderable r || r.Space != RenderSpace.Canvas || !c.IsActiveAndEnabled) continue;
+            if (c is UIGraphic g) g.Draw(sink, alpha);
+            else r.Render(sink);
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) RenderWalk(children[i], sink, alpha, isRoot: false);
+    }
+
+    /// <summary>True when <paramref name="point"/> lies in <paramref name="rect"/> (left and top edges in, right and bottom out).</summary>
+    public static bool Contains(Vector4 rect, Vector2 point) =>
+        point.X >= rect.X && point.X < rect.X + rect.Z && point.Y >= rect.Y && point.Y < rect.Y + rect.W;
+}
