@@ -15,7 +15,7 @@ public abstract class UISelectable : Component
     UISystem? system;
     internal int PressPointer = -1;
     internal bool PressInside;
-    internal long HoverFrame = -1;
+    internal long HoverFrame = long.MinValue;
 
     /// <summary>False: the control ignores pointers and keys and shows its disabled look.</summary>
     public bool Interactable { get; set; } = true;
