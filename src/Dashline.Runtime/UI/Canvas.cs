@@ -23,6 +23,9 @@ public sealed class Canvas : Component
     UISystem? system;
     internal long Sequence;
 
+    /// <summary>Makes a canvas of the default reference resolution.</summary>
+    public Canvas() => UIStructure.Changed();
+
     /// <summary>Size of the canvas in canvas units.</summary>
     public Vector2 ReferenceSize
     {
@@ -61,6 +64,9 @@ public sealed class Canvas : Component
 
     /// <summary>When hidden or destroyed: leaves the interface system.</summary>
     protected internal override void OnHide() => system?.Unregister(this);
+
+    /// <summary>When destroyed: rectangles below look their parent up again.</summary>
+    protected internal override void OnDestroy() => UIStructure.Changed();
 
     /// <summary>The topmost raycast target of this canvas under <paramref name="point"/> (canvas units), or null.</summary>
     public UIGraphic? HitTest(Vector2 point)

@@ -28,8 +28,25 @@ public abstract class UIGraphic : Component, IRenderable
     /// <summary>The sort order of the widget's canvas (0 outside any canvas).</summary>
     public int SortingOrder => Canvas.Of(Object)?.SortOrder ?? 0;
 
+    object? rectSource;
+    long rectSourceVersion = -1;
+
     /// <summary>The widget's rectangle on the canvas.</summary>
-    public Vector4 Rect => UIRect.RectOf(Object);
+    public Vector4 Rect
+    {
+        get
+        {
+            long structure = UIStructure.Version;
+            if (rectSourceVersion != structure)
+            {
+                var found = UIRect.FindSource(Object);
+                if (found is not Component c || !ReferenceEquals(c.Object, Object)) return UIRect.RectOf(Object);
+                rectSource = found; // on the widget's own object: stays right until the structure changes
+                rectSourceVersion = structure;
+            }
+            return rectSource is Canvas canvas ? canvas.Rect : ((UIRect)rectSource!).Rect;
+        }
+    }
 
     /// <summary>Draws the widget, working out the group alpha from its ancestors (the host's per-widget path).</summary>
     public void Render(IDrawSink sink)

@@ -25,6 +25,16 @@ public sealed class UIRect : Component
     object? cachedParent;
     Vector2 cachedScale;
 
+    // Where the parent rectangle comes from, remembered per structure version.
+    object? source;
+    Transform? sourceParent;
+    long sourceVersion = -1;
+    Canvas? ownCanvas;
+    long ownCanvasVersion = -1;
+
+    /// <summary>Makes a 100 × 100 rectangle centred on its parent's centre.</summary>
+    public UIRect() => UIStructure.Changed();
+
     /// <summary>Lower anchor as a fraction of the parent rectangle (0, 0 = its top-left).</summary>
     public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
 
@@ -91,27 +101,25 @@ public sealed class UIRect : Component
     /// <summary>The canvas rectangle of <paramref name="obj"/>: its own <see cref="UIRect"/>'s, else the nearest ancestor's, else the canvas.</summary>
     public static Vector4 RectOf(SceneObject obj) => LayoutOf(obj).Rect;
 
-    internal static UILayout LayoutOf(SceneObject obj)
+    internal static UILayout LayoutOf(SceneObject obj) => FindSource(obj) switch
     {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            var o = t.Object;
-            var canvas = o.GetComponent<Canvas>();
-            if (canvas is not null) return canvas.RootLayout;
-            var rect = o.GetComponent<UIRect>();
-            if (rect is not null) return rect.GetLayout();
-        }
-        return Canvas.DefaultRootLayout;
-    }
+        Canvas c => c.RootLayout,
+        UIRect r => r.GetLayout(),
+        _ => Canvas.DefaultRootLayout,
+    };
 
     internal UILayout GetLayout()
     {
-        var canvas = Object.GetComponent<Canvas>();
-        if (canvas is not null) return canvas.RootLayout;
-        object? parentKey = null;
-        var parent = Transform.Parent is { } p ? FindParentLayout(p.Object, out parentKey) : Canvas.DefaultRootLayout;
+        if (OwnCanvas() is { } canvas) return canvas.RootLayout;
+        var source = ParentSource();
+        var parent = source switch
+        {
+            Canvas c => c.RootLayout,
+            UIRect r => r.GetLayout(),
+            _ => Canvas.DefaultRootLayout,
+        };
         var scale = Transform.LocalScale;
-        if (cachedVersion == version && cachedParentStamp == parent.Stamp && ReferenceEquals(cachedParent, parentKey) && cachedScale == scale)
+        if (cachedVersion == version && cachedParentStamp == parent.Stamp && ReferenceEquals(cachedParent, source) && cachedScale == scale)
             return cached;
 
         var pl = parent.Layout;
@@ -127,26 +135,67 @@ public sealed class UIRect : Component
             ownOffset * parent.Scale + parent.Offset, UILayout.NextStamp());
         cachedVersion = version;
         cachedParentStamp = parent.Stamp;
-        cachedParent = parentKey;
+        cachedParent = source;
         cachedScale = scale;
         return cached;
     }
 
-    UILayout ParentLayout() => Transform.Parent is { } p ? FindParentLayout(p.Object, out _) : Canvas.DefaultRootLayout;
+    UILayout ParentLayout() => ParentSource() switch
+    {
+        Canvas c => c.RootLayout,
+        UIRect r => r.GetLayout(),
+        _ => Canvas.DefaultRootLayout,
+    };
 
-    static UILayout FindParentLayout(SceneObject start, out object? key)
+    Canvas? OwnCanvas()
+    {
+        long structure = UIStructure.Version;
+        if (ownCanvasVersion != structure)
+        {
+            ownCanvas = Object.GetComponent<Canvas>();
+            ownCanvasVersion = structure;
+        }
+        return ownCanvas;
+    }
+
+    /// <summary>
+    /// The canvas or rectangle this one lays out in: the nearest ancestor with either, or null for none.
+    /// Remembered while the parent and the set of rectangles and canvases stay the same, when the parent
+    /// itself holds it (the usual case); otherwise looked up along the chain.
+    /// </summary>
+    object? ParentSource()
+    {
+        var p = Transform.Parent;
+        if (p is null) return null;
+        long structure = UIStructure.Version;
+        if (sourceVersion == structure && ReferenceEquals(sourceParent, p)) return source;
+        var found = FindSource(p.Object);
+        bool direct = found is Component c && ReferenceEquals(c.Object, p.Object);
+        if (direct)
+        {
+            source = found;
+            sourceParent = p;
+            sourceVersion = structure;
+        }
+        return found;
+    }
+
+    /// <summary>The canvas or rectangle on <paramref name="start"/> or its nearest ancestor that has one (a canvas wins on the same object).</summary>
+    internal static object? FindSource(SceneObject start)
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
             var o = t.Object;
             var canvas = o.GetComponent<Canvas>();
-            if (canvas is not null) { key = canvas; return canvas.RootLayout; }
+            if (canvas is not null) return canvas;
             var rect = o.GetComponent<UIRect>();
-            if (rect is not null) { key = rect; return rect.GetLayout(); }
+            if (rect is not null) return rect;
         }
-        key = null;
-        return Canvas.DefaultRootLayout;
+        return null;
     }
+
+    /// <summary>Runs when the rectangle is destroyed: rectangles below look their parent up again.</summary>
+    protected internal override void OnDestroy() => UIStructure.Changed();
 
     void Set(ref Vector2 field, Vector2 value)
     {

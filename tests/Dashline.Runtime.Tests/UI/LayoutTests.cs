@@ -87,6 +87,28 @@ public class LayoutTests
     }
 
     [Fact]
+    public void RectanglesAddedOrRemovedInTheChainAreFoundAgain()
+    {
+        var f = new UIFixture();
+        var outer = f.Box("outer", 100, 100, 400, 400);
+        var middle = f.Engine.Scene.CreateObject("middle", outer.Transform);
+        var child = f.Engine.Scene.CreateObject("child", middle.Transform).AddComponent<UIRect>().Stretch();
+        var image = child.Object.AddComponent<UIImage>();
+        Assert.Equal(R(100, 100, 400, 400), image.Rect);
+
+        var middleRect = middle.AddComponent<UIRect>().Place(V(0, 0), V(0, 0), V(0, 0), V(10, 10), V(50, 50));
+        Assert.Equal(R(110, 110, 50, 50), image.Rect);
+
+        middleRect.DestroyImmediate();
+        Assert.Equal(R(100, 100, 400, 400), image.Rect);
+
+        child.DestroyImmediate(); // the image now takes the nearest rectangle above it
+        Assert.Equal(R(100, 100, 400, 400), image.Rect);
+        outer.GetComponent<UIRect>()!.DestroyImmediate();
+        Assert.Equal(R(0, 0, 1920, 1080), image.Rect);
+    }
+
+    [Fact]
     public void SettingTheSizeOfAStretchedRectangleAdjustsItsSizeDelta()
     {
         var f = new UIFixture();
