@@ -22,6 +22,7 @@ public sealed class Canvas : Component
     int sortOrder;
     UISystem? system;
     internal long Sequence;
+    readonly UIGraphic?[] one = new UIGraphic?[1];
 
     /// <summary>Makes a canvas of the default reference resolution.</summary>
     public Canvas() => UIStructure.Changed();
@@ -71,8 +72,23 @@ public sealed class Canvas : Component
     /// <summary>The topmost raycast target of this canvas under <paramref name="point"/> (canvas units), or null.</summary>
     public UIGraphic? HitTest(Vector2 point)
     {
-        if (!IsActiveAndEnabled) return null;
-        return HitWalk(Transform, point, blocked: false, isRoot: true);
+        Span<Vector2> points = stackalloc Vector2[1];
+        points[0] = point;
+        one[0] = null;
+        HitTest(points, one, 1);
+        var hit = one[0];
+        one[0] = null;
+        return hit;
+    }
+
+    /// <summary>
+    /// Resolves several points in one walk: every <paramref name="results"/> entry that is still null gets the
+    /// topmost raycast target under its point, if this canvas has one. Returns how many entries are still null.
+    /// </summary>
+    internal int HitTest(ReadOnlySpan<Vector2> points, Span<UIGraphic?> results, int unresolved)
+    {
+        if (!IsActiveAndEnabled || unresolved == 0) return unresolved;
+        return HitWalk(Transform, points, results, unresolved, blocked: false, isRoot: true);
     }
 
     /// <summary>Draws this canvas's tree into <paramref name="sink"/> in hierarchy order (later siblings on top).</summary>
@@ -93,29 +109,35 @@ public sealed class Canvas : Component
         return null;
     }
 
-    static UIGraphic? HitWalk(Transform t, Vector2 point, bool blocked, bool isRoot)
+    static int HitWalk(Transform t, ReadOnlySpan<Vector2> points, Span<UIGraphic?> results, int unresolved, bool blocked, bool isRoot)
     {
         var o = t.Object;
-        if (!o.ActiveInHierarchy) return null;
+        if (!o.ActiveInHierarchy) return unresolved;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!isRoot && c is Canvas { Enabled: true }) return null; // drawn and hit as its own canvas
+            if (!isRoot && c is Canvas { Enabled: true }) return unresolved; // drawn and hit as its own canvas
             if (c is CanvasGroup { Enabled: true } g) blocked = g.IgnoreParentGroups ? !g.BlocksRaycasts : blocked || !g.BlocksRaycasts;
         }
         var children = t.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        for (int i = children.Count - 1; i >= 0 && unresolved > 0; i--)
+            unresolved = HitWalk(children[i], points, results, unresolved, blocked, isRoot: false);
+        if (blocked) return unresolved;
+        for (int i = components.Count - 1; i >= 0 && unresolved > 0; i--)
         {
-            var hit = HitWalk(children[i], point, blocked, isRoot: false);
-            if (hit is not null) return hit;
+            if (components[i] is not UIGraphic g || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+            var rect = g.Rect;
+            for (int p = 0; p < points.Length; p++)
+            {
+                if (results[p] is null && Contains(rect, points[p]))
+                {
+                    results[p] = g;
+                    unresolved--;
+                }
+            }
         }
-        if (blocked) return null;
-        for (int i = components.Count - 1; i >= 0; i--)
-        {
-            if (components[i] is UIGraphic g && g.RaycastTarget && g.IsActiveAndEnabled && Contains(g.Rect, point)) return g;
-        }
-        return null;
+        return unresolved;
     }
 
     static void RenderWalk(Transform t, IDrawSink sink, float alpha, bool isRoot)

@@ -34,6 +34,8 @@ public sealed class UISystem : IFrameSystem
     long analysedFrame = -1;
     long dispatchedFrame = -1;
     UISelectable? selected;
+    Vector2[] points = new Vector2[4];
+    UIGraphic?[] results = new UIGraphic?[4];
 
     UISystem(Engine engine) => this.engine = engine;
 
@@ -216,16 +218,37 @@ public sealed class UISystem : IFrameSystem
         analysedFrame = frame;
         hits.Clear();
         var pointers = engine.Input.Pointers;
+        // Every pointer and the cursor are resolved in one walk over the canvases.
+        int n = pointers.Count + (HoverPoint.HasValue ? 1 : 0);
+        if (points.Length < n)
+        {
+            points = new Vector2[Math.Max(n, points.Length * 2)];
+            results = new UIGraphic?[points.Length];
+        }
+        for (int i = 0; i < pointers.Count; i++) points[i] = pointers[i].Position;
+        if (HoverPoint is { } hp) points[n - 1] = hp;
+        var found = results.AsSpan(0, n);
+        found.Clear();
+        HitTest(points.AsSpan(0, n), found);
+
         for (int i = 0; i < pointers.Count; i++)
         {
             var e = pointers[i];
-            var g = HitTest(e.Position);
+            var g = found[i];
             var control = g is null ? null : ControlOf(g);
             hits.Add(new PointerHit(e.Id, e.Position, e.Phase, g, control));
             if (e.Phase == PointerPhase.Began) Select(control is not null && control.IsInteractable() ? control : null);
             if (e.Phase != PointerPhase.Ended && control is not null) control.HoverFrame = frame;
         }
-        if (HoverPoint is { } hp && HitTest(hp) is { } hg && ControlOf(hg) is { } hc) hc.HoverFrame = frame;
+        if (HoverPoint.HasValue && found[n - 1] is { } hg && ControlOf(hg) is { } hc) hc.HoverFrame = frame;
+        found.Clear();
+    }
+
+    void HitTest(ReadOnlySpan<Vector2> at, Span<UIGraphic?> into)
+    {
+        SortCanvases();
+        int unresolved = at.Length;
+        for (int i = canvases.Count - 1; i >= 0 && unresolved > 0; i--) unresolved = canvases[i].HitTest(at, into, unresolved);
     }
 
     void Route(in PointerHit hit)
