@@ -21,7 +21,6 @@ public sealed class Canvas : Component
     UILayout rootLayout = DefaultRootLayout;
     int sortOrder;
     UISystem? system;
-    internal long Sequence;
     readonly UIGraphic?[] one = new UIGraphic?[1];
 
     /// <summary>Makes a canvas of the default reference resolution.</summary>
@@ -40,15 +39,13 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Order between canvases: higher draws on top and receives pointers first.</summary>
+    /// <summary>Order between canvases: higher draws on top and receives pointers first; equal orders go by hierarchy order.</summary>
     public int SortOrder
     {
         get => sortOrder;
         set
         {
-            if (sortOrder == value) return;
             sortOrder = value;
-            system?.CanvasOrderChanged();
         }
     }
 

@@ -24,13 +24,6 @@ public sealed class UISystem : IFrameSystem
     readonly List<Canvas> canvases = new();
     readonly List<PointerHit> hits = new();
     readonly List<UISelectable> pressed = new();
-    static readonly Comparison<Canvas> canvasOrder = static (a, b) =>
-    {
-        int c = a.SortOrder.CompareTo(b.SortOrder);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    };
-    long sequence;
-    bool orderDirty;
     long analysedFrame = -1;
     long dispatchedFrame = -1;
     UISelectable? selected;
@@ -59,7 +52,7 @@ public sealed class UISystem : IFrameSystem
     /// </summary>
     public Vector2? HoverPoint { get; set; }
 
-    /// <summary>The active canvases, lowest sort order first (do not modify).</summary>
+    /// <summary>The active canvases in drawing order: lowest sort order first, ties in hierarchy order (do not modify).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -193,15 +186,10 @@ public sealed class UISystem : IFrameSystem
 
     internal void Register(Canvas canvas)
     {
-        if (canvases.Contains(canvas)) return;
-        canvas.Sequence = ++sequence;
-        canvases.Add(canvas);
-        orderDirty = true;
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
-
-    internal void CanvasOrderChanged() => orderDirty = true;
 
     /// <summary>Drops a control's press and selection (it was hidden or destroyed).</summary>
     internal void Forget(UISelectable control)
@@ -315,10 +303,29 @@ public sealed class UISystem : IFrameSystem
         if (control is not null) control.Selected();
     }
 
+    /// <summary>
+    /// Puts the canvases in drawing order: sort order, then hierarchy order (so moving a canvas among its
+    /// siblings moves it in the order, as for any other interface object). Sorted in place each time; a
+    /// handful of canvases makes this cheap.
+    /// </summary>
     void SortCanvases()
     {
-        if (!orderDirty) return;
-        orderDirty = false;
-        canvases.Sort(canvasOrder);
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, canvases[j]))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    static bool Before(Canvas a, Canvas b)
+    {
+        if (a.SortOrder != b.SortOrder) return a.SortOrder < b.SortOrder;
+        return HierarchyOrder.Compare(a.Transform, b.Transform) < 0;
     }
 }

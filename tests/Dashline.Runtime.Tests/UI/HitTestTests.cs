@@ -96,7 +96,11 @@ public class HitTestTests
         var topCanvas = f.Engine.Scene.CreateObject("popup canvas").AddComponent<Canvas>();
         var upper = f.Image("upper", 0, 0, 200, 200, topCanvas.Transform);
         var p = new Vector2(100, 100);
-        Assert.Same(upper, f.UI.HitTest(p)); // same order: the later canvas is on top
+        Assert.Same(upper, f.UI.HitTest(p)); // same order: the later canvas in the hierarchy is on top
+        topCanvas.Transform.SetAsFirstSibling();
+        Assert.Same(lower, f.UI.HitTest(p));
+        topCanvas.Transform.SetAsLastSibling();
+        Assert.Same(upper, f.UI.HitTest(p));
         topCanvas.SortOrder = -1;
         Assert.Same(lower, f.UI.HitTest(p));
         f.Canvas.SortOrder = -2;
