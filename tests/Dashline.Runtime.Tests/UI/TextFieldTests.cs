@@ -11,7 +11,7 @@ public class TextFieldTests
         var o = f.Box("field", 100, 100, 600, 100);
         o.AddComponent<UIImage>();
         var label = f.Engine.Scene.CreateObject("text", o.Transform).AddComponent<UIText>();
-        label.Alignment = Rendering.TextAlign.Left;
+        label.Alignment = global::Dashline.Runtime.Rendering.TextAlign.Left;
         label.FontSize = 40;
         var placeholder = f.Engine.Scene.CreateObject("placeholder", o.Transform).AddComponent<UIText>(p => p.Text = "Enter code");
         var field = o.AddComponent<UITextField>(x =>
