@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dashline.Desktop.Graphics;
 using Dashline.Desktop.Input;
 using Dashline.Runtime;
+using Dashline.Runtime.UI;
 using Dashline.Runtime.Content;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -54,7 +55,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
         };
-        keys = new KeyboardPointers(engine.Input);
+        var ui = UISystem.For(engine);
+        keys = new KeyboardPointers(engine.Input) { SuppressPointers = () => ui.IsTextInputActive };
+        services.PointerOverClickable ??= () => ui.IsOverClickable();
         desktopInput = new DesktopInput(engine.Input, keys);
         script = new ScriptPlayer(input, engine.Input, keys);
         IsMouseVisible = true;
@@ -86,6 +89,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (finished) return;
         var box = Letterbox;
         desktopInput.Poll(box, IsActive);
+        var mouse = desktopInput.MouseCanvasPosition;
+        UISystem.For(engine).HoverPoint = IsActive && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Letterbox.CanvasSize.X && mouse.Y < Letterbox.CanvasSize.Y
+            ? mouse : null;
         if (desktopInput.FullscreenToggled)
         {
             desktopInput.FullscreenToggled = false;

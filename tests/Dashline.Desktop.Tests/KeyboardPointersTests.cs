@@ -50,6 +50,24 @@ public class KeyboardPointersTests
     }
 
     [Fact]
+    public void WhileTypingPlayKeysHoldNoPointerAndTheirReleaseLetsGoOfNone()
+    {
+        var (input, keys) = Make();
+        bool typing = false;
+        keys.SuppressPointers = () => typing;
+        keys.SetKey(Keys.Down, true); // held before the field took the keyboard
+        typing = true;
+        keys.SetKey(Keys.Space, true);
+        Assert.False(input.IsPointerDown(KeyboardPointers.JumpPointerId));
+        typing = false;
+        keys.SetKey(Keys.Space, false);
+        keys.SetKey(Keys.Space, true);
+        Assert.True(input.IsPointerDown(KeyboardPointers.JumpPointerId));
+        keys.SetKey(Keys.Down, false);
+        Assert.False(input.IsPointerDown(KeyboardPointers.SlidePointerId));
+    }
+
+    [Fact]
     public void OtherKeysArePassedOnWithoutAPointer()
     {
         var (input, keys) = Make();

@@ -126,6 +126,18 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     }
 
     /// <inheritdoc/>
+    public void DrawSpritePart(Sprite sprite, float u0, float u1, SVector4 rect, RColor color)
+    {
+        var tex = textures.Get(sprite.Atlas);
+        MapRect(rect, out float x, out float y, out float w, out float h);
+        int left = sprite.X + (int)MathF.Round(sprite.Width * Math.Clamp(u0, 0f, 1f));
+        int right = sprite.X + (int)MathF.Round(sprite.Width * Math.Clamp(u1, 0f, 1f));
+        if (right <= left) return;
+        batch.Draw(tex, new Microsoft.Xna.Framework.Rectangle((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h)),
+            new XRect(left, sprite.Y, right - left, sprite.Height), Premultiplied(color));
+    }
+
+    /// <inheritdoc/>
     public void DrawRect(SVector4 rect, RColor color)
     {
         MapRect(rect, out float x, out float y, out float w, out float h);

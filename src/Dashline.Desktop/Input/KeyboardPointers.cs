@@ -25,11 +25,15 @@ public sealed class KeyboardPointers
 
     readonly InputState input;
     readonly bool[] held = new bool[256];
+    readonly bool[] holdsPointer = new bool[256];
     int jumpKeysHeld;
     int slideKeysHeld;
 
     /// <summary>Feeds <paramref name="input"/>.</summary>
     public KeyboardPointers(InputState input) => this.input = input;
+
+    /// <summary>While this answers true (a text field has the keyboard), play keys are typed, not turned into pointers.</summary>
+    public Func<bool>? SuppressPointers { get; set; }
 
     /// <summary>True for the keys that act as a pointer.</summary>
     public static bool IsPointerKey(Keys key) => IsJump(key) || IsSlide(key);
@@ -53,8 +57,13 @@ public sealed class KeyboardPointers
             if (down) input.KeyDown(code);
             else input.KeyUp(code);
         }
+        if (!IsPointerKey(key)) return;
+        // A key pressed while typing holds no pointer, so its release must not let go of one either.
+        if (down && SuppressPointers?.Invoke() == true) return;
+        if (!down && !holdsPointer[k]) return;
+        holdsPointer[k] = down;
         if (IsJump(key)) Hold(ref jumpKeysHeld, down, JumpPointerId, JumpPoint);
-        else if (IsSlide(key)) Hold(ref slideKeysHeld, down, SlidePointerId, SlidePoint);
+        else Hold(ref slideKeysHeld, down, SlidePointerId, SlidePoint);
     }
 
     void Hold(ref int count, bool down, int id, Vector2 fraction)
@@ -68,6 +77,7 @@ public sealed class KeyboardPointers
     public void Forget()
     {
         Array.Clear(held);
+        Array.Clear(holdsPointer);
         jumpKeysHeld = slideKeysHeld = 0;
     }
 }

@@ -14,6 +14,12 @@ public interface IDrawSink
     /// <summary>Draws a sprite stretched over a rectangle (x, y = the corner nearest the origin of the space; w, h) with nine-slice borders when it has them.</summary>
     void DrawSpriteRect(Sprite sprite, Vector4 rect, Color color, bool nineSlice);
 
+    /// <summary>
+    /// Draws the horizontal slice from <paramref name="u0"/> to <paramref name="u1"/> (fractions of the sprite's width)
+    /// into a rectangle, cropping the picture rather than squashing it (filled bars). Sinks that cannot crop stretch it.
+    /// </summary>
+    void DrawSpritePart(Sprite sprite, float u0, float u1, Vector4 rect, Color color) => DrawSpriteRect(sprite, rect, color, false);
+
     /// <summary>Draws a solid rectangle (x, y, w, h).</summary>
     void DrawRect(Vector4 rect, Color color);
 

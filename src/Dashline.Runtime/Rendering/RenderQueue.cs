@@ -3,12 +3,14 @@ namespace Dashline.Runtime.Rendering;
 /// <summary>
 /// Collects the renderables of a scene once per frame in draw order: the world ones sorted by
 /// (<see cref="IRenderable.SortingLayer"/>, <see cref="IRenderable.SortingOrder"/>, hierarchy order), then the
-/// canvas ones in hierarchy order (later siblings on top). Its lists are reused from frame to frame.
+/// canvas ones by their canvas's sort order (<see cref="IRenderable.SortingOrder"/>), then hierarchy order
+/// (later siblings on top). Its lists are reused from frame to frame.
 /// </summary>
 public sealed class RenderQueue
 {
     readonly List<Entry> world = new();
     readonly List<IRenderable> canvas = new();
+    readonly List<Entry> canvasEntries = new();
     readonly List<Component> scratch = new();
     // A cached delegate: sorting through an IComparer would allocate one on every call.
     static readonly Comparison<Entry> comparison = Compare;
@@ -37,6 +39,7 @@ public sealed class RenderQueue
     {
         world.Clear();
         canvas.Clear();
+        canvasEntries.Clear();
         scratch.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
@@ -45,10 +48,12 @@ public sealed class RenderQueue
         {
             var r = (IRenderable)c;
             if (r.Space == RenderSpace.World) world.Add(new Entry(r, r.SortingLayer, r.SortingOrder, index++));
-            else canvas.Add(r);
+            else canvasEntries.Add(new Entry(r, 0, r.SortingOrder, index++));
         }
         scratch.Clear();
         world.Sort(comparison);
+        canvasEntries.Sort(comparison);
+        foreach (var e in canvasEntries) canvas.Add(e.Renderable);
     }
 
     void Walk(Transform t)

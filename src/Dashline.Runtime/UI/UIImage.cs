@@ -40,16 +40,25 @@ public sealed class UIImage : UIGraphic
         var rect = Rect;
         var sprite = ActiveSprite;
         if (PreserveAspect && sprite is not null && sprite.Width > 0 && sprite.Height > 0) rect = Fit(rect, sprite.Width / (float)sprite.Height);
+        bool sliced = sprite is not null && Sliced && sprite.Border != Vector4.Zero;
+        bool cropped = false;
         if (fillAmount < 1f)
         {
             float w = rect.Z * fillAmount;
             if (FillOrigin == FillOrigin.Right) rect.X += rect.Z - w;
             rect.Z = w;
+            // A sliced bar keeps its rounded ends at any length; a plain picture is cropped, not squashed.
+            cropped = sprite is not null && !sliced;
         }
         if (rect.Z <= 0f || rect.W <= 0f) return;
         var color = DrawColor(groupAlpha);
         if (sprite is null) sink.DrawRect(rect, color);
-        else sink.DrawSpriteRect(sprite, rect, color, Sliced && sprite.Border != Vector4.Zero);
+        else if (cropped)
+        {
+            if (FillOrigin == FillOrigin.Right) sink.DrawSpritePart(sprite, 1f - fillAmount, 1f, rect, color);
+            else sink.DrawSpritePart(sprite, 0f, fillAmount, rect, color);
+        }
+        else sink.DrawSpriteRect(sprite, rect, color, sliced);
     }
 
     static Vector4 Fit(Vector4 rect, float aspect)

@@ -37,9 +37,10 @@ internal sealed class RecordingSink : IDrawSink
 internal sealed class CanvasMark : Component, IRenderable
 {
     public string Label = "";
+    public int Order;
     public RenderSpace Space => RenderSpace.Canvas;
     public int SortingLayer => 0;
-    public int SortingOrder => 0;
+    public int SortingOrder => Order;
     public void Render(IDrawSink sink) => sink.DrawText(Label, 1, default, TextAlign.Center, Color.White);
 }
 

@@ -49,6 +49,18 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void CanvasItemsFollowTheirSortOrderThenTheHierarchy()
+    {
+        var scene = new Engine().Scene;
+        scene.CreateObject("popup").AddComponent<CanvasMark>(m => { m.Label = "popup"; m.Order = 10; });
+        scene.CreateObject("hud").AddComponent<CanvasMark>(m => m.Label = "hud");
+        scene.CreateObject("hud-2").AddComponent<CanvasMark>(m => m.Label = "hud-2");
+        var queue = new RenderQueue();
+        queue.Collect(scene);
+        Assert.Equal(new[] { "hud", "hud-2", "popup" }, queue.Canvas.Select(c => ((CanvasMark)c).Label));
+    }
+
+    [Fact]
     public void InactiveObjectsAndDisabledRenderersAreLeftOut()
     {
         var scene = new Engine().Scene;

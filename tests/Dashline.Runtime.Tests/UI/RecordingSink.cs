@@ -22,6 +22,13 @@ internal sealed class RecordingSink : IDrawSink
         Rects.Add(rect);
     }
 
+    public void DrawSpritePart(Sprite sprite, float u0, float u1, Vector4 rect, Color color)
+    {
+        Calls.Add($"spritePart {sprite.Name} {u0:0.##}-{u1:0.##} {R(rect)}");
+        Colors.Add(color);
+        Rects.Add(rect);
+    }
+
     public void DrawRect(Vector4 rect, Color color)
     {
         Calls.Add($"rect {R(rect)}");

@@ -68,6 +68,22 @@ public class RenderTests
         Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, sink.Calls);
     }
 
+    [Theory]
+    [InlineData("icon", FillOrigin.Left, "spritePart icon 0-0.25 100,0,50,20")]   // a plain picture is cropped
+    [InlineData("icon", FillOrigin.Right, "spritePart icon 0.75-1 250,0,50,20")]
+    [InlineData("panel", FillOrigin.Left, "spriteRect panel 100,0,50,20 nine")]   // a sliced bar keeps its ends
+    public void AFilledPictureIsCroppedAndASlicedOneIsShortened(string sprite, FillOrigin origin, string expected)
+    {
+        var f = new UIFixture();
+        var bar = f.Image("bar", 100, 0, 200, 20);
+        bar.Sprite = Atlas.Find(sprite);
+        bar.FillAmount = 0.25f;
+        bar.FillOrigin = origin;
+        var sink = new RecordingSink();
+        bar.Render(sink);
+        Assert.Equal(expected, Assert.Single(sink.Calls));
+    }
+
     [Fact]
     public void PreserveAspectFitsTheSpriteCentredInItsRectangle()
     {
