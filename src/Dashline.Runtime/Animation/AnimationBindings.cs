@@ -9,8 +9,9 @@ namespace Dashline.Runtime.Animation;
 /// components this module does not know (sprite renderers, colliders, interface images) can be animated.
 /// Built in: "Transform" with "position", "position.x", "position.y", "scale", "scale.x", "scale.y",
 /// "rotation" (local values), and "SceneObject" with "active". Owners of other components register
-/// theirs once at start-up; the expected names are "color" (Color), "alpha" (float) and "sprite" (the
-/// sprite's name) for pictures, "size" and "offset" (Vector2) for box colliders.
+/// theirs once at start-up; the expected names are "color" (Color), "alpha" (float) and "sprite" (a
+/// sprite name, resolved to the sprite once at bind time with the resolving overload) for pictures,
+/// "size" and "offset" (Vector2) for box colliders.
 /// </summary>
 public static class AnimationBindings
 {
@@ -45,6 +46,20 @@ public static class AnimationBindings
 
     /// <summary>Registers a name property of <typeparamref name="TComponent"/>, such as a sprite frame (written when the key changes).</summary>
     public static void Register<TComponent>(string property, Action<TComponent, string> set) where TComponent : Component => Add(property, set);
+
+    /// <summary>
+    /// Registers a name property whose names stand for objects, such as sprite frames: <paramref name="resolve"/>
+    /// turns each key's name into its object once when an animator binds (null when there is none), and
+    /// <paramref name="set"/> receives the object when the key changes.
+    /// </summary>
+    public static void Register<TComponent, TResolved>(string property, Func<TComponent, string, TResolved?> resolve, Action<TComponent, TResolved?> set)
+        where TComponent : Component where TResolved : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(property);
+        ArgumentNullException.ThrowIfNull(resolve);
+        ArgumentNullException.ThrowIfNull(set);
+        bindings[(typeof(TComponent).Name, property)] = new ResolvedNameBinding<TComponent, TResolved>(resolve, set);
+    }
 
     /// <summary>True when a binding for <paramref name="component"/>.<paramref name="property"/> is registered.</summary>
     public static bool IsRegistered(string component, string property) => bindings.ContainsKey((component, property));

@@ -53,8 +53,7 @@ public sealed partial class ParticleEmitter
         for (int cycles = 0; ; cycles++)
         {
             double end = Math.Min(to, duration);
-            var bursts = settings.Bursts;
-            for (int b = 0; b < bursts.Count; b++)
+            for (int b = 0; b < bursts.Length; b++)
             {
                 var burst = bursts[b];
                 if ((burst.Time > from || (cycleStart && burst.Time >= from)) && burst.Time <= end) Spawn(burst.Count);

@@ -13,6 +13,8 @@ namespace Dashline.Runtime.Particles;
 public sealed partial class ParticleEmitter : Component, IRenderable
 {
     ParticleSettings settings = new();
+    GradientKey[] gradient = [];
+    ParticleBurst[] bursts = [];
     Particle[] particles = [];
     int count;
     ParticleRandom random;
@@ -37,6 +39,8 @@ public sealed partial class ParticleEmitter : Component, IRenderable
             if (value.Duration <= 0f || float.IsNaN(value.Duration)) throw new ArgumentOutOfRangeException(nameof(value), $"particle duration must be above 0, not {value.Duration}");
             if (value.MaxParticles < 0) throw new ArgumentOutOfRangeException(nameof(value), "max particles cannot be negative");
             settings = value;
+            gradient = value.ColorOverLife.ToArray();
+            bursts = value.Bursts.ToArray();
             if (Created) particles = new Particle[settings.MaxParticles];
             count = 0;
         }
@@ -149,8 +153,8 @@ public sealed partial class ParticleEmitter : Component, IRenderable
 
     Color ColorAt(float life)
     {
-        var keys = settings.ColorOverLife;
-        int n = keys.Count;
+        var keys = gradient;
+        int n = keys.Length;
         if (n == 0) return Color.White;
         if (life <= keys[0].Time) return keys[0].Color;
         for (int i = 1; i < n; i++)

@@ -72,6 +72,21 @@ public class AnimationTrackTests
     }
 
     [Fact]
+    public void SpriteFramesAreLookedUpOncePerKeyWhenTheAnimatorBindsNotDuringPlayback()
+    {
+        AnimationBindings.Register<Pictured, Sprite>("sprite", (p, name) => { p.Lookups++; return p.Atlas.Find(name); }, (p, sprite) => p.Frames.Add(sprite?.Name ?? "none"));
+        var frames = new AnimationTrack("", nameof(Pictured), "sprite", AnimationValueKind.Text, Interpolation.Step,
+            [new(0f, AnimationValue.Of("idle_0")), new(0.125f, AnimationValue.Of("idle_1")), new(0.25f, AnimationValue.Of("lost"))]);
+        var clip = new AnimationClip("idle", 0.375f, true, [frames]);
+        Pictured? pictured = null;
+        var kit = new AnimatorKit(new B("c").State("s", clip).Build(), o => pictured = o.AddComponent<Pictured>());
+        Assert.Equal(3, pictured!.Lookups);
+        kit.Step(12); // two passes
+        Assert.Equal(3, pictured.Lookups);
+        Assert.Equal(new[] { "idle_0", "idle_1", "none", "idle_0", "idle_1", "none", "idle_0" }, pictured.Frames);
+    }
+
+    [Fact]
     public void ATrackWithoutATargetIsSkippedWithOneLogLineAndTheRestStillPlays()
     {
         var ok = new AnimationTrack("", "Transform", "scale.x", AnimationValueKind.Float, Interpolation.Linear,
@@ -89,6 +104,14 @@ public class AnimationTrackTests
     [Fact]
     public void LinearInterpolationOfNamesIsRefused() =>
         Assert.Throws<ArgumentException>(() => new AnimationTrack("", "Tinted", "sprite", AnimationValueKind.Text, Interpolation.Linear, [new(0f, AnimationValue.Of("a"))]));
+}
+
+internal sealed class Pictured : Component
+{
+    public readonly SpriteAtlas Atlas = SpriteAtlas.Parse(
+        """{"image":"a.png","width":8,"height":8,"sprites":{"idle_0":{"x":0,"y":0,"w":4,"h":4},"idle_1":{"x":4,"y":0,"w":4,"h":4}}}""", "/tmp/idle.json");
+    public readonly List<string> Frames = new();
+    public int Lookups;
 }
 
 internal sealed class Tinted : Component
