@@ -30,7 +30,7 @@ public sealed partial class Animator
         bool inclusive = inclusiveStart;
         inclusiveStart = false;
         float local = LocalTime(state, time);
-        var tracks = bound[current];
+        var tracks = current < bound.Length ? bound[current] : [];
         for (int i = 0; i < tracks.Length; i++) tracks[i].Write(local);
         if (state.Clip is { EventArray.Length: > 0 } clip) FireEvents(state, clip, from, time, inclusive);
     }

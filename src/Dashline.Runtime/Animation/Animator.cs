@@ -36,7 +36,11 @@ public sealed partial class Animator : Component
         {
             if (ReferenceEquals(controller, value)) return;
             controller = value;
+            bound = [];
+            if (controller is null) return;
+            InitParameters();
             if (Created && !IsDestroyed) Bind();
+            Enter(controller.DefaultStateIndex);
         }
     }
 
@@ -61,13 +65,22 @@ public sealed partial class Animator : Component
     /// <summary>True when the current state is called <paramref name="stateName"/>.</summary>
     public bool IsInState(string stateName) => controller is not null && controller.States[current].Name == stateName;
 
-    /// <summary>On creation: binds the controller's tracks to the objects below this one and enters the default state.</summary>
-    protected internal override void OnCreate() => Bind();
+    /// <summary>On creation: binds the controller's tracks to the objects below this one and enters the default state (parameters set before keep their values).</summary>
+    protected internal override void OnCreate()
+    {
+        if (controller is null) return;
+        Bind();
+        Enter(controller.DefaultStateIndex);
+    }
 
     /// <summary>When shown: joins the frame's evaluation; a re-show starts over unless <see cref="KeepStateOnHide"/>.</summary>
     protected internal override void OnShow()
     {
-        if (shownBefore && !KeepStateOnHide && controller is not null) ResetToDefault();
+        if (shownBefore && !KeepStateOnHide && controller is not null)
+        {
+            InitParameters();
+            Enter(controller.DefaultStateIndex);
+        }
         shownBefore = true;
         AnimatorSystem.Of(Engine).Add(this);
     }
@@ -111,7 +124,6 @@ public sealed partial class Animator : Component
             }
             bound[s] = list.ToArray();
         }
-        ResetToDefault();
     }
 
     SceneObject? Find(string path)
@@ -126,7 +138,7 @@ public sealed partial class Animator : Component
         return t.Object;
     }
 
-    void ResetToDefault()
+    void InitParameters()
     {
         var ps = controller!.Parameters;
         if (bools.Length != ps.Count)
@@ -141,7 +153,6 @@ public sealed partial class Animator : Component
             floats[i] = ps[i].DefaultFloat;
             ints[i] = ps[i].DefaultInt;
         }
-        Enter(controller.DefaultStateIndex);
     }
 
     void Enter(int state)
@@ -150,7 +161,8 @@ public sealed partial class Animator : Component
         time = 0;
         inclusiveStart = true;
         stateEpoch++;
-        foreach (var b in bound[state]) b.Invalidate();
+        if (state < bound.Length)
+            foreach (var b in bound[state]) b.Invalidate();
     }
 
     void Warn(string what)

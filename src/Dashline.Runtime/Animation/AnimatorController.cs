@@ -19,8 +19,9 @@ public sealed class AnimatorController
         IEnumerable<AnimatorTransition> transitions)
     {
         Name = name;
+        // States, transitions and conditions are copied: the links filled in below belong to this controller.
         this.parameters = parameters.ToArray();
-        this.states = states.ToArray();
+        this.states = states.Select(s => s with { }).ToArray();
         for (int i = 0; i < this.parameters.Length; i++)
             if (!parameterIndex.TryAdd(this.parameters[i].Name, i)) throw Fault($"parameter '{this.parameters[i].Name}' is declared twice");
         for (int i = 0; i < this.states.Length; i++)
@@ -36,8 +37,9 @@ public sealed class AnimatorController
         var any = new List<AnimatorTransition>();
         var per = new List<AnimatorTransition>[this.states.Length];
         for (int i = 0; i < per.Length; i++) per[i] = new List<AnimatorTransition>();
-        foreach (var t in transitions)
+        foreach (var given in transitions)
         {
+            var t = given with { Conditions = given.Conditions.Select(c => c with { }).ToArray() };
             string where = $"transition {(t.From ?? "any state")} -> {t.To}";
             if (!stateIndex.TryGetValue(t.To, out var to)) throw Fault($"{where}: target state '{t.To}' does not exist");
             t.ToIndex = to;

@@ -136,6 +136,29 @@ public class AnimatorTransitionTests
     }
 
     [Fact]
+    public void ParametersSetBeforeCreationCountAndAControllerSetLaterIsBound()
+    {
+        var c = new B("t").Bool("available").State("hidden").State("shown").Transition("hidden", "shown", B.If("available")).Build();
+        var engine = new Engine(1);
+        var o = engine.Scene.CreateObject("chest_button");
+        var early = o.AddComponent<Animator>(a =>
+        {
+            a.Controller = c;
+            a.SetBool("available", true);
+        });
+        engine.Tick(AnimatorKit.Frame);
+        Assert.True(early.IsInState("shown"));
+
+        var grow = new AnimationClip("grow", 1f, false, [new AnimationTrack("", "Transform", "scale.y", AnimationValueKind.Float, Interpolation.Linear,
+            [new(0f, AnimationValue.Of(0f)), new(1f, AnimationValue.Of(2f))])]);
+        var late = engine.Scene.CreateObject("late").AddComponent<Animator>();
+        late.Controller = new B("g").State("grow", grow).Build();
+        engine.Tick(AnimatorKit.Frame);
+        engine.Tick(AnimatorKit.Frame);
+        Assert.Equal(0.25f, late.Transform.LocalScale.Y, 5);
+    }
+
+    [Fact]
     public void UnknownParametersAndStatesWriteOneLogLineAndChangeNothing()
     {
         var kit = new AnimatorKit(new B("ctl").Bool("on").State("a").Build());
