@@ -69,9 +69,10 @@ public class AnimationBenchmarks
             emitters.Add(o.AddComponent<ParticleEmitter>(e => e.Settings = dust));
         }
         for (int i = 0; i < 120; i++) engine.Tick(1f / 60f);
+        Console.WriteLine($"// setup: {engine.GetSystem<AnimatorSystem>()?.Count} animators, {LiveParticles} live particles in {emitters.Count} emitters");
     }
 
-    /// <summary>Particles alive across the emitters (printed by the setup check).</summary>
+    /// <summary>Particles alive across the emitters (printed after setup).</summary>
     public int LiveParticles => emitters.Sum(e => e.ParticleCount);
 
     /// <summary>One frame of the engine: animators evaluated, emitters simulated.</summary>
