@@ -123,6 +123,29 @@ public class AnimationEventTests
     }
 
     [Fact]
+    public void AnimatorsCreatedOrDestroyedByAnEventJoinOrLeaveTheFrameSafely()
+    {
+        var clip = new AnimationClip("spawn", 0.25f, true, events: [new(0.0625f, "Mark")]);
+        var controller = OneState(clip, loop: true);
+        var kit = new AnimatorKit(controller);
+        var victim = kit.Engine.Scene.CreateObject("victim");
+        var victimAnimator = victim.AddComponent<Animator>(a => a.Controller = controller);
+        var spawned = new List<Animator>();
+        kit.Journal.OnMark = j =>
+        {
+            if (victim.IsAlive()) victim.DestroyImmediate();
+            spawned.Add(j.Object.Scene.CreateObject("spawned").AddComponent<Animator>(a => a.Controller = controller));
+        };
+        kit.Step();
+        Assert.False(victimAnimator.IsAlive());
+        Assert.Single(spawned);
+        Assert.Equal(0f, spawned[0].StateTime); // joins from the next frame on
+        kit.Step();
+        Assert.Equal(AnimatorKit.Frame, spawned[0].StateTime, 5);
+        Assert.Equal(2, AnimatorSystem.Of(kit.Engine).Count);
+    }
+
+    [Fact]
     public void DispatchingACachedEventDoesNotAllocate()
     {
         var clip = new AnimationClip("hot", 0.125f, true, events: [new(0.0625f, "Amount", AnimationEventArgumentKind.Float, FloatValue: 2f)]);
