@@ -1,0 +1,140 @@
+namespace Dashline.Runtime.Animation;
+
+public sealed partial class Animator
+{
+    /// <summary>Advances the state by <paramref name="deltaSeconds"/> (before speeds), then takes at most one transition.</summary>
+    internal void Evaluate(float deltaSeconds)
+    {
+        if (controller is null || !IsActiveAndEnabled) return;
+        var state = controller.States[current];
+        float speed = Speed * state.Speed * (state.SpeedParameterIndex >= 0 ? floats[state.SpeedParameterIndex] : 1f);
+        if (!(speed > 0f)) speed = 0f;
+        int epoch = stateEpoch;
+        Advance(deltaSeconds * speed);
+        if (epoch != stateEpoch || !IsActiveAndEnabled) return;
+
+        var taken = Choose(controller.AnyArray, fromAny: true) ?? Choose(controller.FromArray(current), fromAny: false);
+        if (taken is null) return;
+        var conditions = taken.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (controller.Parameters[conditions[i].ParameterIndex].Type == AnimatorParameterType.Trigger) bools[conditions[i].ParameterIndex] = false;
+        Enter(taken.ToIndex);
+        Advance(0f);
+    }
+
+    void Advance(float step)
+    {
+        var state = controller!.States[current];
+        double from = time;
+        time += step;
+        bool inclusive = inclusiveStart;
+        inclusiveStart = false;
+        float local = LocalTime(state, time);
+        var tracks = current < bound.Length ? bound[current] : [];
+        for (int i = 0; i < tracks.Length; i++) tracks[i].Write(local);
+        if (state.Clip is { EventArray.Length: > 0 } clip) FireEvents(state, clip, from, time, inclusive);
+    }
+
+    static float LocalTime(AnimatorState state, double t)
+    {
+        var clip = state.Clip;
+        if (clip is null || clip.Length <= 0f) return 0f;
+        if (!state.Loop) return (float)Math.Min(t, clip.Length);
+        double r = t % clip.Length;
+        return (float)r;
+    }
+
+    void FireEvents(AnimatorState state, AnimationClip clip, double from, double to, bool inclusive)
+    {
+        var events = clip.EventArray;
+        double length = clip.Length;
+        int epoch = stateEpoch;
+        if (!state.Loop || length <= 0)
+        {
+            double a = Math.Min(from, length), b = Math.Min(to, length);
+            foreach (var e in events)
+            {
+                if (e.Time > b) break;
+                if (e.Time > a || (inclusive && e.Time >= a))
+                    if (!Dispatch(e, epoch)) return;
+            }
+            return;
+        }
+        long first = (long)Math.Floor(from / length), last = (long)Math.Floor(to / length);
+        if (last - first > 1000) first = last - 1000;
+        for (long pass = first; pass <= last; pass++)
+        {
+            double start = pass * length;
+            foreach (var e in events)
+            {
+                double at = start + e.Time;
+                if (at > to) break;
+                if (at > from || (inclusive && at >= from))
+                    if (!Dispatch(e, epoch)) return;
+            }
+        }
+    }
+
+    /// <summary>Calls <paramref name="e"/> on the object's active, enabled components; false when evaluation must stop.</summary>
+    bool Dispatch(AnimationEvent e, int epoch)
+    {
+        eventTargets.Clear();
+        eventTargets.AddRange(Object.components);
+        bool anyHas = false;
+        for (int i = 0; i < eventTargets.Count; i++)
+        {
+            var c = eventTargets[i];
+            var invoker = AnimationEventInvoker.For(c.GetType(), e.Operation, e.Argument);
+            if (invoker is null) continue;
+            anyHas = true;
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                invoker.Invoke(c, e);
+            }
+            catch (Exception ex) when (Engine.HandleException(ex, c))
+            {
+            }
+            if (!IsActiveAndEnabled || epoch != stateEpoch) break;
+        }
+        eventTargets.Clear();
+        if (!anyHas && (silentEvents ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(e))
+            Warn($"event '{e.Operation}' at {e.Time} s has no receiver on '{Object.Name}'");
+        return IsActiveAndEnabled && epoch == stateEpoch;
+    }
+
+    AnimatorTransition? Choose(AnimatorTransition[] transitions, bool fromAny)
+    {
+        foreach (var t in transitions)
+        {
+            if (fromAny && t.ToIndex == current && !t.CanTransitionToSelf) continue;
+            if (t.ExitTime is float exit && NormalizedTime < exit) continue;
+            if (Holds(t)) return t;
+        }
+        return null;
+    }
+
+    bool Holds(AnimatorTransition t)
+    {
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
+            int p = c.ParameterIndex;
+            bool ok = controller!.Parameters[p].Type switch
+            {
+                AnimatorParameterType.Bool or AnimatorParameterType.Trigger => c.Mode == ConditionMode.If ? bools[p] : !bools[p],
+                AnimatorParameterType.Float => c.Mode == ConditionMode.Greater ? floats[p] > c.Threshold : floats[p] < c.Threshold,
+                _ => c.Mode switch
+                {
+                    ConditionMode.Greater => ints[p] > c.Threshold,
+                    ConditionMode.Less => ints[p] < c.Threshold,
+                    ConditionMode.Equals => ints[p] == (int)c.Threshold,
+                    _ => ints[p] != (int)c.Threshold,
+                },
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+}
