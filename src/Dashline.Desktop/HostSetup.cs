@@ -1,6 +1,11 @@
+using Dashline.Desktop.Audio;
 using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Runtime;
+using Dashline.Runtime.Animation;
+using Dashline.Runtime.Audio;
+using Dashline.Runtime.Particles;
+using Dashline.Runtime.UI;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Storage;
 
@@ -30,11 +35,15 @@ public static class HostSetup
         engine.ErrorPolicy = options.Headless ? ErrorPolicy.Throw : ErrorPolicy.LogAndContinue;
         engine.ErrorLog = PlatformLog.Write;
 
-        // ---- audio backend: create it here ----
-        // A windowed run makes the desktop backend (it falls back to silence itself when there is no device);
-        // a headless run uses the silent backend, e.g.
-        //   services.Audio = options.Headless ? <silent backend> : DesktopAudio.Create(services.Log);
-        // HostServices disposes it at exit, before the store.
+        // Sound: a window plays through OpenAL (silent, with one log line, when there is no device); headless runs
+        // keep honest time on the silent backend. The frame systems are added in a fixed order: animation,
+        // particles, interface, sound.
+        var audio = options.Headless ? new SilentAudioBackend() : DesktopAudio.Create(services.Log);
+        services.Audio = audio;
+        AnimatorSystem.Of(engine);
+        ParticleUpdateSystem.Of(engine);
+        UISystem.For(engine);
+        engine.AddSystem(new AudioSystem(audio));
 
         return (engine, services);
     }
