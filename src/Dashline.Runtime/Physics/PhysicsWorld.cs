@@ -8,7 +8,8 @@ namespace Dashline.Runtime.Physics;
 /// 1. kinematic bodies move by their velocity;
 /// 2. moving geometry: every solid static or kinematic collider whose position changed since the last step
 ///    and that swept into a dynamic body pushes that body out along its movement (along one axis) until the
-///    faces touch, so scrolling walls push and never tunnel;
+///    faces touch, so scrolling walls push and never tunnel (a collider's movement counts from the first
+///    step it takes part in, so placing a new object is never mistaken for movement);
 /// 3. each dynamic body in registration order gains gravity and forces, then moves by velocity × step, first
 ///    along x, then along y, stopping exactly at the first solid face and zeroing the velocity into it;
 /// 4. contacts are found (trigger overlaps and solid touches, for pairs with a dynamic side);

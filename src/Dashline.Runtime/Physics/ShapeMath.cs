@@ -103,7 +103,7 @@ internal static class ShapeMath
             normal = dir == Vector2.Zero ? Vector2.Zero : -dir;
             return true;
         }
-        t = enter;
+        t = enter == 0f ? 0f : enter; // never -0
         normal = axis == 0 ? new Vector2(axisSign, 0f) : new Vector2(0f, axisSign);
         return true;
     }
