@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
 
         public bool Visit(in Box s, int x, int y)
         {
-            if (!Body.OverlapsOn(1 - Axis, s)) return true;
+            if (!Body.OverlapsBeyondSlack(1 - Axis, s)) return true;
             float sMin = s.Min(Axis), sMax = s.Max(Axis), bMin = Body.Min(Axis), bMax = Body.Max(Axis);
             if (Delta < 0f)
             {
@@ -48,17 +48,11 @@ public sealed partial class PhysicsWorld
 
         public bool Visit(in Box s, int x, int y)
         {
-            if (!Body.OverlapsOn(1 - Axis, s)) return true;
-            if (Dir > 0f)
-            {
-                float face = s.Min(Axis), gap = face - Body.Max(Axis);
-                if (gap >= 0f && gap <= Limit) { Limit = gap; Target = face; Found = true; }
-            }
-            else
-            {
-                float face = s.Max(Axis), gap = Body.Min(Axis) - face;
-                if (gap >= 0f && gap <= Limit) { Limit = gap; Target = face; Found = true; }
-            }
+            if (!Body.OverlapsBeyondSlack(1 - Axis, s)) return true;
+            // A face within rounding of the body's leading face counts as touching, also from a hair inside.
+            float face = Dir > 0f ? s.Min(Axis) : s.Max(Axis), lead = Dir > 0f ? Body.Max(Axis) : Body.Min(Axis);
+            float gap = ShapeMath.Snap(Dir > 0f ? face - lead : lead - face, face, lead);
+            if (gap >= 0f && gap <= Limit) { Limit = gap; Target = face; Found = true; }
             return true;
         }
     }

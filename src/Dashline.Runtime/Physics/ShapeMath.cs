@@ -67,9 +67,24 @@ internal static class ShapeMath
     }
 
     /// <summary>
+    /// The largest gap or overlap between two faces at these coordinates that counts as touching: two float
+    /// steps at the larger magnitude. No placement of a body can close a gap smaller than that, so a body
+    /// resting on a face is at distance 0 from it, and one placed a rounding step into it is not inside it.
+    /// </summary>
+    public static float Slack(float a, float b)
+    {
+        float m = MathF.Max(MathF.Abs(a), MathF.Abs(b));
+        return float.IsFinite(m) ? 2f * (MathF.BitIncrement(m) - m) : 0f;
+    }
+
+    /// <summary>A face gap with rounding-sized values (see <see cref="Slack"/>) turned into exactly 0.</summary>
+    public static float Snap(float gap, float faceA, float faceB) => MathF.Abs(gap) <= Slack(faceA, faceB) ? 0f : gap;
+
+    /// <summary>
     /// Sweeps box <paramref name="a"/> along unit <paramref name="dir"/> up to <paramref name="distance"/> against
     /// box <paramref name="b"/>. A hit needs the two to share area at some point of the path: grazing along a
     /// side or a corner is no hit, nor is moving away from a box that only touches. Starting inside gives 0.
+    /// Gaps and overlaps within <see cref="Slack"/> count as touching.
     /// </summary>
     public static bool Sweep(in Box a, Vector2 dir, float distance, in Box b, out float t, out Vector2 normal)
     {
@@ -82,12 +97,14 @@ internal static class ShapeMath
             float aMin = a.Min(k), aMax = a.Max(k), bMin = b.Min(k), bMax = b.Max(k);
             if (d == 0f)
             {
-                if (!(aMin < bMax && bMin < aMax)) { t = 0f; normal = default; return false; }
+                if (!a.OverlapsBeyondSlack(k, b)) { t = 0f; normal = default; return false; }
                 continue;
             }
-            float t0, t1;
-            if (d > 0f) { t0 = (bMin - aMax) / d; t1 = (bMax - aMin) / d; }
-            else { t0 = (bMax - aMin) / d; t1 = (bMin - aMax) / d; }
+            // How far to travel along this axis until the faces meet, and until they part again.
+            float toEnter = d > 0f ? Snap(bMin - aMax, bMin, aMax) : Snap(aMin - bMax, aMin, bMax);
+            float toExit = d > 0f ? Snap(bMax - aMin, bMax, aMin) : Snap(aMax - bMin, aMax, bMin);
+            float speed = MathF.Abs(d);
+            float t0 = toEnter / speed, t1 = toExit / speed;
             if (t0 > enter) { enter = t0; axis = k; axisSign = d > 0f ? -1f : 1f; }
             if (t1 < exit) exit = t1;
         }

@@ -15,21 +15,49 @@ public class BodyMotionTests
         return hits.First(h => h.Object.Name == "Ground").Distance;
     }
 
-    [Fact]
-    public void BoxRestingExactlyOnATileTopStaysPutFor500Steps()
+    [Theory]
+    // ground origin x, y; body width, height; nudge of the start y in float steps (+ above, - into the floor)
+    [InlineData(0f, 0f, 1f, 1f, 0)] // every value exact: the bottom lands on 1.5 to the bit
+    [InlineData(0f, 0f, 0.9f, 1.8f, 0)] // no float puts the bottom on 1.5: it rests a rounding step above
+    [InlineData(0.1f, -6.3f, 0.7f, 1.3f, 0)]
+    [InlineData(0.1f, -6.3f, 0.7f, 1.3f, -1)] // placed a step into the floor: lifted out, not dropped through
+    [InlineData(0.1f, -6.3f, 0.7f, 1.3f, 1)]
+    public void BoxRestingOnATileTopStaysPutFor500StepsAtDistanceZero(float ox, float oy, float w, float h, int nudge)
     {
         var s = new PhysicsScene();
-        s.Ground();
-        var body = s.Body("Runner", new Vector2(2f, 2f), Vector2.One);
+        var ground = s.Grid("Ground", new Vector2(ox, oy), (-2, 0), (-1, 0), (0, 0), (1, 0), (2, 0));
+        float top = ground.CellToWorld(new(0, 1)).Y;
+        float y = top + h * 0.5f;
+        for (int i = 0; i < Math.Abs(nudge); i++) y = nudge > 0 ? MathF.BitIncrement(y) : MathF.BitDecrement(y);
+        var body = s.Body("Runner", new Vector2(ox + 0.75f, y), new Vector2(w, h));
+        s.Tick();
+        float rest = body.Position.Y;
+        Assert.InRange(rest - y, -1e-6f, 1e-6f);
         for (int i = 0; i < 500; i++)
         {
             s.Tick();
-            Assert.Equal(2f, body.Position.Y);
-            Assert.Equal(2f, body.Position.X);
+            Assert.Equal(rest, body.Position.Y);
+            Assert.Equal(ox + 0.75f, body.Position.X);
             Assert.Equal(Vector2.Zero, body.Velocity);
             Assert.Equal(0f, GroundDistance(s, body));
+            Assert.True(body.GetComponent<BoxCollider>()!.Bounds.Min.Y >= top);
         }
         Assert.Equal(new[] { "Runner:collision:Ground" }, s.Journal);
+    }
+
+    [Fact]
+    public void BodyAHairIntoAScrollingFloorIsNeitherPushedNorDropped()
+    {
+        var s = new PhysicsScene();
+        var floor = s.Ground(-10, 200);
+        var body = s.Body("Runner", new Vector2(0f, MathF.BitDecrement(1.5f + 0.9f)), new Vector2(0.9f, 1.8f));
+        for (int i = 1; i <= 100; i++)
+        {
+            floor.Transform.Position = new Vector2(-0.28f * i, 0f);
+            s.Tick();
+            Assert.Equal(0f, body.Position.X);
+            Assert.InRange(body.Position.Y, 2.3999f, 2.4001f);
+        }
     }
 
     [Fact]
