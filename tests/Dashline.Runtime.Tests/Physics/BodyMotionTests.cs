@@ -61,6 +61,36 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void BodyRunningAlongTheGroundCrossesCellSeamsWithoutSnagging()
+    {
+        var s = new PhysicsScene();
+        s.Ground(-4, 60);
+        var body = s.Body("Runner", new Vector2(0f, 2.4f), new Vector2(0.9f, 1.8f));
+        s.Tick();
+        float y = body.Position.Y;
+        for (int i = 0; i < 200; i++)
+        {
+            body.Velocity = new Vector2(12.5f, body.Velocity.Y);
+            float x = body.Position.X;
+            s.Tick();
+            Assert.Equal(x + 12.5f * PhysicsScene.Step, body.Position.X);
+            Assert.Equal(y, body.Position.Y);
+        }
+    }
+
+    [Fact]
+    public void BodyFallingFlushAgainstAWallSlidesDownItsFace()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        s.Box("Wall", new Vector2(3f, 6f), new Vector2(1f, 8f)); // left face at x = 2.5
+        var body = s.Body("Runner", new Vector2(2f, 9f), Vector2.One); // right side at x = 2.5
+        for (int i = 0; i < 100; i++) s.Tick();
+        Assert.Equal(new Vector2(2f, 2f), body.Position);
+        Assert.Contains("Runner:collision:Wall", s.Journal); // touching its side counts as a contact
+    }
+
+    [Fact]
     public void BodyFallingUnderGravityScaleTwoLandsAtTheComputedStep()
     {
         // From 1.0 above the top: after n steps v = -19.62 × 0.02 × n and the fall is 0.003924 × n × (n + 1),
