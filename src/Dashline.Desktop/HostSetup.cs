@@ -40,6 +40,7 @@ public static class HostSetup
         // particles, interface, sound.
         var audio = options.Headless ? new SilentAudioBackend() : DesktopAudio.Create(services.Log);
         services.Audio = audio;
+        StandardBindings.Register();
         AnimatorSystem.Of(engine);
         ParticleUpdateSystem.Of(engine);
         UISystem.For(engine);
