@@ -81,15 +81,27 @@ public sealed class Engine
 
     /// <summary>
     /// Loads scene <paramref name="name"/>: the current scene's objects are destroyed and the new scene is built.
-    /// Inside a frame this happens at the frame's end; outside, at once.
+    /// Inside a frame this happens at the frame's end; while another scene is being built (a start scene whose
+    /// creation hooks load the next one), right after that build; otherwise at once.
     /// </summary>
     public void LoadScene(string name)
     {
         if (!sceneBuilders.ContainsKey(name))
             throw new ArgumentException($"no scene named '{name}' is registered (known: {string.Join(", ", sceneBuilders.Keys)})", nameof(name));
-        if (InFrame) pendingLoad = name;
-        else LoadNow(name);
+        if (InFrame || loading) pendingLoad = name;
+        else
+        {
+            LoadNow(name);
+            while (pendingLoad is not null)
+            {
+                var next = pendingLoad;
+                pendingLoad = null;
+                LoadNow(next);
+            }
+        }
     }
+
+    bool loading;
 
     void LoadNow(string name)
     {
@@ -101,13 +113,21 @@ public sealed class Engine
         var scene = new Scene(this, name);
         Scene = scene;
         scene.BeginLoad();
+        loading = true;
         try
         {
             sceneBuilders[name](scene);
         }
         finally
         {
-            scene.EndLoad();
+            try
+            {
+                scene.EndLoad();
+            }
+            finally
+            {
+                loading = false;
+            }
         }
     }
 
@@ -145,7 +165,7 @@ public sealed class Engine
         {
             InFrame = false;
         }
-        if (pendingLoad is not null)
+        while (pendingLoad is not null)
         {
             var name = pendingLoad;
             pendingLoad = null;

@@ -132,6 +132,23 @@ public class DestroyTests
         Assert.Throws<ArgumentException>(() => engine.LoadScene("missing"));
     }
 
+    [Fact]
+    public void AStartSceneThatLoadsTheNextSceneWhileBeingBuiltHandsOverAfterItsBuild()
+    {
+        var engine = new Engine();
+        engine.RegisterScene("start", s => s.CreateObject("preload").AddComponent<Loader>());
+        engine.RegisterScene("main", s => s.CreateObject("main-object"));
+        engine.LoadScene("start");
+        Assert.Equal("main", engine.Scene.Name);
+        Assert.NotNull(engine.Scene.Find("main-object"));
+        Assert.Equal(1, engine.Scene.ObjectCount);
+    }
+
+    sealed class Loader : Component
+    {
+        protected internal override void OnCreate() => Engine.LoadScene("main");
+    }
+
     sealed class Singleton : Component
     {
         static InstanceSlot<Singleton> slot;
