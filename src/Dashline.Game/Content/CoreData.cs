@@ -1,0 +1,26 @@
+using Dashline.Game.Core;
+
+namespace Dashline.Game.Content;
+
+/// <summary>Designer values of the game core (assets/data/core.json).</summary>
+public sealed class CoreData
+{
+    /// <summary>Score added per beat.</summary>
+    public int scoreIncreaseFactor = 1;
+
+    /// <summary>Seconds of game time per beat.</summary>
+    public float updateScoreDelay = 0.1f;
+
+    /// <summary>The log's channel table.</summary>
+    public List<LogChannel> logData = new();
+
+    /// <summary>Write the frame rate to the log every frame.</summary>
+    public bool logFPS;
+
+    /// <summary>One entry of the channel table as it is written in the file.</summary>
+    public sealed class LogChannel
+    {
+        public LogType type;
+        public bool enabled;
+    }
+}
