@@ -1,9 +1,15 @@
+using Dashline.Game.Core;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 
 namespace Dashline.Game.Audio;
 
-/// <summary>Plays every sound of the game on channels of its own, so all can be paused, re-pitched or silenced together.</summary>
+/// <summary>
+/// Plays every sound of the game on channels of its own, so all can be paused, re-pitched or silenced together.
+/// A channel is a child object named after its clip carrying one <see cref="AudioChannel"/>; it stays in
+/// <see cref="audioSources"/> from its creation until <see cref="RemoveSound"/>. Fades are frame routines of
+/// this component, counted in frames of real time so they also run while the game is paused.
+/// </summary>
 public sealed class AudioManager : Component
 {
     static InstanceSlot<AudioManager> slot;
@@ -14,24 +20,211 @@ public sealed class AudioManager : Component
     /// <summary>Sounds are switched off: nothing new is played. Not saved.</summary>
     public static bool muteAudio;
 
+    /// <summary>Every live channel, in order of creation.</summary>
+    public readonly List<AudioChannel> audioSources = new();
+
+    /// <summary>Pitch given to every channel, new ones included.</summary>
+    public float currentPitch = 1f;
+
+    /// <summary>The fade routine running on each channel, so a later call on that channel replaces it.</summary>
+    readonly Dictionary<AudioChannel, RoutineHandle> fades = new();
+
+    static readonly Func<float, float, float, float> smoothStep = SmoothStep;
+
     /// <summary>Takes the class-wide slot if it is empty.</summary>
     protected override void OnCreate() => slot.TryClaim(this);
 
     /// <summary>Plays <paramref name="clip"/> on its own channel (found again by clip), from the start.</summary>
-    public AudioChannel? PlaySound(AudioClip? clip, float volume = 1f, bool loop = false, float delay = 0f, bool fadeIn = false, float fadeDuration = 0f, bool removeSource = true) => throw new NotImplementedException("audio");
+    public AudioChannel? PlaySound(AudioClip? clip, float volume = 1f, bool loop = false, float delay = 0f, bool fadeIn = false, float fadeDuration = 0f, bool removeSource = true)
+    {
+        if (muteAudio || clip is null) return null;
+        var channel = FindAudioClip(clip);
+        if (channel is null) channel = CreateChannel(clip);
+        else CancelFade(channel);
+
+        channel.Loop = loop;
+        channel.Pitch = currentPitch;
+        channel.Volume = volume;
+        channel.PlayDelayed(delay);
+
+        if (fadeIn) fades[channel] = StartRoutine(FadeIn(channel, volume, fadeDuration, smoothStep));
+        if (!loop && removeSource) RemoveAfter(channel, clip.Length);
+        return channel;
+    }
 
     /// <summary>Plays <paramref name="clip"/> once on a fresh channel that removes itself when the clip has ended.</summary>
-    public AudioChannel? PlayOneShot(AudioClip? clip, float volume) => throw new NotImplementedException("audio");
+    public AudioChannel? PlayOneShot(AudioClip? clip, float volume)
+    {
+        if (muteAudio || clip is null) return null;
+        var channel = CreateChannel(clip);
+        channel.Pitch = currentPitch;
+        channel.Volume = volume;
+        channel.Play();
+        RemoveAfter(channel, clip.Length);
+        return channel;
+    }
 
     /// <summary>Stops the first channel of <paramref name="clip"/>, optionally fading out, and removes it when asked.</summary>
-    public void StopSound(AudioClip? clip, bool removeSource = true, bool fadeOut = false, float fadeDuration = 0f) => throw new NotImplementedException("audio");
+    public void StopSound(AudioClip? clip, bool removeSource = true, bool fadeOut = false, float fadeDuration = 0f)
+    {
+        var channel = FindAudioClip(clip);
+        if (channel is null) return;
+        CancelFade(channel);
+        if (fadeOut)
+        {
+            fades[channel] = StartRoutine(FadeOut(channel, removeSource, fadeDuration, smoothStep));
+            return;
+        }
+        channel.Pause();
+        if (removeSource) RemoveSound(channel);
+    }
+
+    /// <summary>The first live channel whose clip is <paramref name="clip"/>, or null.</summary>
+    public AudioChannel? FindAudioClip(AudioClip? clip)
+    {
+        if (clip is null) return null;
+        for (int i = 0; i < audioSources.Count; i++)
+        {
+            var c = audioSources[i];
+            if (c.IsAlive() && ReferenceEquals(c.Clip, clip)) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Takes <paramref name="channel"/> out of the list and destroys its object; an already removed one is ignored.</summary>
+    public void RemoveSound(AudioChannel? channel)
+    {
+        if (channel is null) return;
+        audioSources.Remove(channel);
+        CancelFade(channel);
+        if (channel.IsAlive()) channel.Object.Destroy();
+    }
+
+    /// <summary>True while <paramref name="channel"/> is alive and in the list (a removed channel counts as none at once).</summary>
+    public bool IsLive(AudioChannel? channel) => channel.IsAlive() && audioSources.Contains(channel!);
 
     /// <summary>Gives every channel, and every new one, this pitch.</summary>
-    public void PitchAudio(float pitch) => throw new NotImplementedException("audio");
+    public void PitchAudio(float pitch)
+    {
+        currentPitch = pitch;
+        for (int i = 0; i < audioSources.Count; i++)
+            if (audioSources[i].IsAlive()) audioSources[i].Pitch = pitch;
+    }
 
     /// <summary>Pauses every channel.</summary>
-    public void PauseSounds() => throw new NotImplementedException("audio");
+    public void PauseSounds()
+    {
+        for (int i = 0; i < audioSources.Count; i++)
+            if (audioSources[i].IsAlive()) audioSources[i].Pause();
+    }
 
-    /// <summary>Plays every channel on: paused ones resume.</summary>
-    public void ContinueSounds() => throw new NotImplementedException("audio");
+    /// <summary>Plays every channel on: paused ones resume where they were, also those stopped without removal; ended ones stay silent.</summary>
+    public void ContinueSounds()
+    {
+        for (int i = 0; i < audioSources.Count; i++)
+        {
+            var c = audioSources[i];
+            if (c.IsAlive() && c.IsPaused) c.UnPause();
+        }
+    }
+
+    /// <summary>Switches sounds off (true) or on (false); either way every channel is stopped and removed.</summary>
+    public void MuteAudio(bool mute)
+    {
+        muteAudio = mute;
+        while (audioSources.Count > 0)
+        {
+            var first = audioSources[0];
+            if (!first.IsAlive() || first.Clip is null)
+            {
+                RemoveSound(first);
+                continue;
+            }
+            StopSound(first.Clip, true, false, 0f);
+            if (audioSources.Count > 0 && ReferenceEquals(audioSources[0], first)) RemoveSound(first);
+        }
+    }
+
+    /// <summary>The fade-in routine: from 0 to <paramref name="resultVolume"/> over <paramref name="fadingTime"/> seconds counted in frames.</summary>
+    public static IEnumerator<Wait> FadeIn(AudioChannel channel, float resultVolume, float fadingTime, Func<float, float, float, float> interpolation)
+    {
+        channel.Volume = 0f;
+        float frameCount = FramesFor(channel, fadingTime);
+        float passed = 0f;
+        while (passed <= frameCount && channel.IsAlive())
+        {
+            channel.Volume = interpolation(0f, resultVolume, Progress(passed, frameCount));
+            passed += 1f;
+            yield return Wait.NextFrame;
+        }
+        if (channel.IsAlive()) channel.Volume = resultVolume;
+    }
+
+    /// <summary>The fade-out routine: from the present volume to 0 over <paramref name="fadingTime"/> seconds counted in frames, then pause (and remove).</summary>
+    public IEnumerator<Wait> FadeOut(AudioChannel channel, bool removeSource, float fadingTime, Func<float, float, float, float> interpolation)
+    {
+        float startVolume = channel.Volume;
+        float frameCount = FramesFor(channel, fadingTime);
+        float passed = 0f;
+        while (passed <= frameCount && channel.IsAlive())
+        {
+            channel.Volume = interpolation(startVolume, 0f, Progress(passed, frameCount));
+            passed += 1f;
+            yield return Wait.NextFrame;
+        }
+        if (!channel.IsAlive()) yield break;
+        channel.Volume = 0f;
+        channel.Pause();
+        fades.Remove(channel);
+        if (removeSource) RemoveSound(channel);
+    }
+
+    /// <summary>Smooth-step from <paramref name="a"/> to <paramref name="b"/>: t clamped to [0, 1], weight 3t² − 2t³.</summary>
+    public static float SmoothStep(float a, float b, float t)
+    {
+        t = float.IsNaN(t) ? 1f : Math.Clamp(t, 0f, 1f);
+        float s = t * t * (3f - 2f * t);
+        return a + (b - a) * s;
+    }
+
+    // Frames in the fade, from the real time of this frame (a fade runs while the game is paused, too). Before
+    // the first frame there is no frame time yet, so the target frame rate stands in.
+    static float FramesFor(AudioChannel channel, float fadingTime)
+    {
+        var clock = channel.Clock;
+        float frame = clock.UnscaledDeltaTime;
+        if (!(frame > 0f)) frame = 1f / Math.Max(1, clock.TargetFrameRate);
+        return Math.Max(0f, fadingTime) / frame;
+    }
+
+    static float Progress(float passed, float frameCount) => frameCount > 0f ? passed / frameCount : 1f;
+
+    AudioChannel CreateChannel(AudioClip clip)
+    {
+        var obj = Object.Scene.CreateObject(clip.Name, Transform);
+        var channel = obj.AddComponent<AudioChannel>();
+        channel.Clip = clip;
+        audioSources.Add(channel);
+        return channel;
+    }
+
+    void CancelFade(AudioChannel channel)
+    {
+        if (fades.Remove(channel, out var handle)) StopRoutine(handle);
+    }
+
+    // The removal after the clip length waits in game time, as a delayed call of the assistant: it stands still
+    // while paused and stretches in slow motion. A scene without an assistant waits on this component instead.
+    void RemoveAfter(AudioChannel channel, float seconds)
+    {
+        var assistant = Assistant.Instance;
+        if (assistant is not null) assistant.CallAfterDelay(() => RemoveSound(channel), seconds);
+        else StartRoutine(RemoveAfterRoutine(channel, seconds));
+    }
+
+    IEnumerator<Wait> RemoveAfterRoutine(AudioChannel channel, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        RemoveSound(channel);
+    }
 }
