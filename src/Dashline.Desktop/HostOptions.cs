@@ -30,6 +30,9 @@ public sealed record HostOptions
     /// <summary>File of scripted input events.</summary>
     public string? InputFile { get; init; }
 
+    /// <summary>Start a run as soon as the main scene is up (tests and the autopilot).</summary>
+    public bool StartRun { get; init; }
+
     /// <summary>Where to write the JSON run report at exit.</summary>
     public string? Report { get; init; }
 }

@@ -7,7 +7,7 @@ public static class HostOptionsParser
 {
     /// <summary>The one-line usage text printed with every option error.</summary>
     public const string Usage =
-        "usage: Dashline [--headless] [--frames N] [--seed N] [--save-dir DIR] [--scene NAME] [--screenshot PATH] [--window WxH] [--input FILE] [--report PATH]";
+        "usage: Dashline [--headless] [--frames N] [--seed N] [--save-dir DIR] [--scene NAME] [--screenshot PATH] [--window WxH] [--input FILE] [--report PATH] [--start-run]";
 
     /// <summary>Exit code for a bad command line or a bad input script.</summary>
     public const int UsageExitCode = 2;
@@ -63,6 +63,9 @@ public static class HostOptionsParser
                     var input = Value();
                     if (string.IsNullOrWhiteSpace(input)) return Fail(out error, "--input needs a file path");
                     o = o with { InputFile = input };
+                    break;
+                case "--start-run":
+                    o = o with { StartRun = true };
                     break;
                 case "--report":
                     var report = Value();

@@ -43,6 +43,8 @@ public static class Program
             }
             var stats = new FrameStats(options.Frames ?? 4096);
             engine.LoadScene(scene);
+            // The start scene hands over to the main scene while it loads; the run starts before the first frame.
+            if (options.StartRun) engine.Scene.CreateObject("AutoStart").AddComponent<Game.Core.AutoStart>();
             if (options.Headless)
             {
                 new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight).Run(options.Frames!.Value, stats);

@@ -21,6 +21,7 @@ public class HostOptionsParserTests
         yield return new object[] { "--frames 120 --screenshot out/shot.png --window 800x600", new HostOptions { Frames = 120, Screenshot = "out/shot.png", WindowWidth = 800, WindowHeight = 600 } };
         yield return new object[] { "--seed -7 --save-dir /tmp/save --input in.txt --report r.json", new HostOptions { Seed = -7, SaveDir = "/tmp/save", InputFile = "in.txt", Report = "r.json" } };
         yield return new object[] { "--window 1920x1200 --seed 0", new HostOptions { WindowWidth = 1920, WindowHeight = 1200 } };
+        yield return new object[] { "--headless --start-run --frames 3000", new HostOptions { Headless = true, StartRun = true, Frames = 3000 } };
     }
 
     [Theory]
