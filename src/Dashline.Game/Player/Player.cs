@@ -170,8 +170,9 @@ public sealed class Player : Component
     {
         if (collider is null || world is null) return;
         var b = collider.Bounds;
+        // The body's own collider is among the hits (the box starts inside it); being on no platform layer,
+        // it never counts as ground, and it keeps "no hit at all" for a body whose collider is not in the world.
         world.BoxCastAll(b.Center, b.Size, Down, maxRaycastDistance, hits);
-        DropOwnHits();
         if (hits.Count == 0) return;
 
         int picked = -1;
@@ -194,13 +195,6 @@ public sealed class Player : Component
         if (hit.Distance <= raycastBuffer && vy <= velocityBuffer) HasGround(hit);
         else NoGround();
         groundDistance = hit.Distance;
-    }
-
-    /// <summary>The body's own colliders are not part of the world it looks at.</summary>
-    void DropOwnHits()
-    {
-        for (int i = hits.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(hits[i].Object, Object)) hits.RemoveAt(i);
     }
 
     void NoGround()
@@ -272,7 +266,6 @@ public sealed class Player : Component
         var b = collider.Bounds;
         var origin = new Vector2(b.Center.X, b.Center.Y + b.Extents.Y);
         world.BoxCastAll(origin, new Vector2(b.Size.X, 0.01f), Up, raycastTopDistance, hits);
-        DropOwnHits();
         if (hits.Count == 0) return;
 
         bool covered = false;
