@@ -17,7 +17,7 @@ namespace Dashline.Game.Players;
 public sealed class PlayerControls : Component
 {
     /// <summary>Upward impulse of a jump started by a touch.</summary>
-    public float jumpForce = 11.5f;
+    public float jumpForce = 11.7f;
 
     /// <summary>Downward impulse of a smash.</summary>
     public float smashForce = 17f;

@@ -67,7 +67,7 @@ public sealed class PlayerSettings
     public sealed class ControlSettings
     {
         /// <summary>Upward impulse of a touch jump.</summary>
-        public float jumpForce = 11.5f;
+        public float jumpForce = 11.7f;
         /// <summary>Downward impulse of a smash.</summary>
         public float smashForce = 17f;
     }
