@@ -72,7 +72,7 @@ public sealed class PlayerControlsTests
         f.Down(0, RunnerFixture.LeftX);
         f.Run(0.2f);
         Assert.Equal("slide", f.Animator.CurrentStateName);
-        // A one-cell ceiling over the sliding runner: its underside at y = -1.5, the slide's top at -1.9.
+        // A one-cell ceiling over the sliding runner: its underside at y = -1.5, the slide's top at -1.85.
         var ceiling = RunnerFixture.BuildGround(f.Engine.Scene, "box", null, y: -1.5f, rows: 1, name: "Ceiling");
         f.Run(0.1f);
         Assert.True(f.Player.underground);

@@ -80,9 +80,9 @@ public sealed class PlayerSettings
         /// <summary>Standing centre.</summary>
         public float[] offset = [0f, 1f];
         /// <summary>Sliding width and height.</summary>
-        public float[] slideSize = [1.3f, 1.1f];
+        public float[] slideSize = [1.6f, 1.15f];
         /// <summary>Sliding centre.</summary>
-        public float[] slideOffset = [-0.1f, 0.55f];
+        public float[] slideOffset = [-0.15f, 0.575f];
     }
 
     /// <summary>Clip names.</summary>
