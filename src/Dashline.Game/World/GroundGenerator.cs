@@ -21,11 +21,29 @@ public sealed class GroundGenerator : Component
     public readonly List<SceneObject> groundElements = new();
 
     readonly List<SpriteRenderer> renderers = new();
+    float pieceWidth = -1f;
 
     /// <summary>Before the first frame: lays three pieces end to end.</summary>
     protected override void OnStart()
     {
         for (int i = 0; i < 3; i++) SpawnGround();
+    }
+
+    /// <summary>
+    /// Every frame: keeps the pieces end to end. A piece built in the middle of a frame, by the leftmost piece's
+    /// replacement, misses that frame's move while the pieces to its left still make theirs; without this the
+    /// overlap would turn into a gap of a frame's move at high map speed.
+    /// </summary>
+    protected override void Update()
+    {
+        if (groundElements.Count < 2 || pieceWidth < 0f) return;
+        float step = pieceWidth - Overlap;
+        for (int i = 1; i < groundElements.Count; i++)
+        {
+            var previous = groundElements[i - 1].Transform.Position;
+            var piece = groundElements[i].Transform;
+            piece.Position = new Vector2(previous.X + step, piece.Position.Y);
+        }
     }
 
     /// <summary>Builds a piece after the last one, as a child of the generator, and appends it to <see cref="groundElements"/>.</summary>
@@ -48,7 +66,8 @@ public sealed class GroundGenerator : Component
     {
         if (groundElements.Count == 0) return new Vector2(0f, groundOrigin);
         var last = groundElements[^1];
-        return new Vector2(last.Position.X + PieceWidth(last) - Overlap, groundOrigin);
+        if (pieceWidth < 0f) pieceWidth = PieceWidth(last);
+        return new Vector2(last.Position.X + pieceWidth - Overlap, groundOrigin);
     }
 
     /// <summary>Spawns the next piece first, then takes <paramref name="piece"/> out of the list and destroys it at once.</summary>
