@@ -37,6 +37,12 @@ public sealed class CameraFollow : Component
     {
         camera = GetComponent<Camera>();
         if (camera is not null) defaultSize = camera.OrthographicSize;
+        TakeRunner();
+    }
+
+    // A runner built after the camera's first frame is taken on the first frame it exists.
+    void TakeRunner()
+    {
         var runner = Player.Instance;
         if (runner is null) return;
         player = runner.Object;
@@ -47,6 +53,7 @@ public sealed class CameraFollow : Component
     /// <summary>Every frame: moves the camera a share of the way to where the runner wants it.</summary>
     protected override void Update()
     {
+        if (!target.IsAlive()) TakeRunner();
         if (!target.IsAlive() || camera is null) return;
         var position = Transform.Position;
         var runner = target!.Position;

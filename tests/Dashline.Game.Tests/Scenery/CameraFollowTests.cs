@@ -96,4 +96,18 @@ public class CameraFollowTests
         // the first child sits half of the last step's growth lower (the final snap does not move it)
         Assert.InRange(background.Transform.LocalPosition.Y, -0.5f * growth - 1e-4f, -0.5f * (growth - zoomSpeed / 60f));
     }
+
+    [Fact]
+    public void ARunnerBuiltAfterTheCamerasFirstFrameIsFollowedFromWhereItStands()
+    {
+        var f = new SceneryFixture();
+        var (camera, _, _) = f.AddCamera(6f, Vector2.Zero, smoothFactor: 600f, threshold: 1f);
+        f.Tick();
+        var body = f.AddRunner(Home);
+        GameManager.running = true;
+        f.Tick();
+        body.Transform.Position = new Vector2(-4f, 4f);
+        f.Tick();
+        Assert.Equal(new Vector2(2f, 3f), camera.Transform.Position);
+    }
 }
