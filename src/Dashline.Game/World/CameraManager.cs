@@ -1,9 +1,13 @@
 using System.Numerics;
 using Dashline.Runtime;
+using Dashline.Runtime.Rendering;
 
 namespace Dashline.Game.World;
 
-/// <summary>Widens and narrows the view for the extended-view upgrade.</summary>
+/// <summary>
+/// Widens and narrows the view for the extended-view upgrade, a step per frame, and lowers the camera's first
+/// child by half of the size it has added so that the background keeps hanging where it did.
+/// </summary>
 public sealed class CameraManager : Component
 {
     static InstanceSlot<CameraManager> slot;
@@ -14,6 +18,93 @@ public sealed class CameraManager : Component
     /// <summary>(0, 0), never changed: the controls compare touch positions with its x.</summary>
     public static Vector2 cameraPosition = Vector2.Zero;
 
-    /// <summary>Takes the class-wide slot if it is empty.</summary>
-    protected override void OnCreate() => slot.TryClaim(this);
+    /// <summary>The camera on the same object, taken on creation.</summary>
+    public Camera? camera;
+
+    /// <summary>The orthographic size just before the last zoom-out.</summary>
+    public float defaultSize;
+
+    /// <summary>The size the view widens to (the extended view's size).</summary>
+    public float cameraSize = 7.5f;
+
+    /// <summary>Size units per second by which a zoom changes the view.</summary>
+    public float zoomSpeed = 3f;
+
+    RoutineHandle zoom;
+    bool narrowing;
+
+    /// <summary>On creation: takes the class-wide slot if it is empty and finds the camera beside it.</summary>
+    protected override void OnCreate()
+    {
+        slot.TryClaim(this);
+        camera = GetComponent<Camera>();
+        if (camera is not null) defaultSize = camera.OrthographicSize;
+    }
+
+    /// <summary>
+    /// Remembers the current size and widens the view to <see cref="cameraSize"/>. While a zoom is still
+    /// narrowing back, the size it narrows to stays the remembered one, so the view cannot get stuck wider.
+    /// </summary>
+    public void ZoomOut()
+    {
+        if (camera is null) return;
+        if (!narrowing) defaultSize = camera.OrthographicSize;
+        StartZoom(cameraSize);
+    }
+
+    /// <summary>Narrows the view back to the size it had before the last <see cref="ZoomOut"/>.</summary>
+    public void ResetZoom() => StartZoom(defaultSize);
+
+    /// <summary>
+    /// Starts a zoom towards <paramref name="resultSize"/>, replacing one still under way: two opposite zooms
+    /// running together would cancel each other's steps and never end.
+    /// </summary>
+    public void StartZoom(float resultSize)
+    {
+        StopRoutine(zoom);
+        narrowing = false;
+        zoom = StartRoutine(ZoomRoutine(resultSize));
+    }
+
+    /// <summary>
+    /// The zoom routine: widens by frame time × <see cref="zoomSpeed"/> per frame while the size is below
+    /// <see cref="cameraSize"/>, or narrows while it is above <paramref name="resultSize"/>; then snaps to
+    /// <paramref name="resultSize"/>. After each step the first child gets local y = −½ × (size − defaultSize).
+    /// </summary>
+    public IEnumerator<Wait> ZoomRoutine(float resultSize)
+    {
+        var cam = camera;
+        if (cam is null) yield break;
+        if (resultSize > cam.OrthographicSize)
+        {
+            while (cam.OrthographicSize < cameraSize)
+            {
+                cam.OrthographicSize += Clock.DeltaTime * zoomSpeed;
+                AdjustChild(cam.OrthographicSize);
+                yield return Wait.NextFrame;
+            }
+        }
+        else
+        {
+            narrowing = true;
+            while (cam.OrthographicSize > resultSize)
+            {
+                cam.OrthographicSize -= Clock.DeltaTime * zoomSpeed;
+                AdjustChild(cam.OrthographicSize);
+                yield return Wait.NextFrame;
+            }
+        }
+        narrowing = false;
+        cam.OrthographicSize = resultSize;
+    }
+
+    /// <summary>When the camera is hidden its routines end, and with them any zoom under way.</summary>
+    protected override void OnHide() => narrowing = false;
+
+    void AdjustChild(float size)
+    {
+        if (Transform.ChildCount == 0) return;
+        var child = Transform.GetChild(0);
+        child.LocalPosition = new Vector2(child.LocalPosition.X, -0.5f * (size - defaultSize));
+    }
 }
