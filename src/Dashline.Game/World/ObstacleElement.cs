@@ -19,7 +19,10 @@ public sealed class ObstacleElement : Component
     /// <summary>The first tile grid among the segment's descendants (depth first), taken on creation.</summary>
     public TileGrid? tilemap;
 
-    /// <summary>The spawn points the item grid found in this segment (cell centres, world space).</summary>
+    /// <summary>
+    /// The spawn points the item grid found (cell centres in world space while the segment is built at its spawn
+    /// position, before it moves into the chain; whatever is put there as the segment's child moves along with it).
+    /// </summary>
     public readonly List<Vector2> spawnPoints = new();
 
     /// <summary>The spawn point picked for an upgrade, or null when the segment has none.</summary>
