@@ -83,6 +83,37 @@ public class CustomTilemap : Component
         return cellScratch;
     }
 
+    /// <summary>
+    /// Gives every tiled cell its current map's tile: for each cell (in <see cref="GetTilePositions"/> order) the
+    /// substitutions of <see cref="MapManager.currentMap"/> apply. A segment themes all its grids this way when created.
+    /// </summary>
+    public void UpdateGroundTiles()
+    {
+        var grid = Object.GetComponent<TileGrid>();
+        if (grid is null) return;
+        var cells = GetTilePositions();
+        for (int i = 0; i < cells.Count; i++) ReplaceGroundTiles(grid.GetTile(cells[i]), cells[i]);
+    }
+
+    /// <summary>
+    /// For each map record of <see cref="MapManager.currentMap"/> and each of its substitutions whose tile is
+    /// <paramref name="tile"/>: puts the substitution's replacement into <paramref name="cell"/>.
+    /// </summary>
+    public void ReplaceGroundTiles(Tile? tile, GridCell cell)
+    {
+        var manager = MapManager.Instance;
+        if (tile is null || manager is null) return;
+        var grid = Grid();
+        var maps = manager.mapData;
+        for (int m = 0; m < maps.Count; m++)
+        {
+            if (maps[m].map != MapManager.currentMap) continue;
+            var pairs = maps[m].mapTileData;
+            for (int p = 0; p < pairs.Count; p++)
+                if (ReferenceEquals(pairs[p].tile, tile)) grid.SetTile(cell, pairs[p].replace);
+        }
+    }
+
     /// <summary>The tile grid, or a clear error when this element has none.</summary>
     protected TileGrid Grid() =>
         tilemap ?? Object.GetComponent<TileGrid>() ?? throw new InvalidOperationException($"tile element '{Name}' has no tile grid");

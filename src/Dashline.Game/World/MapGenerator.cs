@@ -1,4 +1,7 @@
+using System.Numerics;
+using Dashline.Game.Core;
 using Dashline.Runtime;
+using Dashline.Runtime.Logging;
 
 namespace Dashline.Game.World;
 
@@ -6,6 +9,12 @@ namespace Dashline.Game.World;
 public sealed class MapGenerator : Component
 {
     static InstanceSlot<MapGenerator> slot;
+
+    /// <summary>Where a new segment is built before it is moved to its place in the chain.</summary>
+    static readonly Vector2 spawnPosition = new(30f, 0f);
+
+    /// <summary>Where the first segment of an empty chain sits.</summary>
+    public const float firstObstacleX = -20f;
 
     /// <summary>The scene's map generator, or null.</summary>
     public static MapGenerator? Instance => slot.Value;
@@ -16,12 +25,144 @@ public sealed class MapGenerator : Component
     /// <summary>The world moves and segments are checked for removal.</summary>
     public static bool moveMap = true;
 
-    /// <summary>Before the first frame: takes the class-wide slot if it is empty.</summary>
-    protected override void OnStart() => slot.TryClaim(this);
+    /// <summary>Speed at the start of a run; also the floor of slow-downs.</summary>
+    public float initialMapSpeed = 5f;
+
+    /// <summary>Speed added for each segment appended during a run.</summary>
+    public float difficultyFactor = 0.2f;
+
+    /// <summary>Speed cap: no step is added once the speed has reached it.</summary>
+    public float maxMapSpeed = 14f;
+
+    /// <summary>The flat-ground segment: the menu's backdrop and the head of every chain.</summary>
+    public ObjectTemplate? flatGroundTemplate;
+
+    /// <summary>The moving parent of all segments (it carries <see cref="MapMover"/>).</summary>
+    public Transform? mapMover;
+
+    /// <summary>How many obstacles of a chain come from the starter list.</summary>
+    public int starterObstacleCount = 3;
+
+    /// <summary>The gentle obstacles a chain begins with.</summary>
+    public List<ObjectTemplate> starterObstacleTemplates = new();
+
+    /// <summary>The regular obstacles.</summary>
+    public List<ObjectTemplate> obstaclePartTemplates = new();
+
+    /// <summary>When set, every obstacle of a run is <see cref="testPartTemplate"/>.</summary>
+    public bool testPart;
+
+    /// <summary>The segment used while <see cref="testPart"/> is set.</summary>
+    public ObjectTemplate? testPartTemplate;
+
+    /// <summary>The live segments, oldest (left) first.</summary>
+    public List<SceneObject> activeObstacles = new();
+
+    /// <summary>Obstacles spawned in this chain, flat ground not counted.</summary>
+    public int obstacleCounter;
+
+    /// <summary>Before the first frame: takes the class-wide slot if it is empty and starts at the initial speed.</summary>
+    protected override void OnStart()
+    {
+        slot.TryClaim(this);
+        mapSpeed = initialMapSpeed;
+    }
 
     /// <summary>Rebuilds the chain (two flat segments and one more); keeps the speed when <paramref name="respawn"/>.</summary>
-    public void ResetMap(bool respawn) => throw new NotImplementedException("world");
+    public void ResetMap(bool respawn)
+    {
+        foreach (var segment in activeObstacles)
+            if (segment.IsAlive()) segment.Destroy();
+        activeObstacles.Clear();
+        if (mapMover is not null) mapMover.Position = Vector2.Zero;
+        obstacleCounter = 0;
+        SpawnObstacle(flatGroundTemplate, false);
+        SpawnObstacle(flatGroundTemplate, false);
+        SpawnObstacle(null, false);
+        if (!respawn) mapSpeed = initialMapSpeed;
+    }
+
+    /// <summary>
+    /// Appends a segment: <paramref name="element"/> if given, else flat ground outside a run or at the head of a chain,
+    /// else the test part or a random starter or regular obstacle. Raises the speed when asked during a run.
+    /// </summary>
+    public SceneObject SpawnObstacle(ObjectTemplate? element, bool increaseDifficulty)
+    {
+        var list = obstacleCounter < starterObstacleCount ? starterObstacleTemplates : obstaclePartTemplates;
+        int index = Random.Range(0, list.Count);
+        ObjectTemplate? candidate = flatGroundTemplate;
+        if (GameManager.running && activeObstacles.Count > 0)
+        {
+            if (testPart && testPartTemplate is not null) candidate = testPartTemplate;
+            else if (index < list.Count) candidate = list[index];
+            else PlatformLog.Write($"MapGenerator: the {(list == starterObstacleTemplates ? "starter" : "obstacle")} list is empty; spawning flat ground");
+        }
+        var chosen = element ?? candidate ?? throw new InvalidOperationException("MapGenerator has no flatGroundTemplate");
+        var segment = Object.Scene.Instantiate(chosen, spawnPosition);
+        var obstacle = segment.GetComponent<ObstacleElement>()
+            ?? throw new InvalidOperationException($"segment template '{chosen.Name}' has no ObstacleElement on its root");
+        segment.Transform.Position = CalculateObstaclePosition(segment);
+        obstacle.mapGenerator = this;
+        if (mapMover is not null) segment.Transform.SetParent(mapMover, keepWorld: true);
+        activeObstacles.Add(segment);
+        if (GameManager.running && increaseDifficulty) IncreaseDifficulty();
+        if (!ReferenceEquals(chosen, flatGroundTemplate))
+        {
+            obstacleCounter += 1;
+            LogManager.Log("obstacle count: " + obstacleCounter, LogType.MapManager);
+        }
+        return segment;
+    }
+
+    /// <summary>(−20, 0) for an empty chain; otherwise where the new segment's first column meets the last segment's end.</summary>
+    public Vector2 CalculateObstaclePosition(SceneObject segment)
+    {
+        if (activeObstacles.Count == 0) return new Vector2(firstObstacleX, 0f);
+        var last = activeObstacles[^1].GetComponent<ObstacleElement>()!;
+        var next = segment.GetComponent<ObstacleElement>()!;
+        return new Vector2(last.GetEndPosition() - next.GetStartPosition(), 0f);
+    }
+
+    /// <summary>Takes <paramref name="obstacle"/> out of the chain and destroys it; appends the next segment when asked.</summary>
+    public void RemoveObstacle(SceneObject obstacle, bool spawnNewObstacle)
+    {
+        int at = activeObstacles.IndexOf(obstacle);
+        // A segment already taken out of the chain (a rebuilt chain's old segments live to the end of the frame)
+        // must not append another one: the chain keeps exactly three.
+        if (at < 0) return;
+        activeObstacles.RemoveAt(at);
+        obstacle.Destroy();
+        if (spawnNewObstacle) SpawnObstacle(null, true);
+    }
+
+    /// <summary>Swaps the last segment of the chain for one of <paramref name="template"/>.</summary>
+    public SceneObject ReplaceLastElement(ObjectTemplate template)
+    {
+        RemoveObstacle(activeObstacles[2], false);
+        return SpawnObstacle(template, true);
+    }
+
+    /// <summary>Adds one step of speed while below the cap; at the cap only reports it.</summary>
+    public void IncreaseDifficulty()
+    {
+        if (mapSpeed < maxMapSpeed)
+        {
+            mapSpeed += difficultyFactor;
+            LogManager.Log("map speed now: " + mapSpeed, LogType.MapManager);
+        }
+        else
+        {
+            PlatformLog.Write("max map speed reached: " + mapSpeed);
+        }
+    }
 
     /// <summary>The segment at index 1 of the chain: the parent of effects and floating texts.</summary>
-    public Transform GetCurrentObstacle() => throw new NotImplementedException("world");
+    public Transform GetCurrentObstacle() => activeObstacles[1].Transform;
+
+    /// <summary>Takes <paramref name="value"/> off the speed, never below <see cref="initialMapSpeed"/>.</summary>
+    public void SlowdownMapSpeed(float value)
+    {
+        mapSpeed -= value;
+        if (mapSpeed < initialMapSpeed) mapSpeed = initialMapSpeed;
+    }
 }

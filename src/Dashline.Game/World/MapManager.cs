@@ -1,4 +1,8 @@
+using Dashline.Game.Core;
+using Dashline.Game.Players;
 using Dashline.Runtime;
+using Dashline.Runtime.Logging;
+using Dashline.Runtime.Tiles;
 
 namespace Dashline.Game.World;
 
@@ -14,6 +18,12 @@ public sealed class MapManager : Component
         Forrest = 3,
     }
 
+    /// <summary>Saved key: the shop identifier of the chosen map (empty when none was chosen).</summary>
+    public const string activeMapKey = "active_map";
+
+    /// <summary>Saved key prefix: "map_unlocked_" + a map's shop identifier, true once the map is owned.</summary>
+    public const string mapUnlockedKey = "map_unlocked_";
+
     static InstanceSlot<MapManager> slot;
 
     /// <summary>The scene's map manager, or null.</summary>
@@ -22,9 +32,90 @@ public sealed class MapManager : Component
     /// <summary>The map in force.</summary>
     public static Map currentMap = Map.Canyon;
 
-    /// <summary>Takes the class-wide slot if it is empty.</summary>
-    protected override void OnCreate() => slot.TryClaim(this);
+    /// <summary>Show <see cref="testMap"/> whatever the player chose.</summary>
+    public bool mapTestMode;
 
-    /// <summary>The record of the stored choice.</summary>
-    public MapData? GetActiveMapData() => throw new NotImplementedException("world");
+    /// <summary>The map shown in test mode.</summary>
+    public Map testMap;
+
+    /// <summary>The map a new player starts with.</summary>
+    public Map defaultMap;
+
+    /// <summary>One record per map.</summary>
+    public List<MapData> mapData = new();
+
+    /// <summary>Item tiles and the object templates that replace them when a segment is created.</summary>
+    public List<CustomTile> tileReplace = new();
+
+    /// <summary>The tile that marks a possible upgrade spawn point.</summary>
+    public Tile? spawnPoint;
+
+    /// <summary>The chain on the same object, taken on creation.</summary>
+    public MapGenerator? mapGenerator;
+
+    /// <summary>The stored choice: the shop identifier of the chosen map.</summary>
+    public string activeMap => DataManager.LoadString(activeMapKey);
+
+    /// <summary>On creation: takes the slot and the chain; stores the default map when nothing is stored yet.</summary>
+    protected override void OnCreate()
+    {
+        slot.TryClaim(this);
+        mapGenerator = GetComponent<MapGenerator>();
+        if (activeMap.Length == 0) SetDefaultMap();
+    }
+
+    /// <summary>Before the first frame: shows the stored map, which builds the first chain and background.</summary>
+    protected override void OnStart() => SetMap(GetMap(activeMap));
+
+    /// <summary>Makes <paramref name="map"/> (or the test map) current and rebuilds the chain, the background and the runner's dust.</summary>
+    public void SetMap(Map map)
+    {
+        currentMap = mapTestMode ? testMap : map;
+        mapGenerator?.ResetMap(false);
+        BackgroundManager.Instance?.ChangeBackground(currentMap);
+        Player.Instance?.GetComponent<PlayerParticles>()?.UpdateParticles();
+    }
+
+    /// <summary>The map of the first record with this shop identifier; <see cref="defaultMap"/> when there is none.</summary>
+    public Map GetMap(string shopId)
+    {
+        foreach (var data in mapData)
+            if (data.shopId == shopId) return data.map;
+        return defaultMap;
+    }
+
+    /// <summary>The first record of <paramref name="map"/>, or null.</summary>
+    public MapData? GetMapData(Map map)
+    {
+        foreach (var data in mapData)
+            if (data.map == map) return data;
+        PlatformLog.Write($"MapManager: no map data for {map}");
+        return null;
+    }
+
+    /// <summary>The record of the stored choice (test mode does not change it).</summary>
+    public MapData? GetActiveMapData() => GetMapData(GetMap(activeMap));
+
+    /// <summary>Stores the default map as chosen and unlocked.</summary>
+    public void SetDefaultMap()
+    {
+        PlatformLog.Write("set default map");
+        string id = "";
+        foreach (var data in mapData)
+        {
+            if (data.map != defaultMap) continue;
+            id = data.shopId;
+            break;
+        }
+        DataManager.Save(true, mapUnlockedKey + id);
+        DataManager.Save(id, activeMapKey);
+    }
+
+    /// <summary>Shows every live segment fully (true) or see-through (false), in chain order.</summary>
+    public void SetVisible(bool active)
+    {
+        if (mapGenerator is null) return;
+        foreach (var segment in mapGenerator.activeObstacles)
+            if (segment.IsAlive()) segment.GetComponent<ObstacleElement>()?.SetVisible(active);
+    }
 }
