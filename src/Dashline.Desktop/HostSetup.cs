@@ -17,7 +17,7 @@ public static class HostSetup
     /// <summary>Makes the engine (seeded, scenes registered, screen in reference pixels) and the services for <paramref name="options"/>.</summary>
     public static (Engine Engine, HostServices Services) Create(HostOptions options)
     {
-        var services = new HostServices();
+        var services = new HostServices { FillReport = GameReport.Fill };
         var engine = new Engine(options.Seed);
         engine.Input.ScreenSize = Letterbox.CanvasSize;
         GameScenes.Register(engine);

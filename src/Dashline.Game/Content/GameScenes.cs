@@ -1,4 +1,5 @@
 using Dashline.Game.Content.Demo;
+using Dashline.Game.Content.Runner;
 using Dashline.Runtime;
 
 namespace Dashline.Game.Content;
@@ -7,12 +8,16 @@ namespace Dashline.Game.Content;
 public static class GameScenes
 {
     /// <summary>The scene the host loads when no other is asked for.</summary>
-    public const string StartScene = DemoScene.Name;
+    public const string StartScene = Content.StartScene.Name;
 
     /// <summary>Registers every scene of the game with <paramref name="engine"/>.</summary>
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        engine.RegisterScene(Content.StartScene.Name, Content.StartScene.Build);
+        engine.RegisterScene(MainScene.Name, MainScene.Build);
         engine.RegisterScene(DemoScene.Name, DemoScene.Build);
+        engine.RegisterScene(RunnerPreview.Name, RunnerPreview.Build);
+        SceneryContent.RegisterPreview(engine);
     }
 }

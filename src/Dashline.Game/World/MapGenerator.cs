@@ -61,6 +61,9 @@ public sealed class MapGenerator : Component
     /// <summary>Obstacles spawned in this chain, flat ground not counted.</summary>
     public int obstacleCounter;
 
+    /// <summary>Segments appended since launch, flat ground included (for reports and soak checks).</summary>
+    public static int segmentsSpawned;
+
     /// <summary>Before the first frame: takes the class-wide slot if it is empty and starts at the initial speed.</summary>
     protected override void OnStart()
     {
@@ -99,6 +102,7 @@ public sealed class MapGenerator : Component
         }
         var chosen = element ?? candidate ?? throw new InvalidOperationException("MapGenerator has no flatGroundTemplate");
         var segment = Object.Scene.Instantiate(chosen, spawnPosition);
+        segmentsSpawned++;
         var obstacle = segment.GetComponent<ObstacleElement>()
             ?? throw new InvalidOperationException($"segment template '{chosen.Name}' has no ObstacleElement on its root");
         segment.Transform.Position = CalculateObstaclePosition(segment);

@@ -1,0 +1,20 @@
+using Dashline.Game.Core;
+using Dashline.Game.World;
+
+namespace Dashline.Desktop;
+
+/// <summary>The game's own figures in the run report.</summary>
+public static class GameReport
+{
+    /// <summary>Adds the run's score, speed, chain and survival figures to <paramref name="report"/>.</summary>
+    public static void Fill(RunReport report)
+    {
+        report.Set("score", ScoreManager.score);
+        report.Set("highscore", ScoreManager.GetHighscore());
+        report.Set("mapSpeed", MapGenerator.mapSpeed);
+        report.Set("segmentsSpawned", MapGenerator.segmentsSpawned);
+        report.Set("obstacleCounter", MapGenerator.Instance?.obstacleCounter ?? 0);
+        report.Set("runEnded", RunStatistics.runEnded && !GameManager.running);
+        report.Set("secondsSurvived", RunStatistics.secondsSurvived);
+    }
+}

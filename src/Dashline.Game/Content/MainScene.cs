@@ -1,0 +1,68 @@
+using System.Numerics;
+using Dashline.Game.Interface;
+using Dashline.Runtime;
+using Dashline.Runtime.Rendering;
+using Dashline.Runtime.UI;
+
+namespace Dashline.Game.Content;
+
+/// <summary>
+/// Builds "MainScene": the GameManager root and below it every manager once — audio, the camera and scenery,
+/// the world's chain, the runner and its particles — so that the game events reach them all.
+/// </summary>
+public static class MainScene
+{
+    /// <summary>The main scene's name.</summary>
+    public const string Name = "MainScene";
+
+    /// <summary>What the scene holds, for tests and the host.</summary>
+    public sealed record Objects(CoreContent.Result Core, Audio.AudioObjects Audio, SceneryContent.Objects Scenery, World.WorldObjects World, PlayerContentResult Runner);
+
+    /// <summary>The objects of the last main scene built (tests and reports read them).</summary>
+    public static Objects? Last { get; private set; }
+
+    /// <summary>Builds the main scene into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        var assets = GameAssets.Shared;
+        var core = CoreContent.Build(scene, assets.Data<CoreData>("core.json"));
+        var root = core.Root.Transform;
+
+        var audio = AudioContent.Build(scene, root, assets);
+        core.Sounds.gameOverSound = audio.GameOverSound;
+        core.Time.slowdownSound = audio.SlowdownSound;
+        core.Time.speedupSound = audio.SpeedupSound;
+
+        var scenery = SceneryContent.Build(scene, root, root);
+        var world = WorldContent.Build(scene, root);
+        var runner = PlayerContent.Build(scene, root, root);
+        foreach (var map in world.MapManager.mapData)
+            if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
+
+        core.Game.player = runner.Runner;
+        core.Game.mapGenerator = world.MapGenerator;
+
+        BuildHud(scene, root);
+        Last = new Objects(core, audio, scenery, world, runner);
+    }
+
+    // The run's interface until the menu and its screens exist: the hint that starts and restarts a run.
+    static void BuildHud(Scene scene, Transform root)
+    {
+        var canvas = scene.CreateObject("Canvas", root);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UIRect>(r => r.Stretch(0f));
+        var hint = scene.CreateObject("Hint", canvas.Transform);
+        var at = new Vector2(0.5f, 0.3f);
+        hint.AddComponent<UIRect>(r => r.Place(at, at, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 120)));
+        var label = hint.AddComponent<UIText>(t =>
+        {
+            t.FontSize = 72;
+            t.Alignment = TextAlign.Center;
+            t.Color = Color.White;
+            t.OutlineColor = new Color(0.1f, 0.1f, 0.15f, 1f);
+            t.OutlineWidth = 4f;
+        });
+        canvas.AddComponent<TapToRun>(t => t.label = label);
+    }
+}

@@ -1,0 +1,56 @@
+using Dashline.Game.Core;
+using Dashline.Runtime;
+using Dashline.Runtime.UI;
+
+namespace Dashline.Game.Interface;
+
+/// <summary>
+/// The way into a run until the menu and its screens exist: in the menu a tap starts a run, after a game over a
+/// tap restarts it (respawning when a heart was collected). Shows its hint text only while it would act.
+/// </summary>
+public sealed class TapToRun : Component
+{
+    /// <summary>The hint label.</summary>
+    public UIText? label;
+
+    /// <summary>What the hint says in the menu.</summary>
+    public string startText = "Tap to run";
+
+    /// <summary>What the hint says after a game over.</summary>
+    public string againText = "Tap to run again";
+
+    /// <summary>What the hint says when a heart earned a respawn.</summary>
+    public string respawnText = "Tap to continue";
+
+    bool wasOver;
+
+    /// <summary>Every frame: updates the hint and answers a tap (a pointer that began this frame) or a play key.</summary>
+    protected override void Update()
+    {
+        var game = GameManager.Instance;
+        if (game is null) return;
+        bool over = !GameManager.running && MapGeneratorStopped();
+        bool menu = !GameManager.running && !over && Clock.TimeScale > 0f;
+        if (label is not null)
+        {
+            label.Text = over ? (GameManager.respawn ? respawnText : againText) : menu ? startText : "";
+        }
+        // The tap that killed the runner must not restart at once: wait for a fresh one.
+        bool fresh = over == wasOver;
+        wasOver = over;
+        if (!fresh || !(over || menu) || !Tapped()) return;
+        if (over && GameManager.respawn) game.Respawn();
+        else if (over) game.Restart();
+        else game.StartGame();
+    }
+
+    static bool MapGeneratorStopped() => !World.MapGenerator.moveMap;
+
+    bool Tapped()
+    {
+        var input = Input;
+        for (int i = 0; i < input.PointerCount; i++)
+            if (input.GetPointer(i).Phase == PointerPhase.Began) return true;
+        return input.GetKeyDown(KeyCode.Enter);
+    }
+}
