@@ -6,7 +6,8 @@ namespace Dashline.Game.Interface;
 
 /// <summary>
 /// The way into a run until the menu and its screens exist: in the menu a tap starts a run, after a game over a
-/// tap restarts it (respawning when a heart was collected). Shows its hint text only while it would act.
+/// tap restarts it (respawning when a heart was collected). Shows its hint text only while it would act. It acts
+/// when the tap is released, like a button, so the same touch is not also taken as the run's first jump.
 /// </summary>
 public sealed class TapToRun : Component
 {
@@ -24,7 +25,7 @@ public sealed class TapToRun : Component
 
     bool wasOver;
 
-    /// <summary>Every frame: updates the hint and answers a tap (a pointer that began this frame) or a play key.</summary>
+    /// <summary>Every frame: updates the hint and answers a tap (a pointer released this frame) or Enter.</summary>
     protected override void Update()
     {
         var game = GameManager.Instance;
@@ -50,7 +51,7 @@ public sealed class TapToRun : Component
     {
         var input = Input;
         for (int i = 0; i < input.PointerCount; i++)
-            if (input.GetPointer(i).Phase == PointerPhase.Began) return true;
+            if (input.GetPointer(i).Phase == PointerPhase.Ended) return true;
         return input.GetKeyDown(KeyCode.Enter);
     }
 }
