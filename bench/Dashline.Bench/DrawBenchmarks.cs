@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Dashline.Desktop;
 using Dashline.Game.Content.Demo;
 using Dashline.Runtime;
+using Dashline.Runtime.Content;
 using Dashline.Runtime.Rendering;
 
 namespace Dashline.Bench;
@@ -25,7 +26,7 @@ public class DrawBenchmarks
         engine.RegisterScene("bench", scene =>
         {
             DemoScene.Build(scene);
-            var coin = DemoArt.Build().Find("coin")!;
+            var coin = SpriteLibrary.Load(AssetLocator.PathOf("sprites")).Get("coin");
             for (int i = 0; i < 500; i++)
             {
                 var o = scene.CreateObject($"s{i}");
