@@ -50,7 +50,7 @@ public sealed class DemoSegmentTests
     }
 
     [Fact]
-    public void TheCopiesScrollEndToEndAndAlwaysCoverTheView()
+    public void TheCopiesScrollEndToEndAlwaysCoverTheViewAndNeverShoveTheRunnerWhenTheyMoveBehind()
     {
         var w = new DemoWorld();
         var camera = w.Get<Camera>("Main Camera");
@@ -71,6 +71,8 @@ public sealed class DemoSegmentTests
             }
             Assert.True(left <= view.X && right >= view.X + view.Z, $"the copies [{left}, {right}] leave part of the view [{view.X}, {view.X + view.Z}] empty");
             Assert.Equal(width * copies, right - left, 0.01f);
+            // Walls push the runner left and it steers back home; a copy jumping to the far end must not carry it along.
+            Assert.True(w.Runner.Transform.Position.X <= w.Settings.RunnerHome.X + 0.01f, $"runner shoved to {w.Runner.Transform.Position}");
         });
 
         Assert.True(w.Scroller.Wraps >= 2, $"{w.Scroller.Wraps} wraps");
