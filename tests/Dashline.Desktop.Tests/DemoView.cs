@@ -30,6 +30,13 @@ internal sealed class DemoView
 
     public (byte r, byte g, byte b) At(Vector2 world) => Read(Pixel(world).x, Pixel(world).y);
 
+    /// <summary>The pixel under canvas point <paramref name="canvas"/> (reference pixels from the top-left).</summary>
+    public (byte r, byte g, byte b) AtCanvas(Vector2 canvas)
+    {
+        float k = image.Height / Letterbox.CanvasHeight;
+        return Read((int)(canvas.X * k), (int)(canvas.Y * k));
+    }
+
     public bool Near(Vector2 world, Color c, int tolerance = 16)
     {
         var (r, g, b) = At(world);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Dashline.Game.Content.Demo;
-using Dashline.Runtime.Rendering;
 using StbImageSharp;
 
 namespace Dashline.Desktop.Tests;
@@ -46,36 +45,77 @@ public sealed class SmokeTests : IDisposable
         Assert.DoesNotContain("   at ", r.StdErr);
     }
 
+    // The window run's script: a jump from the right half at frame 90, then a click on the scroll button that
+    // stops the world at frame 104. At frame 120 the runner is near the top of its jump.
+    const int JumpFrame = 90, ClickFrame = 104;
+
     [WindowFact]
     public void WindowRunDrawsTheDemoWithATouchAndTakesAScreenshot()
     {
         var shot = Path.Combine(dir, "shot.png");
         var report = Path.Combine(dir, "report.json");
         var input = Path.Combine(dir, "input.txt");
-        File.WriteAllLines(input, new[] { "# hold the right half from frame 5", "5 down 0 0.8 0.5" });
+        var s = DemoSettings.Default;
+        var button = new Vector2((s.ButtonBox.X + s.ButtonBox.Z / 2) / 1920f, (s.ButtonBox.Y + s.ButtonBox.W / 2) / 1080f);
+        File.WriteAllLines(input, new[]
+        {
+            "# jump from the right half, then stop the scroll with the button",
+            $"{JumpFrame} down 0 0.8 0.6", $"{JumpFrame + 3} up 0",
+            FormattableString.Invariant($"{ClickFrame - 4} down 1 {button.X:0.000} {button.Y:0.000}"), $"{ClickFrame} up 1",
+        });
 
         var r = DashlineProcess.Run(new[] { "--frames", "120", "--scene", "demo", "--input", input, "--screenshot", shot, "--report", report }, window: true);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        var s = DemoSettings.Default;
         var view = new DemoView(image, s.CameraSize);
 
-        Assert.True(view.Near(new Vector2(7f, 0f), s.Sky), $"sky expected, got {view.At(new Vector2(7f, 0f))}");
-        Assert.True(view.Near(new Vector2(0f, s.GroundTop - 1.5f), DemoArt.Dirt), $"ground expected, got {view.At(new Vector2(0f, s.GroundTop - 1.5f))}");
-        // The runner stands at its home until the right half is held; held, it is lifted by RunnerLift.
-        var body = s.RunnerHome + new Vector2(0f, s.RunnerLift + 0.5f);
-        Assert.True(view.Near(body, DemoArt.Runner), $"lifted runner expected, got {view.At(body)}");
-        Assert.False(view.Near(s.RunnerHome + new Vector2(0f, 0.5f), DemoArt.Runner), "the runner left its home spot");
+        // Tiles: where the segment has a tile the picture has art, where it has none the sky shows. The world stood
+        // still from the click on; the first window frame has no elapsed time.
+        var map = DemoSegment.Load(s);
+        float scrolled = s.ScrollSpeed * (ClickFrame - 1) / 60f;
+        var origin = s.SegmentOrigin - new Vector2(scrolled, 0f);
+        int filled = 0, empty = 0;
+        foreach (var (x, y) in CellsClearOfOtherThings())
+        {
+            bool tile = map.TileLayers.Any(l => l.GameCells.Any(c => c.X == x && c.Y == y));
+            var centre = origin + new Vector2((x + 0.5f) * s.CellSize, (y + 0.5f) * s.CellSize);
+            Assert.True(tile != view.Near(centre, s.Sky), $"cell ({x}, {y}) at {centre}: tile {tile}, pixel {view.At(centre)}");
+            if (tile) filled++; else empty++;
+        }
+        Assert.True(filled >= 4 && empty >= 4, $"{filled} tiled and {empty} empty cells checked");
+
+        // The runner is up in its jump, its feet about RunnerLift above the ground; its resting place shows sky.
+        var body = new Vector2(s.RunnerHome.X, s.GroundTop + s.RunnerLift + 1f);
+        Assert.False(view.Near(body, s.Sky), $"the runner's body expected at {body}, got sky");
+        Assert.True(view.Near(new Vector2(s.RunnerHome.X, s.GroundTop + 1f), s.Sky), $"the runner left its resting place, got {view.At(new Vector2(s.RunnerHome.X, s.GroundTop + 1f))}");
+        // The coin it overlaps wears the touched tint (green) instead of its gold.
+        // (Its face is narrow in some turn frames and sparkles may cross it: one of three points on its middle line.)
+        var coin = new[] { -0.15f, 0f, 0.15f }.Select(dy => view.At(s.CoinPosition + new Vector2(0f, dy))).ToArray();
+        Assert.True(coin.Any(p => p.g > p.r + 60), $"touched coin expected green, got {string.Join(", ", coin)}");
+
         // Text: bright pixels inside the world title's box and the canvas label's box, none in empty sky.
         Assert.True(view.BrightPixels(s.WorldTextPosition - new Vector2(3f, 0.4f), s.WorldTextPosition + new Vector2(3f, 0.4f)) > 200);
         Assert.True(view.BrightCanvasPixels(s.LabelBox) > 200);
-        Assert.Equal(0, view.BrightPixels(new Vector2(5f, -1f), new Vector2(8f, 1f)));
+        Assert.Equal(0, view.BrightPixels(new Vector2(-8.5f, -2.5f), new Vector2(-7f, -0.5f)));
+        // The clicked button shows its stopped look: red, with its white label.
+        var face = view.AtCanvas(new Vector2(s.ButtonBox.X + 24, s.ButtonBox.Y + s.ButtonBox.W / 2));
+        Assert.True(face.r > face.g + 60 && face.r > face.b + 60, $"stopped button expected red, got {face}");
+        Assert.True(view.BrightCanvasPixels(s.ButtonBox) > 100);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.InRange(doc.RootElement.GetProperty("drawCalls").GetDouble(), 1, 20);
+        Assert.InRange(doc.RootElement.GetProperty("drawCalls").GetDouble(), 1, 30);
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    // Cells of the first copy right of the runner and below the blade and title, where only tiles can be.
+    static IEnumerable<(int X, int Y)> CellsClearOfOtherThings()
+    {
+        for (int x = 9; x <= 14; x++)
+            for (int y = 1; y <= 3; y++)
+                yield return (x, y);
+        for (int x = 9; x <= 11; x++) yield return (x, 5);
     }
 
     [WindowFact]
