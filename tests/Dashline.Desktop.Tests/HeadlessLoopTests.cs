@@ -14,22 +14,27 @@ public class HeadlessLoopTests
     {
         var (engine, services) = HostSetup.Create(new HostOptions { Headless = true, Frames = 120 });
         using var _ = services;
-        engine.LoadScene(GameScenes.StartScene);
+        engine.LoadScene(DemoScene.Name);
         var queue = new RenderQueue();
         queue.Collect(engine.Scene);
         Assert.True(queue.WorldCount + queue.Canvas.Count >= 5, "the demo has renderables, so any draw would hit the throwing sink");
 
-        var script = InputScript.Parse(new[] { "30 down 0 0.8 0.5", "90 up 0" }, "in.txt");
+        var script = InputScript.Parse(new[] { "60 down 0 0.8 0.5", "63 up 0" }, "in.txt");
         var loop = new HeadlessLoop(engine, script, 1280, 720) { Sink = new ThrowingDrawSink() };
-        var runner = engine.Scene.Find("Runner")!;
-        float home = runner.Position.Y;
+        var runner = engine.Scene.Find("Runner")!.GetComponent<DemoRunner>()!;
+        var stats = new FrameStats(120);
 
-        loop.Run(60, new FrameStats(120));
-        float lifted = runner.Position.Y;
-        loop.Run(60, new FrameStats(120));
+        loop.Run(59, stats);
+        float ground = runner.FeetY, top = ground;
+        for (int i = 0; i < 61; i++)
+        {
+            loop.Run(1, stats);
+            top = MathF.Max(top, runner.FeetY);
+        }
 
-        Assert.Equal(home + DemoSettings.Default.RunnerLift, lifted, 3);
-        Assert.Equal(home, runner.Position.Y, 3);
+        Assert.Equal(DemoSettings.Default.GroundTop, ground);
+        Assert.Equal(1, runner.Jumps);
+        Assert.Equal(ground + DemoSettings.Default.RunnerLift, top, 0.15f);
         Assert.Equal(120, engine.Clock.FrameCount);
         Assert.Equal(2.0, engine.Clock.Time, 3);
     }
@@ -39,7 +44,7 @@ public class HeadlessLoopTests
     {
         var engine = new Engine();
         GameScenes.Register(engine);
-        engine.LoadScene(GameScenes.StartScene);
+        engine.LoadScene(DemoScene.Name);
         var loop = new HeadlessLoop(engine, InputScript.Parse(new[] { "2 down 0 0.9 0.5" }, "in.txt"), 1280, 720);
         var stats = new FrameStats(200);
         loop.Run(200, stats);

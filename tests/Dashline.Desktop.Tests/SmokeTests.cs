@@ -126,8 +126,8 @@ public sealed class SmokeTests : IDisposable
         var input = Path.Combine(dir, "input.txt");
         File.WriteAllLines(input, new[] { "2 key B down", "4 key B up" });
 
-        var a = DashlineProcess.Run(new[] { "--frames", "40", "--screenshot", sharp }, window: true);
-        var b = DashlineProcess.Run(new[] { "--frames", "40", "--screenshot", blurred, "--input", input }, window: true);
+        var a = DashlineProcess.Run(new[] { "--scene", "demo", "--frames", "40", "--screenshot", sharp }, window: true);
+        var b = DashlineProcess.Run(new[] { "--scene", "demo", "--frames", "40", "--screenshot", blurred, "--input", input }, window: true);
 
         Assert.True(a.ExitCode == 0 && b.ExitCode == 0, a.StdErr + b.StdErr);
         var s = DemoSettings.Default;
