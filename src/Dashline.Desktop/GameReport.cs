@@ -16,5 +16,6 @@ public static class GameReport
         report.Set("obstacleCounter", MapGenerator.Instance?.obstacleCounter ?? 0);
         report.Set("runEnded", RunStatistics.runEnded && !GameManager.running);
         report.Set("secondsSurvived", RunStatistics.secondsSurvived);
+        report.Set("deaths", new SortedDictionary<string, int>(RunStatistics.deaths, StringComparer.Ordinal));
     }
 }

@@ -329,7 +329,12 @@ public sealed class Player : Component
         // An unmeasured view (no camera yet) has no lower edge to fall out of.
         bool belowView = Bounds.bounds.Y > 0f && q.Y < -0.5f * Bounds.bounds.Y;
         if (belowView) GameManager.Instance?.WillGameOver();
-        if (q.X < defaultPosition.X - positionGameOverBuffer || belowView) GameManager.Instance?.GameOver();
+        bool pushedBack = q.X < defaultPosition.X - positionGameOverBuffer;
+        if (pushedBack || belowView)
+        {
+            RunStatistics.NoteDeathCause(belowView ? "fell" : "pushedBack");
+            GameManager.Instance?.GameOver();
+        }
     }
 
     /// <summary>Back at the home position in the resting state, controls reset.</summary>
