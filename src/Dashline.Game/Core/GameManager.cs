@@ -1,3 +1,5 @@
+using Dashline.Game.Progression;
+using Dashline.Game.Upgrades;
 using Dashline.Game.Audio;
 using Dashline.Game.Players;
 using Dashline.Game.World;
@@ -67,12 +69,18 @@ public sealed class GameManager : Component
     /// <summary>The runner is behind its shield margin or below the view: an active shield would take the hit here.</summary>
     public void WillGameOver()
     {
+        if (ShieldManager.Instance?.CheckShield() == true) RunStatistics.ShieldSaved();
     }
 
     /// <summary>Ends the run (once): the world stops, the music stops, the runner dies, the game-over screen shows.</summary>
     public void GameOver()
     {
         if (!running) return;
+        if (ShieldManager.Instance?.CheckShield() == true)
+        {
+            RunStatistics.ShieldSaved();
+            return;
+        }
         if (TimeManager.slowmotionActive) TimeManager.Instance?.StopSlowmotion();
         running = false;
         MapGenerator.moveMap = false;
@@ -96,9 +104,11 @@ public sealed class GameManager : Component
     public void StopGame()
     {
         respawn = false;
+        UpgradeManager.Instance?.ResetUpgrades();
         MapGenerator.moveMap = true;
         BackgroundManager.Instance?.ResetBackgrounds();
         ScoreManager.ResetScore();
+        CurrencyManager.Instance?.ResetIngameCurrencies();
         Runner?.Spawn();
         gameOverScreen?.SetActive(false);
         Object.Announce<IOnGameStop>(static h => h.OnGameStop());

@@ -1,3 +1,5 @@
+using Dashline.Game.Upgrades;
+using Dashline.Game.Pickups;
 using System.Numerics;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
@@ -230,19 +232,21 @@ public sealed class Player : Component
 
     void EnterPlatform(CastHit hit)
     {
-        _ = hit; // the ground object goes to the combo counter once it exists
         if (jumping || falling) sounds?.PlayGroundCollisionSound();
         controlable = true;
         smashing = false;
         jumping = false;
         falling = false;
         if (controls is not null) controls.currentActionCasted = false;
-        if (animator is null) return;
-        animator.SetBool("grounded", true);
-        animator.SetBool("smashing", false);
-        animator.SetBool("jumping", false);
-        animator.SetBool("falling", false);
-        animator.SetBool("stand_up", false);
+        if (animator is not null)
+        {
+            animator.SetBool("grounded", true);
+            animator.SetBool("smashing", false);
+            animator.SetBool("jumping", false);
+            animator.SetBool("falling", false);
+            animator.SetBool("stand_up", false);
+        }
+        ComboManager.Instance?.JumpCollision(hit.Object);
     }
 
     void ExitPlatform()
@@ -328,7 +332,8 @@ public sealed class Player : Component
         var q = body.Position;
         // An unmeasured view (no camera yet) has no lower edge to fall out of.
         bool belowView = Bounds.bounds.Y > 0f && q.Y < -0.5f * Bounds.bounds.Y;
-        if (belowView) GameManager.Instance?.WillGameOver();
+        float shieldBuffer = ShieldManager.Instance?.positionBuffer ?? positionGameOverBuffer;
+        if (q.X < defaultPosition.X - shieldBuffer || belowView) GameManager.Instance?.WillGameOver();
         bool pushedBack = q.X < defaultPosition.X - positionGameOverBuffer;
         if (pushedBack || belowView)
         {

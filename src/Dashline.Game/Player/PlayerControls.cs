@@ -1,3 +1,4 @@
+using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
@@ -105,6 +106,7 @@ public sealed class PlayerControls : Component
         animator?.SetBool("jumping", true);
         animator?.SetTrigger("jump_1");
         AudioManager.Instance?.PlayOneShot(sounds?.jumpSound, 1f);
+        if (SneakerManager.Instance is { upgradeActive: true }) AudioManager.Instance?.PlayOneShot(sounds?.sneakerJumpSound, 0.5f);
     }
 
     /// <summary>Cancels a smash and jumps with the impulse <paramref name="boost"/> (the boost box).</summary>

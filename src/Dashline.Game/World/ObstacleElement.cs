@@ -1,3 +1,5 @@
+using Dashline.Game.Core;
+using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Runtime;
 using Dashline.Runtime.Tiles;
@@ -33,6 +35,9 @@ public sealed class ObstacleElement : Component
     {
         tilemap = Object.GetComponentInChildren<TileGrid>();
         ThemeGrids();
+        // A segment made during invisibility turns see-through a moment after it appears.
+        if (InvisibleManager.Instance is { upgradeActive: true })
+            Assistant.Instance?.CallAfterDelay(() => { if (Object.IsAlive()) SetVisible(false); }, 0.1f);
     }
 
     /// <summary>Every frame while the world moves: the removal test.</summary>
@@ -69,6 +74,7 @@ public sealed class ObstacleElement : Component
         spawnPoints.AddRange(points);
         if (points.Count == 0) return;
         chosenSpawnPoint = GetRandomSpawnPoint(points);
+        UpgradeManager.Instance?.TrySpawnRandomUpgrade(chosenSpawnPoint.Value, Transform);
     }
 
     /// <summary>A uniformly chosen element of <paramref name="points"/>.</summary>

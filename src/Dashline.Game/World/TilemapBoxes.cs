@@ -1,3 +1,4 @@
+using Dashline.Game.Upgrades;
 using Dashline.Runtime.Tiles;
 
 namespace Dashline.Game.World;
@@ -9,7 +10,7 @@ public sealed class TilemapBoxes : CustomTilemap
     public const float seeThroughAlpha = 0.5f;
 
     /// <summary>Shows the boxes fully or see-through; the invisibility upgrade names the affected tiles (none until it exists).</summary>
-    public override void SetVisible(bool active) => SetVisible(active, Array.Empty<Tile>());
+    public override void SetVisible(bool active) => SetVisible(active, InvisibleManager.Instance?.effectedTiles ?? (IReadOnlyList<Tile>)Array.Empty<Tile>());
 
     /// <summary>For each tile of <paramref name="effectedTiles"/>: alpha 1 when <paramref name="active"/>, <see cref="seeThroughAlpha"/> when not.</summary>
     public void SetVisible(bool active, IReadOnlyList<Tile> effectedTiles)

@@ -1,3 +1,4 @@
+using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Runtime;
 using Dashline.Runtime.Tiles;
@@ -11,8 +12,6 @@ namespace Dashline.Game.World;
 /// </summary>
 public sealed class TilemapItems : CustomTilemap
 {
-    /// <summary>Alpha of the affected item tiles while the runner is invisible.</summary>
-    public const float invisibleFactor = 0.5f;
 
     readonly List<GridCell> itemCells = new();
     readonly List<SceneObject> childScratch = new();
@@ -71,7 +70,7 @@ public sealed class TilemapItems : CustomTilemap
         Object.Scene.Instantiate(template, centre, 0f, Transform);
 
     /// <summary>Shows the items fully or see-through; the invisibility upgrade names the affected tiles (none until it exists).</summary>
-    public override void SetVisible(bool active) => SetVisible(active, Array.Empty<Tile>());
+    public override void SetVisible(bool active) => SetVisible(active, InvisibleManager.Instance?.effectedTiles ?? (IReadOnlyList<Tile>)Array.Empty<Tile>());
 
     /// <summary>Passes the switch to every spawned child that is a tile element, then fades the cells of <paramref name="effectedTiles"/>.</summary>
     public void SetVisible(bool active, IReadOnlyList<Tile> effectedTiles)
@@ -84,7 +83,7 @@ public sealed class TilemapItems : CustomTilemap
         for (int i = 0; i < effectedTiles.Count; i++) ChangeTileVisibility(effectedTiles[i], active);
     }
 
-    /// <summary>Every cell holding <paramref name="tile"/>: unlocks its colour, sets alpha 1 or <see cref="invisibleFactor"/>, and makes it solid as its tile or not at all.</summary>
+    /// <summary>Every cell holding <paramref name="tile"/>: unlocks its colour, sets alpha 1 or <see cref="InvisibleManager.invisibleFactor"/>, and makes it solid as its tile or not at all.</summary>
     public void ChangeTileVisibility(Tile tile, bool active)
     {
         var grid = Grid();
@@ -94,7 +93,7 @@ public sealed class TilemapItems : CustomTilemap
             var cell = cells[i];
             if (!ReferenceEquals(grid.GetTile(cell), tile)) continue;
             grid.SetFlags(cell, TileFlags.None);
-            grid.SetColor(cell, grid.GetColor(cell).WithAlpha(active ? 1f : invisibleFactor));
+            grid.SetColor(cell, grid.GetColor(cell).WithAlpha(active ? 1f : InvisibleManager.invisibleFactor));
             grid.SetColliderKind(cell, active ? tile.ColliderKind : TileColliderKind.None);
         }
     }
