@@ -12,7 +12,6 @@ namespace Dashline.Game.World;
 /// </summary>
 public sealed class TilemapItems : CustomTilemap
 {
-
     readonly List<GridCell> itemCells = new();
     readonly List<SceneObject> childScratch = new();
 
