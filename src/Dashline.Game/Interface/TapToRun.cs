@@ -25,6 +25,9 @@ public sealed class TapToRun : Component
 
     bool wasOver;
 
+    /// <summary>The app opens on the menu backdrop: its theme plays.</summary>
+    protected override void OnStart() => Audio.SongManager.Instance?.PlayThemeSongMenu();
+
     /// <summary>Every frame: updates the hint and answers a tap (a pointer released this frame) or Enter.</summary>
     protected override void Update()
     {
@@ -42,7 +45,11 @@ public sealed class TapToRun : Component
         if (!fresh || !(over || menu) || !Tapped()) return;
         if (over && GameManager.respawn) game.Respawn();
         else if (over) game.Restart();
-        else game.StartGame();
+        else
+        {
+            Audio.SongManager.Instance?.PlayThemeSong();
+            game.StartGame();
+        }
     }
 
     static bool MapGeneratorStopped() => !World.MapGenerator.moveMap;

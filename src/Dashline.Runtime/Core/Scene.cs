@@ -37,6 +37,9 @@ public sealed class Scene
     /// <summary>Objects alive in the scene, at every depth.</summary>
     public int ObjectCount { get; private set; }
 
+    /// <summary>Objects ever created in this scene (a measure of instantiation work, for benchmarks and soaks).</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>True once the scene was unloaded; its objects are gone.</summary>
     public bool Unloaded { get; internal set; }
 
@@ -61,6 +64,7 @@ public sealed class Scene
         }
         o.ActiveCached = o.ComputeActive();
         ObjectCount++;
+        ObjectsCreated++;
         return o;
     }
 
