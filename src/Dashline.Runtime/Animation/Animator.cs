@@ -25,8 +25,7 @@ public sealed partial class Animator : Component
     HashSet<string>? warned;
     HashSet<object>? silentEvents;
 
-    internal bool InSystem;
-    internal bool InList;
+    internal readonly Membership Membership = new();
 
     /// <summary>The controller played; setting it binds the tracks and enters the default state.</summary>
     public AnimatorController? Controller

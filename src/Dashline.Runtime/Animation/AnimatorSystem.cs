@@ -7,11 +7,8 @@ namespace Dashline.Runtime.Animation;
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    readonly List<Animator> animators = new();
-    readonly List<Animator> pending = new();
+    readonly SystemMembers<Animator> members = new(static m => m.Membership);
     readonly Engine engine;
-    bool walking;
-    bool swept = true;
 
     /// <summary>Makes the system for <paramref name="engine"/>; add it with <see cref="Engine.AddSystem(IFrameSystem)"/>.</summary>
     public AnimatorSystem(Engine engine) => this.engine = engine;
@@ -29,82 +26,20 @@ public sealed class AnimatorSystem : IFrameSystem
     }
 
     /// <summary>Animators being evaluated each frame.</summary>
-    public int Count
-    {
-        get
-        {
-            int n = 0;
-            foreach (var a in animators) if (a.InSystem) n++;
-            foreach (var a in pending) if (a.InSystem) n++;
-            return n;
-        }
-    }
+    public int Count => members.Count;
 
-    internal void Add(Animator a)
-    {
-        if (a.InSystem) return;
-        a.InSystem = true;
-        if (a.InList) return;
-        a.InList = true;
-        (walking ? pending : animators).Add(a);
-    }
+    internal void Add(Animator m) => members.Add(m);
 
-    internal void Remove(Animator a)
-    {
-        if (!a.InSystem) return;
-        a.InSystem = false;
-        swept = false;
-    }
+    internal void Remove(Animator m) => members.Remove(m);
 
     /// <summary>Evaluates each animator with the frame time of its update mode.</summary>
     public void FrameStep(GameClock clock)
     {
         float scaled = clock.FrameDeltaTime;
         float real = MathF.Min(clock.UnscaledDeltaTime, clock.MaxDeltaTime);
-        walking = true;
-        try
-        {
-            for (int i = 0; i < animators.Count; i++)
-            {
-                var a = animators[i];
-                if (!a.InSystem) continue;
-                try
-                {
-                    a.Evaluate(a.UpdateMode == AnimatorUpdateMode.Unscaled ? real : scaled);
-                }
-                catch (Exception e) when (engine.HandleException(e, a))
-                {
-                }
-            }
-        }
-        finally
-        {
-            walking = false;
-            if (!swept)
-            {
-                animators.RemoveAll(static a =>
-                {
-                    if (a.InSystem) return false;
-                    a.InList = false;
-                    return true;
-                });
-                swept = true;
-            }
-            if (pending.Count > 0)
-            {
-                animators.AddRange(pending);
-                pending.Clear();
-            }
-        }
+        members.Walk(engine, (scaled, real), static (a, t) => a.Evaluate(a.UpdateMode == AnimatorUpdateMode.Unscaled ? t.real : t.scaled));
     }
 
     /// <summary>Forgets every animator (scene unload).</summary>
-    public void Reset()
-    {
-        foreach (var a in animators) a.InSystem = a.InList = false;
-        foreach (var a in pending) a.InSystem = a.InList = false;
-        animators.Clear();
-        pending.Clear();
-        swept = true;
-    }
+    public void Reset() => members.Reset();
 }

@@ -26,8 +26,7 @@ public sealed partial class ParticleEmitter : Component, IRenderable
     float distanceCarry;
     Vector2 lastPosition;
 
-    internal bool InSystem;
-    internal bool InList;
+    internal readonly Membership Membership = new();
 
     /// <summary>The tuning; setting it on a live emitter clears its particles and resizes the pool.</summary>
     public ParticleSettings Settings
