@@ -29,6 +29,7 @@ public sealed class CoinTests
             Assert.Null(coin.Transform.Parent);
             Assert.Equal(0, CurrencyManager.coins);
             f.Hitbox.SetActive(true);
+            for (int i = 0; i < 30 && !coin.collided; i++) f.Frames(1);
         }
         else
         {
@@ -36,14 +37,14 @@ public sealed class CoinTests
             coin.Transform.Position = f.HitboxCentre;
             f.Frames(2);
             Assert.True(coin.collided);
-            f.Magnet(6f);
         }
+        Assert.Equal(new[] { "coin" }, f.Playing());
+        if (!magnetFirst) f.Magnet(6f);
         f.Frames(45); // the flight in (under 0.3 s) and the collect clip (0.35 s)
 
         Assert.Equal(1, CurrencyManager.coins);
         Assert.Equal(1, CurrencyManager.ingameCoins);
         Assert.Equal(1, DataManager.LoadInt("coins", 0));
-        Assert.Single(f.Playing(), "coin");
         Assert.False(coin.IsAlive(), "the collect clip removes the coin at its end");
     }
 
