@@ -42,10 +42,18 @@ public class Collectable : Component
         collided = true;
         MoveToPlayer();
         Object.GetComponentInChildren<Animator>()?.SetTrigger("collect");
-        string text = showAmount ? "+" + amount + popupText : "+" + popupText;
-        var parent = MapGenerator.Instance?.GetCurrentObstacle();
-        PopupManager.Instance?.CreateTextPopup(text, Transform.Position, parent);
+        if (PopupManager.Instance is { } popups)
+            popups.CreateTextPopup(PopupText(), Transform.Position, MapGenerator.Instance?.GetCurrentObstacle());
     }
+
+    /// <summary>The words of the collect popup: "+", the amount when shown, then <see cref="popupText"/>.</summary>
+    public string PopupText() => showAmount ? "+" + amount + popupText : "+" + popupText;
+
+    /// <summary>True when <paramref name="other"/> is the runner's collecting area (its object's name contains "Hitbox").</summary>
+    protected static bool IsHitbox(Collider other) => other.Object.Name.Contains("Hitbox", StringComparison.Ordinal);
+
+    /// <summary>True when <paramref name="other"/> is the magnet's pull area (its object's name contains "Magnet").</summary>
+    protected static bool IsMagnet(Collider other) => other.Object.Name.Contains("Magnet", StringComparison.Ordinal);
 
     /// <summary>Starts the pull and detaches the pickup from its segment, keeping its world position.</summary>
     public void MoveToPlayer()

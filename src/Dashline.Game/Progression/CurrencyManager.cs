@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using Dashline.Runtime;
 
 namespace Dashline.Game.Progression;
@@ -5,6 +6,15 @@ namespace Dashline.Game.Progression;
 /// <summary>The coin and gem balances, saved at every change, the tallies of the current run, and the coin mode.</summary>
 public sealed class CurrencyManager : Component
 {
+    /// <summary>Saved key of the coin balance.</summary>
+    public const string CoinsKey = "coins";
+
+    /// <summary>Saved key of the gem balance.</summary>
+    public const string GemsKey = "gems";
+
+    /// <summary>Saved key of the coin-mode switch.</summary>
+    public const string CoinModeKey = "coin_mode_active";
+
     static InstanceSlot<CurrencyManager> slot;
 
     /// <summary>The scene's currency manager, or null.</summary>
@@ -25,21 +35,112 @@ public sealed class CurrencyManager : Component
     /// <summary>The coin-mode switch as the player set it (saved).</summary>
     public static bool coinModeActive;
 
+    /// <summary>The labels that show balances or run tallies; each carries a value display.</summary>
+    public List<SceneObject> currencyDisplays = new();
+
+    /// <summary>Grants <see cref="initialCoins"/> and <see cref="initialGems"/> to a player who has nothing.</summary>
+    public bool testMode;
+
+    /// <summary>Starting coins granted by <see cref="testMode"/>.</summary>
+    public int initialCoins;
+
+    /// <summary>Starting gems granted by <see cref="testMode"/>.</summary>
+    public int initialGems;
+
     /// <summary>Chance in percent that a coin becomes a double coin while coin mode is in effect.</summary>
     public int coinModeDoubleProbability = 10;
 
-    /// <summary>Takes the class-wide slot if it is empty.</summary>
-    protected override void OnCreate() => slot.TryClaim(this);
+    /// <summary>On creation: takes the slot, loads the balances and the coin mode, and grants the test amounts to an empty purse.</summary>
+    protected override void OnCreate()
+    {
+        slot.TryClaim(this);
+        coins = DataManager.LoadInt(CoinsKey, 0);
+        gems = DataManager.LoadInt(GemsKey, 0);
+        if (testMode && coins == 0 && gems == 0)
+        {
+            AddCoins(initialCoins);
+            AddGems(initialGems);
+        }
+        coinModeActive = DataManager.LoadBool(CoinModeKey, false);
+    }
+
+    /// <summary>Adds to the coin balance and saves it.</summary>
+    public void AddCoins(int amount)
+    {
+        coins += amount;
+        DataManager.Save(coins, CoinsKey);
+        UpdateCurrencyDisplays();
+    }
 
     /// <summary>Coins picked up in a run: the tally and the saved balance.</summary>
-    public void AddCoinsIngame(int amount) => throw new NotImplementedException("pickups");
+    public void AddCoinsIngame(int amount)
+    {
+        ingameCoins += amount;
+        AddCoins(amount);
+    }
+
+    /// <summary>Takes from the coin balance and saves it; callers test <see cref="CanPurchaseWithCoins"/> first.</summary>
+    public void RemoveCoins(int amount)
+    {
+        coins -= amount;
+        DataManager.Save(coins, CoinsKey);
+        UpdateCurrencyDisplays();
+    }
+
+    /// <summary>Adds to the gem balance and saves it.</summary>
+    public void AddGems(int amount)
+    {
+        gems += amount;
+        DataManager.Save(gems, GemsKey);
+        UpdateCurrencyDisplays();
+    }
 
     /// <summary>Gems picked up in a run: the tally and the saved balance.</summary>
-    public void AddGemsIngame(int amount) => throw new NotImplementedException("pickups");
+    public void AddGemsIngame(int amount)
+    {
+        ingameGems += amount;
+        AddGems(amount);
+    }
+
+    /// <summary>Takes from the gem balance and saves it; callers test <see cref="CanPurchaseWithGems"/> first.</summary>
+    public void RemoveGems(int amount)
+    {
+        gems -= amount;
+        DataManager.Save(gems, GemsKey);
+        UpdateCurrencyDisplays();
+    }
 
     /// <summary>The run tallies back to 0; balances untouched.</summary>
-    public void ResetIngameCurrencies() => throw new NotImplementedException("pickups");
+    public void ResetIngameCurrencies()
+    {
+        ingameCoins = 0;
+        ingameGems = 0;
+    }
+
+    /// <summary>True when the coin balance covers <paramref name="price"/>.</summary>
+    public bool CanPurchaseWithCoins(int price) => coins >= price;
+
+    /// <summary>True when the gem balance covers <paramref name="price"/>.</summary>
+    public bool CanPurchaseWithGems(int price) => gems >= price;
+
+    /// <summary>Asks every shown currency label, in order, to count towards the value it follows; hidden ones update when shown.</summary>
+    public void UpdateCurrencyDisplays()
+    {
+        for (int i = 0; i < currencyDisplays.Count; i++)
+        {
+            var display = currencyDisplays[i];
+            if (!display.IsAlive() || !display.ActiveInHierarchy) continue;
+            // The value display on the label counts towards its value here once labels carry one.
+        }
+    }
 
     /// <summary>True while the coin mode is switched on and the network is reachable.</summary>
-    public static bool CoinModeActive() => throw new NotImplementedException("pickups");
+    public static bool CoinModeActive() => coinModeActive && NetworkManager.Connected();
+
+    /// <summary>Switches the coin mode and saves the setting.</summary>
+    public static void SetCoinMode(bool active)
+    {
+        coinModeActive = active;
+        DataManager.Save(active, CoinModeKey);
+    }
 }
