@@ -16,7 +16,8 @@ public static class MainScene
     public const string Name = "MainScene";
 
     /// <summary>What the scene holds, for tests and the host.</summary>
-    public sealed record Objects(CoreContent.Result Core, Audio.AudioObjects Audio, SceneryContent.Objects Scenery, World.WorldObjects World, PlayerContentResult Runner);
+    public sealed record Objects(CoreContent.Result Core, Audio.AudioObjects Audio, SceneryContent.Objects Scenery, World.WorldObjects World,
+        PlayerContentResult Runner, PickupContent.Objects Pickups);
 
     /// <summary>The objects of the last main scene built (tests and reports read them).</summary>
     public static Objects? Last { get; private set; }
@@ -34,8 +35,12 @@ public static class MainScene
         core.Time.speedupSound = audio.SpeedupSound;
 
         var scenery = SceneryContent.Build(scene, root, root);
-        var world = WorldContent.Build(scene, root);
+        // Pickups read the currencies when they are created, so the currencies exist before the first segment.
+        var pickups = PickupContent.Build(scene, root);
+        var items = new Dictionary<string, ObjectTemplate>(pickups.ItemTemplates, StringComparer.Ordinal);
+        var world = WorldContent.Build(scene, root, items);
         var runner = PlayerContent.Build(scene, root, root);
+        PickupContent.AddHitbox(runner.Runner);
         foreach (var map in world.MapManager.mapData)
             if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
 
@@ -43,7 +48,7 @@ public static class MainScene
         core.Game.mapGenerator = world.MapGenerator;
 
         BuildHud(scene, root);
-        Last = new Objects(core, audio, scenery, world, runner);
+        Last = new Objects(core, audio, scenery, world, runner, pickups);
     }
 
     // The run's interface until the menu and its screens exist: the hint that starts and restarts a run.
