@@ -1,3 +1,5 @@
+using Dashline.Game.Players;
+using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Tiles;
 
@@ -17,6 +19,26 @@ public sealed class InvisibleManager : Upgrade
     /// <summary>Tiles of the box grids that fade while invisible.</summary>
     public List<Tile> effectedTiles = new();
 
-    /// <summary>Takes the class-wide slot if it is empty.</summary>
-    protected override void OnCreate() => slot.TryClaim(this);
+    /// <summary>Creation step: takes the class-wide slot if it is empty, then loads the level.</summary>
+    public override void InitializeUpgrade()
+    {
+        slot.TryClaim(this);
+        base.InitializeUpgrade();
+    }
+
+    /// <summary>Tells every live segment to turn see-through, then the base start.</summary>
+    public override void StartUpgrade()
+    {
+        MapManager.Instance?.SetVisible(false);
+        base.StartUpgrade();
+    }
+
+    /// <summary>While active: the runner opaque again, every live segment visible again, then the base stop.</summary>
+    public override void StopUpgrade()
+    {
+        if (!upgradeActive) return;
+        PlayerUpgrades.Instance?.StopInvisible();
+        MapManager.Instance?.SetVisible(true);
+        base.StopUpgrade();
+    }
 }

@@ -1,5 +1,4 @@
 using Dashline.Runtime;
-using Dashline.Runtime.Tiles;
 
 namespace Dashline.Game.Upgrades;
 
@@ -14,9 +13,45 @@ public sealed class ShieldManager : Upgrade
     /// <summary>How far behind its home x the runner may be pushed before the shield is asked to save it.</summary>
     public float positionBuffer = 0.3f;
 
-    /// <summary>Uses up an active shield: starts invisibility and answers true; false when no shield is on.</summary>
-    public bool CheckShield() => throw new NotImplementedException("upgrades");
+    /// <summary>The shield effect.</summary>
+    public ObjectTemplate? shieldEffectTemplate;
 
-    /// <summary>Takes the class-wide slot if it is empty.</summary>
-    protected override void OnCreate() => slot.TryClaim(this);
+    /// <summary>The live effect.</summary>
+    public SceneObject? activeShieldEffect;
+
+    /// <summary>A shield is offered as often as any other upgrade.</summary>
+    public ShieldManager() => spawnProbability = 100f;
+
+    /// <summary>Creation step: takes the class-wide slot if it is empty, then loads the level.</summary>
+    public override void InitializeUpgrade()
+    {
+        slot.TryClaim(this);
+        base.InitializeUpgrade();
+    }
+
+    /// <summary>Attaches the shield bubble to the runner (replacing a live one), then the base start.</summary>
+    public override void StartUpgrade()
+    {
+        DestroyEffect(activeShieldEffect);
+        activeShieldEffect = AttachEffect(shieldEffectTemplate);
+        base.StartUpgrade();
+    }
+
+    /// <summary>While active: destroys the bubble, then the base stop.</summary>
+    public override void StopUpgrade()
+    {
+        if (!upgradeActive) return;
+        DestroyEffect(activeShieldEffect);
+        activeShieldEffect = null;
+        base.StopUpgrade();
+    }
+
+    /// <summary>Uses up an active shield: starts invisibility and answers true; false when no shield is on.</summary>
+    public bool CheckShield()
+    {
+        if (!upgradeActive) return false;
+        InvisibleManager.Instance?.StartUpgrade();
+        StopUpgrade();
+        return true;
+    }
 }

@@ -1,0 +1,10 @@
+namespace Dashline.Game.Upgrades;
+
+/// <summary>The gem-luck booster's despawn percentages.</summary>
+public sealed class GemLuckData
+{
+    /// <summary>Percentage of gems that vanish while gem luck is off.</summary>
+    public int defaultGemDespawnProbability = 90;
+    /// <summary>Percentage while gem luck is on.</summary>
+    public int gemLuckDespawnProbability = 20;
+}

@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+namespace Dashline.Game.Upgrades;
+
+/// <summary>Everything of the upgrades a designer sets (assets/data/upgrades.json): the kinds in draw order, spawning, looks and clips.</summary>
+public sealed class UpgradeData
+{
+    /// <summary>Master switch for spawning.</summary>
+    public bool spawnUpgrades = true;
+    /// <summary>Always spawn <see cref="testUpgrade"/>.</summary>
+    public bool testMode;
+    /// <summary>Shop identifier of the upgrade spawned in test mode.</summary>
+    public string testUpgrade = "";
+    /// <summary>Shop identifiers of the upgrades unlocked at the first launch.</summary>
+    public List<string> preUnlockedUpgrades = new();
+    /// <summary>The start sound of every kind that names none.</summary>
+    public string startSound = "";
+    /// <summary>The expired sound of every kind that names none.</summary>
+    public string expiredSound = "";
+    /// <summary>The magnet.</summary>
+    public MagnetData magnet = new();
+    /// <summary>The shield.</summary>
+    public ShieldData shield = new();
+    /// <summary>The watch.</summary>
+    public WatchData watch = new();
+    /// <summary>Slow motion (the hourglass).</summary>
+    public SlowmotionData slowmotion = new();
+    /// <summary>The gravity belt.</summary>
+    public GravityBeltData gravityBelt = new();
+    /// <summary>The sneakers.</summary>
+    public SneakerData sneaker = new();
+    /// <summary>Invisibility.</summary>
+    public InvisibleData invisible = new();
+    /// <summary>The extended view.</summary>
+    public ExtendedViewData extendedView = new();
+    /// <summary>Double coins (its pickup is the double-coin pickup).</summary>
+    public UpgradeKindData doubleCoins = new();
+    /// <summary>The gem-luck booster.</summary>
+    public GemLuckData gemLuck = new();
+    /// <summary>The look of the upgrade pickups.</summary>
+    public PickupData pickup = new();
+    /// <summary>The layout of the progress displays.</summary>
+    public ProgressBarData progressBar = new();
+    /// <summary>Animator controller of the pickups (trigger "collect"; the collect clip ends with RemoveItem).</summary>
+    public JsonElement pickupAnimator;
+    /// <summary>Animator controller of the progress display (trigger "dismiss"; the clip ends with PopOutCompleted).</summary>
+    public JsonElement progressBarAnimator;
+}
