@@ -17,4 +17,13 @@ public enum SegmentLayerKind
 
     /// <summary>"decor": tiles drawn for looks only, a <see cref="World.MapElementGround"/> without a collider.</summary>
     Decor,
+
+    /// <summary>The combo boxes of a "boxes" layer: solid boxes in a grid of their own named "Combo Boxes", a <see cref="World.TilemapBoxes"/>.</summary>
+    ComboBoxes,
+
+    /// <summary>One vanishing box of a "boxes" layer: a one-cell grid of its own, a <see cref="Pickups.DisappearBox"/>.</summary>
+    VanishingBox,
+
+    /// <summary>The boost boxes of a "boxes" layer: a grid of their own, a <see cref="Pickups.BoostBox"/>.</summary>
+    BoostBoxes,
 }

@@ -8,7 +8,14 @@ public sealed class SegmentLibrary
     readonly Dictionary<string, SegmentDefinition> definitions = new(StringComparer.Ordinal);
     readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
 
-    SegmentLibrary(SegmentTiles tiles) => Tiles = tiles;
+    SegmentLibrary(SegmentTiles tiles, float boost)
+    {
+        Tiles = tiles;
+        Boost = boost;
+    }
+
+    /// <summary>The impulse of the segments' boost boxes (hazards.json beside the segment folder, else the box's default).</summary>
+    public float Boost { get; }
 
     /// <summary>The tile assets the segments are drawn with.</summary>
     public SegmentTiles Tiles { get; }
@@ -20,7 +27,7 @@ public sealed class SegmentLibrary
     public static SegmentLibrary Load(string folder, SegmentTiles tiles)
     {
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"segment folder '{folder}' does not exist");
-        var library = new SegmentLibrary(tiles);
+        var library = new SegmentLibrary(tiles, BoostOf(folder));
         var files = Directory.GetFiles(folder, "*.tmj", SearchOption.TopDirectoryOnly);
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files) library.Add(SegmentLoader.Load(file, tiles));
@@ -31,7 +38,17 @@ public sealed class SegmentLibrary
     public void Add(SegmentDefinition segment)
     {
         definitions.Add(segment.Name, segment);
-        templates.Add(segment.Name, SegmentTemplates.Build(segment));
+        templates.Add(segment.Name, SegmentTemplates.Build(segment, Boost));
+    }
+
+    // The designer's boost lives with the other box values in data/hazards.json, next to the segments folder.
+    static float BoostOf(string folder)
+    {
+        var root = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar));
+        var file = root is null ? null : Path.Combine(root, "data", HazardContent.DataFile);
+        return file is not null && File.Exists(file)
+            ? GameAssets.ReadData<Hazards.HazardData>(file).boostBox.boost
+            : Pickups.BoostBox.defaultBoost;
     }
 
     /// <summary>The parsed segment named <paramref name="name"/>; throws naming it when there is none.</summary>

@@ -45,6 +45,7 @@ public static class SegmentLoader
                 cells.Add(new SegmentCell(c.X - width, c.Y, tile));
             }
             if (kind == SegmentLayerKind.OneWay) AddPlatformRows(grids, layer.Name, order, cells);
+            else if (kind == SegmentLayerKind.Boxes) AddBoxGrids(grids, layer.Name, order, height, cells, map);
             else grids.Add(new SegmentGridDefinition(layer.Name, kind, 0, height, order, cells));
         }
         return new SegmentDefinition(Path.GetFileNameWithoutExtension(map.FilePath), map.FilePath, width, height, grids);
@@ -62,6 +63,44 @@ public static class SegmentLoader
         }
         foreach (var (y, row) in rows)
             grids.Add(new SegmentGridDefinition(rows.Count == 1 ? name : $"{name} row {y}", SegmentLayerKind.OneWay, y, 1, order, row));
+    }
+
+    /// <summary>The name of the grid that holds a segment's combo boxes: landings on it count as combos.</summary>
+    public const string ComboBoxesName = "Combo Boxes";
+
+    /// <summary>The name of the grid that holds a segment's boost boxes.</summary>
+    public const string BoostBoxesName = "Boost Boxes";
+
+    /// <summary>The name of a vanishing box's own grid, followed by its Tiled cell.</summary>
+    public const string VanishingBoxName = "Vanishing Box";
+
+    // Boxes that behave differently get grids of their own: plain boxes stay in the layer's grid, combo boxes and
+    // boost boxes each share one, and every vanishing box is alone, so that one vanishing takes no neighbour along.
+    static void AddBoxGrids(List<SegmentGridDefinition> grids, string name, int order, int height, List<SegmentCell> cells, TiledMap map)
+    {
+        var plain = new List<SegmentCell>();
+        var combo = new List<SegmentCell>();
+        var boost = new List<SegmentCell>();
+        var vanishing = new List<SegmentCell>();
+        foreach (var c in cells)
+        {
+            var list = c.Tile.Name switch
+            {
+                "combo_box" => combo,
+                "boost_box" => boost,
+                "vanishing_box" => vanishing,
+                _ => plain,
+            };
+            list.Add(c);
+        }
+        grids.Add(new SegmentGridDefinition(name, SegmentLayerKind.Boxes, 0, height, order, plain));
+        if (combo.Count > 0) grids.Add(new SegmentGridDefinition(ComboBoxesName, SegmentLayerKind.ComboBoxes, 0, height, order, combo));
+        if (boost.Count > 0) grids.Add(new SegmentGridDefinition(BoostBoxesName, SegmentLayerKind.BoostBoxes, 0, height, order, boost));
+        foreach (var c in vanishing)
+        {
+            var at = map.ToTiledCell(c.X + map.Width, c.Y);
+            grids.Add(new SegmentGridDefinition($"{VanishingBoxName} {at}", SegmentLayerKind.VanishingBox, 0, height, order, [c]));
+        }
     }
 
     // Shown as Tiled's loader shows paths: relative to the parent of the map's folder ("segments/gap.tmj").

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashline.Game.Pickups;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
@@ -28,9 +29,12 @@ public static class SegmentTemplates
     static readonly Tile boundsMarker = new("bounds", null, TileColliderKind.None);
 
     /// <summary>The template of <paramref name="segment"/>, named like it.</summary>
-    public static ObjectTemplate Build(SegmentDefinition segment) => new(segment.Name, root => Fill(root, segment));
+    public static ObjectTemplate Build(SegmentDefinition segment) => Build(segment, BoostBox.defaultBoost);
 
-    static void Fill(SceneObject root, SegmentDefinition segment)
+    /// <summary>The template of <paramref name="segment"/>, named like it, whose boost boxes launch with <paramref name="boost"/>.</summary>
+    public static ObjectTemplate Build(SegmentDefinition segment, float boost) => new(segment.Name, root => Fill(root, segment, boost));
+
+    static void Fill(SceneObject root, SegmentDefinition segment, float boost)
     {
         root.AddComponent<ObstacleElement>();
         var holder = root.Scene.CreateObject(HolderName, root.Transform);
@@ -53,16 +57,19 @@ public static class SegmentTemplates
             var renderer = o.AddComponent<TileGridRenderer>();
             renderer.SortingLayer = def.Kind == SegmentLayerKind.Items ? SortingLayers.Items : SortingLayers.Segments;
             renderer.SortingOrder = def.Order;
-            AddElement(o, def.Kind);
+            AddElement(o, def.Kind, boost);
         }
     }
 
-    static void AddElement(SceneObject o, SegmentLayerKind kind)
+    static void AddElement(SceneObject o, SegmentLayerKind kind, float boost)
     {
         switch (kind)
         {
             case SegmentLayerKind.Ground: o.AddComponent<TilemapGround>(); break;
             case SegmentLayerKind.Boxes: o.AddComponent<TilemapBoxes>(); break;
+            case SegmentLayerKind.ComboBoxes: o.AddComponent<TilemapBoxes>(); break;
+            case SegmentLayerKind.VanishingBox: o.AddComponent<DisappearBox>(); break;
+            case SegmentLayerKind.BoostBoxes: o.AddComponent<BoostBox>(b => b.boost = boost); break;
             case SegmentLayerKind.Items: o.AddComponent<TilemapItems>(); break;
             case SegmentLayerKind.OneWay: o.AddComponent<OneWayGround>(); break;
             default: o.AddComponent<MapElementGround>(); break;
