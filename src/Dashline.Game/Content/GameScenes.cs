@@ -19,5 +19,6 @@ public static class GameScenes
         engine.RegisterScene(DemoScene.Name, DemoScene.Build);
         engine.RegisterScene(RunnerPreview.Name, RunnerPreview.Build);
         SceneryContent.RegisterPreview(engine);
+        HazardContent.RegisterPreview(engine);
     }
 }

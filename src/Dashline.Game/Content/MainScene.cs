@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Interface;
+using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
@@ -8,7 +9,8 @@ namespace Dashline.Game.Content;
 
 /// <summary>
 /// Builds "MainScene": the GameManager root and below it every manager once — audio, the camera and scenery,
-/// the world's chain, the runner and its particles — so that the game events reach them all.
+/// hazards and popups, pickups and currencies, the world's chain, the runner, the upgrades and the run's
+/// interface — so that the game events reach them all.
 /// </summary>
 public static class MainScene
 {
@@ -16,14 +18,20 @@ public static class MainScene
     public const string Name = "MainScene";
 
     /// <summary>What the scene holds, for tests and the host.</summary>
-    public sealed record Objects(CoreContent.Result Core, Audio.AudioObjects Audio, SceneryContent.Objects Scenery, World.WorldObjects World,
-        PlayerContentResult Runner, PickupContent.Objects Pickups);
+    public sealed record Objects(CoreContent.Result Core, Audio.AudioObjects Audio, SceneryContent.Objects Scenery, WorldObjects World,
+        PlayerContentResult Runner, PickupContent.Objects Pickups, HazardContent.Objects Hazards, UpgradeContent.Objects Upgrades);
 
     /// <summary>The objects of the last main scene built (tests and reports read them).</summary>
     public static Objects? Last { get; private set; }
 
     /// <summary>Builds the main scene into <paramref name="scene"/>.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Compose(scene, null);
+
+    /// <summary>
+    /// Builds the main scene's content into <paramref name="scene"/>; with <paramref name="testSegment"/> every
+    /// obstacle of a run is that segment (previews and tests of one segment).
+    /// </summary>
+    public static Objects Compose(Scene scene, string? testSegment)
     {
         var assets = GameAssets.Shared;
         var core = CoreContent.Build(scene, assets.Data<CoreData>("core.json"));
@@ -35,24 +43,38 @@ public static class MainScene
         core.Time.speedupSound = audio.SpeedupSound;
 
         var scenery = SceneryContent.Build(scene, root, root);
+        var hazards = HazardContent.Build(scene, root);
         // Pickups read the currencies when they are created, so the currencies exist before the first segment.
         var pickups = PickupContent.Build(scene, root);
-        var items = new Dictionary<string, ObjectTemplate>(pickups.ItemTemplates, StringComparer.Ordinal);
-        var world = WorldContent.Build(scene, root, items);
+        var items = ItemTemplates.Merge(hazards.ItemTemplates, pickups.ItemTemplates);
+
+        var worldData = assets.Data<WorldData>(WorldContent.DataFile);
+        if (testSegment is not null)
+        {
+            worldData.testPart = true;
+            worldData.testPartSegment = testSegment;
+        }
+        var world = WorldContent.Build(scene, root, worldData, WorldContent.Segments(assets), items);
+
         var runner = PlayerContent.Build(scene, root, root);
         PickupContent.AddHitbox(runner.Runner);
         foreach (var map in world.MapManager.mapData)
             if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
 
+        var canvas = BuildHud(scene, root);
+        var upgrades = UpgradeContent.Build(scene, root, canvas, world.Segments.Tiles, items.GetValueOrDefault("double_coin_pickup"));
+        UpgradeContent.AddToRunner(runner.Runner);
+
         core.Game.player = runner.Runner;
         core.Game.mapGenerator = world.MapGenerator;
 
-        BuildHud(scene, root);
-        Last = new Objects(core, audio, scenery, world, runner, pickups);
+        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades);
+        return Last;
     }
 
-    // The run's interface until the menu and its screens exist: the hint that starts and restarts a run.
-    static void BuildHud(Scene scene, Transform root)
+    // The run's interface until the menu and its screens exist: the hint that starts and restarts a run, and the
+    // canvas the upgrades' countdown displays hang on.
+    static Transform BuildHud(Scene scene, Transform root)
     {
         var canvas = scene.CreateObject("Canvas", root);
         canvas.AddComponent<Canvas>();
@@ -69,5 +91,6 @@ public static class MainScene
             t.OutlineWidth = 4f;
         });
         canvas.AddComponent<TapToRun>(t => t.label = label);
+        return canvas.Transform;
     }
 }

@@ -21,12 +21,12 @@ public static class WorldContent
 
     /// <summary>
     /// Builds the world under <paramref name="parent"/> from the shared assets; <paramref name="itemTemplates"/> resolves the
-    /// template names of world.json's tileReplace (none needed while it is empty).
+    /// template names of world.json's tileReplace (null: every hazard and pickup template of the game).
     /// </summary>
     public static WorldObjects Build(Scene scene, Transform? parent, IReadOnlyDictionary<string, ObjectTemplate>? itemTemplates = null)
     {
         var assets = GameAssets.Shared;
-        return Build(scene, parent, assets.Data<WorldData>(DataFile), Segments(assets), itemTemplates);
+        return Build(scene, parent, assets.Data<WorldData>(DataFile), Segments(assets), itemTemplates ?? ItemTemplates.All(assets));
     }
 
     /// <summary>The segments of <paramref name="assets"/>, drawn with its sprites, parsed on the first call only.</summary>

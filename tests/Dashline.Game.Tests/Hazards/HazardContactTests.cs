@@ -32,7 +32,7 @@ public class HazardContactTests
     public void AHazardKillsOnContactOnlyWhileItIsVisibleAndATrapOnlyWhileTheRunnerIsNotInvisible(string marker, bool hidden, bool invisible, string? cause)
     {
         var f = new HazardFixture();
-        if (invisible) f.Scene.CreateObject("Invisible").AddComponent<InvisibleManager>().upgradeActive = true;
+        if (invisible) InvisibleManager.Instance!.upgradeActive = true;
         f.StartRun();
         var hazard = f.Place(marker, ahead);
         if (hidden) hazard.GetComponent<CustomTilemap>()!.SetVisible(false);
@@ -74,7 +74,7 @@ public class HazardContactTests
     public void ATrapTouchedWhileInvisibleStaysHarmlessAfterInvisibilityEndsUntilANewContact()
     {
         var f = new HazardFixture();
-        var invisible = f.Scene.CreateObject("Invisible").AddComponent<InvisibleManager>();
+        var invisible = InvisibleManager.Instance!;
         invisible.upgradeActive = true;
         f.StartRun();
         var trap = f.Place("trap", ahead);

@@ -16,22 +16,24 @@ public sealed class UpgradeAllocationTests
         generator.testPart = true;
         generator.testPartTemplate = generator.flatGroundTemplate;
         f.StartRun(still: false);
-        InvisibleManager.Instance!.duration = 30f;
+        InvisibleManager.Instance!.duration = 60f;
+        MagnetManager.Instance!.duration = 60f;
+        DoubleCoinsManager.Instance!.duration = 60f;
         MagnetManager.Instance!.StartUpgrade();
         DoubleCoinsManager.Instance!.StartUpgrade();
         InvisibleManager.Instance!.StartUpgrade();
-        f.Main.Frames(120);
+        f.Main.Frames(600); // every contact pair and buffer of a run on this ground has been seen once
 
         var allocating = new List<string>();
         int measured = 0;
         for (int frame = 0; frame < 180; frame++)
         {
-            int segments = MapGenerator.segmentsSpawned;
+            long created = f.Main.Engine.Scene.ObjectsCreated;
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.Main.Engine.Tick(1f / 60f);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // A new segment is built from its template: that frame is not a steady one.
-            if (MapGenerator.segmentsSpawned != segments) continue;
+            // A new segment or ground piece is built from its template: that frame is not a steady one.
+            if (f.Main.Engine.Scene.ObjectsCreated != created) continue;
             measured++;
             if (bytes != 0) allocating.Add($"{frame}: {bytes} B");
         }

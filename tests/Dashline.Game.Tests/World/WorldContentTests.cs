@@ -37,7 +37,9 @@ public class WorldContentTests
         Assert.Equal(new[] { "canyon", "iceland", "grassland", "forrest" }, w.MapManager.mapData.Select(d => d.shopId));
         Assert.Equal(Enum.GetValues<MapManager.Map>(), w.MapManager.mapData.Select(d => d.map));
         Assert.Equal("spawn_point", w.MapManager.spawnPoint!.Name);
-        Assert.Empty(w.MapManager.tileReplace);
+        // every item marker of the tile set becomes its hazard or pickup
+        Assert.Equal(new[] { "blade", "coin", "double_coin", "double_coin_pickup", "falling_box", "gem", "glass_h", "glass_v", "heart", "spikes", "trap" },
+            w.MapManager.tileReplace.Select(r => r.tile.Name).Distinct().Order(StringComparer.Ordinal));
         Assert.Equal("canyon", DataManager.LoadString("active_map"));
     }
 

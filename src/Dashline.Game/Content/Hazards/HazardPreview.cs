@@ -1,4 +1,3 @@
-using Dashline.Game.Interface;
 using Dashline.Game.World;
 using Dashline.Runtime;
 
@@ -6,8 +5,7 @@ namespace Dashline.Game.Content.Hazards;
 
 /// <summary>
 /// The main scene with the hazards wired in, every obstacle of a run being one chosen segment: to look at a segment
-/// ("hazards-" + its name) and to test hazards against the real runner. Item markers whose templates other
-/// builders provide are left as markers.
+/// ("hazards-" + its name) and to test hazards against the real runner.
 /// </summary>
 public static class HazardPreview
 {
@@ -35,36 +33,8 @@ public static class HazardPreview
     public static Objects Build(Scene scene, string? segment)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var assets = GameAssets.Shared;
-        var core = CoreContent.Build(scene, assets.Data<CoreData>("core.json"));
-        var root = core.Root.Transform;
-        var audio = AudioContent.Build(scene, root, assets);
-        core.Sounds.gameOverSound = audio.GameOverSound;
-        core.Time.slowdownSound = audio.SlowdownSound;
-        core.Time.speedupSound = audio.SpeedupSound;
-        var scenery = SceneryContent.Build(scene, root, root);
-
-        var hazards = HazardContent.Build(scene, root);
-        var data = assets.Data<WorldData>(WorldContent.DataFile);
-        data.tileReplace.RemoveAll(e => !hazards.ItemTemplates.ContainsKey(e.template));
-        if (segment is not null)
-        {
-            data.testPart = true;
-            data.testPartSegment = segment;
-        }
-        var world = WorldContent.Build(scene, root, data, WorldContent.Segments(assets), hazards.ItemTemplates);
-
-        var runner = PlayerContent.Build(scene, root, root);
-        foreach (var map in world.MapManager.mapData)
-            if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
-        core.Game.player = runner.Runner;
-        core.Game.mapGenerator = world.MapGenerator;
-
-        var canvas = scene.CreateObject("Canvas", root);
-        canvas.AddComponent<Dashline.Runtime.UI.Canvas>();
-        canvas.AddComponent<TapToRun>();
-        var main = new MainScene.Objects(core, audio, scenery, world, runner);
-        Last = new Objects(main, hazards);
+        var main = MainScene.Compose(scene, segment);
+        Last = new Objects(main, main.Hazards);
         return Last;
     }
 }
