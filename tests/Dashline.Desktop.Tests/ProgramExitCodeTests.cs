@@ -28,7 +28,7 @@ public sealed class ProgramExitCodeTests : IDisposable
     [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs")]
     [InlineData(new[] { "--headless", "--frames", "3", "--screenshot", "x.png" }, "cannot be used with --headless")]
-    [InlineData(new[] { "--headless", "--frames", "3", "--scene", "nowhere" }, "unknown scene 'nowhere' (scenes: MainScene, StartScene, demo, runner-preview")]
+    [InlineData(new[] { "--headless", "--frames", "3", "--scene", "nowhere" }, "unknown scene 'nowhere' (scenes: MainScene, StartScene, demo")]
     public void BadOptionsPrintTheUsageAndExitWith2(string[] args, string message)
     {
         var (code, stderr) = Run(args);
