@@ -1,4 +1,5 @@
 using Dashline.Game.Core;
+using Dashline.Game.Progression;
 using Dashline.Game.World;
 
 namespace Dashline.Desktop;
@@ -17,5 +18,12 @@ public static class GameReport
         report.Set("runEnded", RunStatistics.runEnded && !GameManager.running);
         report.Set("secondsSurvived", RunStatistics.secondsSurvived);
         report.Set("deaths", new SortedDictionary<string, int>(RunStatistics.deaths, StringComparer.Ordinal));
+        report.Set("coins", CurrencyManager.ingameCoins);
+        report.Set("gems", CurrencyManager.ingameGems);
+        report.Set("comboBest", RunStatistics.comboBest);
+        report.Set("glassBroken", RunStatistics.glassBroken);
+        report.Set("upgradesStarted", new SortedDictionary<string, int>(RunStatistics.upgradesStarted, StringComparer.Ordinal));
+        report.Set("hearts", RunStatistics.hearts);
+        report.Set("shieldSaves", RunStatistics.shieldSaves);
     }
 }
