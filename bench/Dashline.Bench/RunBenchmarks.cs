@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Upgrades;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
@@ -19,9 +20,15 @@ public class RunBenchmarks
 {
     Engine engine = null!;
 
-    /// <summary>Flat ground only (the run never ends) or the real segment library (the runner respawns when it dies).</summary>
-    [Params(false, true)]
-    public bool Obstacles;
+    /// <summary>
+    /// "flat": flat ground only (the run never ends); "library": the real segment library (the unsteered runner
+    /// respawns when it dies); "dense": every obstacle a segment full of pickups and hazards, with magnet, double
+    /// coins and invisibility running.
+    /// </summary>
+    [Params("flat", "library", "dense")]
+    public string Chain = "flat";
+
+    bool Obstacles => Chain != "flat";
 
     [GlobalSetup]
     public void Setup()
@@ -42,10 +49,20 @@ public class RunBenchmarks
         var generator = MapGenerator.Instance!;
         // The flat segment as every obstacle keeps the run going without an autopilot, so each measured frame is a
         // running frame at full speed with the chain scrolling, appending and removing segments.
-        generator.testPart = !Obstacles;
-        generator.testPartTemplate = generator.flatGroundTemplate;
+        generator.testPart = Chain != "library";
+        generator.testPartTemplate = Chain == "dense" ? MainScene.Last!.World.Segments.Template("glass-over-boxes") : generator.flatGroundTemplate;
         GameManager.Instance!.StartGame();
         MapGenerator.mapSpeed = generator.maxMapSpeed;
+        if (Chain == "dense") StartUpgrades();
+    }
+
+    static void StartUpgrades()
+    {
+        foreach (var u in new Upgrade[] { MagnetManager.Instance!, DoubleCoinsManager.Instance!, InvisibleManager.Instance! })
+        {
+            u.duration = 1e6f;
+            if (!u.upgradeActive) u.StartUpgrade();
+        }
     }
 
     void Frame()
@@ -55,6 +72,7 @@ public class RunBenchmarks
         // Nobody steers, so on obstacles the runner dies now and then: it respawns at the same speed.
         if (Obstacles) GameManager.Instance!.Respawn();
         else StartRun();
+        if (Chain == "dense") StartUpgrades();
     }
 
     /// <summary>One 120 fps frame of a run at map speed 14: logic and physics, no drawing.</summary>
