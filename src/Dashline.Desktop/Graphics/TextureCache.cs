@@ -1,5 +1,6 @@
 using Dashline.Runtime.Rendering;
 using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 
 namespace Dashline.Desktop.Graphics;
 
@@ -28,19 +29,21 @@ public sealed class TextureCache : IDisposable
     Texture2D FromFile(string path)
     {
         if (byPath.TryGetValue(path, out var tex)) return tex;
+        // Decoded once into one array that is premultiplied in place and uploaded: an atlas costs one copy of its
+        // pixels while it loads, not three, which keeps the peak memory of the launch down.
+        ImageResult image;
         try
         {
             using var stream = File.OpenRead(path);
-            tex = Texture2D.FromStream(device, stream);
+            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             throw new InvalidDataException($"{path}: cannot load atlas image: {e.Message}", e);
         }
-        var data = new byte[tex.Width * tex.Height * 4];
-        tex.GetData(data);
-        Premultiply(data);
-        tex.SetData(data);
+        Premultiply(image.Data);
+        tex = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+        tex.SetData(image.Data);
         byPath[path] = tex;
         return tex;
     }
