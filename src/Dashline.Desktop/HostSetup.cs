@@ -17,7 +17,15 @@ public static class HostSetup
     /// <summary>Makes the engine (seeded, scenes registered, screen in reference pixels) and the services for <paramref name="options"/>.</summary>
     public static (Engine Engine, HostServices Services) Create(HostOptions options)
     {
-        var services = new HostServices { FillReport = GameReport.Fill };
+        var services = new HostServices
+        {
+            FillReport = GameReport.Fill,
+            // A run pauses itself when the window loses focus.
+            FocusLost = static () =>
+            {
+                if (GameManager.running) GameManager.Instance?.PauseGame();
+            },
+        };
         var engine = new Engine(options.Seed);
         engine.Input.ScreenSize = Letterbox.CanvasSize;
         GameScenes.Register(engine);

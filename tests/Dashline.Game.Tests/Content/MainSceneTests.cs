@@ -51,4 +51,26 @@ public class MainSceneTests
         Assert.True(MapGenerator.mapSpeed > 5f);
         Assert.True(RunStatistics.runEnded);
     }
+
+    [Fact]
+    public void EscapePausesARunAndATapContinuesItWithTheWorldStandingStillInBetween()
+    {
+        var f = new MainSceneFixture();
+        f.Frames(10);
+        f.Touch(0.5f, 0.5f, 1);
+        f.Frames(30);
+        f.Engine.Input.KeyDown(Runtime.KeyCode.Escape);
+        f.Frames(1);
+        f.Engine.Input.KeyUp(Runtime.KeyCode.Escape);
+        Assert.False(GameManager.running);
+        Assert.Equal(0f, f.Engine.Clock.TimeScale);
+        var mover = f.Objects.World.MapMover.Position;
+        int score = ScoreManager.score;
+        f.Frames(60);
+        Assert.Equal(mover, f.Objects.World.MapMover.Position);
+        Assert.Equal(score, ScoreManager.score);
+        f.Touch(0.5f, 0.5f, 1);
+        Assert.True(GameManager.running);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
 }
