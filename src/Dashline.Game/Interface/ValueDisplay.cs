@@ -1,0 +1,165 @@
+using Dashline.Runtime;
+using Dashline.Runtime.UI;
+
+namespace Dashline.Game.Interface;
+
+/// <summary>
+/// A label that shows a number and, when the number changes, counts from the shown value to the new one in
+/// about one second of scaled game time instead of jumping. Small changes and displays without counting
+/// show the new value at once.
+/// </summary>
+public class ValueDisplay : Component
+{
+    /// <summary>Count towards a new value; false shows it at once.</summary>
+    public bool incrementalCount;
+
+    /// <summary>Where the number is written.</summary>
+    public UIText? textLabel;
+
+    /// <summary>A change smaller than this is shown at once.</summary>
+    public float minDiff = 25f;
+
+    /// <summary>True while a count is in progress.</summary>
+    public bool updating;
+
+    /// <summary>The value to show (the target of a count).</summary>
+    public float referenceValue;
+
+    /// <summary>The value shown now.</summary>
+    public float displayValue;
+
+    // The whole number the label was last written for: the text is rebuilt only when it changes.
+    long shownNumber;
+    bool hasShown;
+    int runningCounts;
+    readonly List<ExtendDisplay> extendScratch = [];
+
+    /// <summary>Sets the target to <paramref name="value"/> and counts (or jumps) to it.</summary>
+    public void UpdateDisplay(float value)
+    {
+        referenceValue = value;
+        // Nothing to count: finish now without starting a routine, so a steady stream of small changes allocates no routine.
+        if (runningCounts == 0 && (!incrementalCount || MathF.Abs(referenceValue - displayValue) < minDiff))
+        {
+            if (!incrementalCount) ShowAtOnce();
+            else Finish();
+            return;
+        }
+        StartRoutine(UpdateDisplayRoutine());
+    }
+
+    /// <summary>Counts towards <see cref="referenceValue"/>, then tells every width-following component on this object to update.</summary>
+    public virtual void UpdateDisplay() => StartCount();
+
+    /// <summary>Starts the count, then updates every <see cref="ExtendDisplay"/> on this object.</summary>
+    protected void StartCount()
+    {
+        StartRoutine(UpdateDisplayRoutine());
+        extendScratch.Clear();
+        Object.GetComponents(extendScratch);
+        for (int i = 0; i < extendScratch.Count; i++) extendScratch[i].UpdateDisplay();
+        extendScratch.Clear();
+    }
+
+    /// <summary>The counting frame routine; callers may set <see cref="referenceValue"/> and start it directly.</summary>
+    public IEnumerator<Wait> UpdateDisplayRoutine()
+    {
+        updating = true;
+        if (!incrementalCount)
+        {
+            ShowAtOnce();
+            yield break;
+        }
+
+        float diff = MathF.Abs(referenceValue - displayValue);
+        if (diff >= minDiff)
+        {
+            runningCounts++;
+            try
+            {
+                // Each step never passes the target, so the label never shows a number beyond it.
+                while (displayValue < referenceValue)
+                {
+                    displayValue = MathF.Min(displayValue + diff * Clock.DeltaTime, referenceValue);
+                    ShowNumber((long)displayValue);
+                    yield return Wait.Seconds(Clock.DeltaTime);
+                }
+                while (displayValue > referenceValue)
+                {
+                    displayValue = MathF.Max(displayValue - diff * Clock.DeltaTime, referenceValue);
+                    ShowNumber((long)displayValue);
+                    yield return Wait.Seconds(Clock.DeltaTime);
+                }
+            }
+            finally
+            {
+                runningCounts--;
+            }
+        }
+
+        Finish();
+    }
+
+    // Without counting: the target cut to a whole number, no finishing animation.
+    void ShowAtOnce()
+    {
+        displayValue = referenceValue;
+        ShowNumber((long)referenceValue);
+        updating = false;
+    }
+
+    // The end of a count: the target rounded to a whole number, then the finishing hook.
+    void Finish()
+    {
+        updating = false;
+        displayValue = referenceValue;
+        ShowNumber((long)MathF.Round(referenceValue));
+        UpdateFinished();
+    }
+
+    /// <summary>Writes the formatted number to the label.</summary>
+    public virtual void IncrementalUpdate(string newValue)
+    {
+        if (textLabel is not null) textLabel.Text = newValue;
+    }
+
+    /// <summary>Runs when a count has reached its target; does nothing here.</summary>
+    public virtual void UpdateFinished() { }
+
+    /// <summary>Writes <paramref name="number"/> through <see cref="IncrementalUpdate"/>, building the text only when the number changed.</summary>
+    protected void ShowNumber(long number)
+    {
+        if (hasShown && number == shownNumber) return;
+        hasShown = true;
+        shownNumber = number;
+        IncrementalUpdate(NumberFormat.Group(number));
+    }
+
+    /// <summary>For displays following a currency: counts to <paramref name="value"/> only when it differs from the target.</summary>
+    protected void Follow(int value)
+    {
+        if (referenceValue == value) return;
+        referenceValue = value;
+        StartCount();
+    }
+
+    /// <summary>Shows <paramref name="value"/> at once as both target and shown value, then lets an <see cref="ExtendDisplay"/> take its width.</summary>
+    protected void ShowInitial(int value)
+    {
+        referenceValue = displayValue = value;
+        ShowNumber(value);
+        extendScratch.Clear();
+        Object.GetComponents(extendScratch);
+        for (int i = 0; i < extendScratch.Count; i++) extendScratch[i].UpdateDisplay();
+        extendScratch.Clear();
+    }
+
+    /// <summary>Runs when the display is hidden: a count cut off by hiding ends at its target, so the label is right when shown again.</summary>
+    protected override void OnHide()
+    {
+        if (!updating) return;
+        updating = false;
+        displayValue = referenceValue;
+        ShowNumber((long)MathF.Round(referenceValue));
+    }
+}

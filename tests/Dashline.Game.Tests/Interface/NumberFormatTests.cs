@@ -1,0 +1,28 @@
+using Dashline.Game.Interface;
+
+namespace Dashline.Game.Tests.Interface;
+
+/// <summary>Whole numbers grouped in threes with "." and plain lengths for the widening background.</summary>
+public sealed class NumberFormatTests
+{
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(999L, "999")]
+    [InlineData(1000L, "1.000")]
+    [InlineData(1234567L, "1.234.567")]
+    [InlineData(-1234L, "-1.234")]
+    [InlineData(-999L, "-999")]
+    [InlineData(long.MaxValue, "9.223.372.036.854.775.807")]
+    [InlineData(long.MinValue, "-9.223.372.036.854.775.808")]
+    public void GroupsDigitsInThreesWithDots(long value, string expected) => Assert.Equal(expected, NumberFormat.Group(value));
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(1234f, 4)]
+    [InlineData(12345f, 5)]
+    [InlineData(-12345f, 6)]
+    [InlineData(2147483520f, 10)]
+    [InlineData(12.5f, 4)]
+    public void PlainLengthCountsTheCharactersOfTheUngroupedNumber(float value, int expected) =>
+        Assert.Equal(expected, NumberFormat.PlainLength(value));
+}
