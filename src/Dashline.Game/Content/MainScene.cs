@@ -19,7 +19,13 @@ public static class MainScene
 
     /// <summary>What the scene holds, for tests and the host.</summary>
     public sealed record Objects(CoreContent.Result Core, Audio.AudioObjects Audio, SceneryContent.Objects Scenery, WorldObjects World,
-        PlayerContentResult Runner, PickupContent.Objects Pickups, HazardContent.Objects Hazards, UpgradeContent.Objects Upgrades);
+        PlayerContentResult Runner, PickupContent.Objects Pickups, HazardContent.Objects Hazards, UpgradeContent.Objects Upgrades,
+        HudContent.Objects Hud)
+    {
+        /// <summary>The texts the run's labels show now (a label whose number changed has a new text).</summary>
+        public (string? Score, string? Coins, string? Gems) LabelTexts =>
+            (Hud.scoreDisplay.textLabel?.Text, Hud.coinDisplay.textLabel?.Text, Hud.gemDisplay.textLabel?.Text);
+    }
 
     /// <summary>The objects of the last main scene built (tests and reports read them).</summary>
     public static Objects? Last { get; private set; }
@@ -64,11 +70,16 @@ public static class MainScene
         var canvas = BuildHud(scene, root);
         var upgrades = UpgradeContent.Build(scene, root, canvas, world.Segments.Tiles, items.GetValueOrDefault("double_coin_pickup"));
         UpgradeContent.AddToRunner(runner.Runner);
+        var hud = HudContent.Build(scene, canvas);
+        core.Game.ingameDisplays = hud.ingameDisplays;
+        core.Score.scoreDisplay = hud.scoreDisplay.Object;
+        pickups.CurrencyManager.currencyDisplays.Add(hud.coinDisplay.Object);
+        pickups.CurrencyManager.currencyDisplays.Add(hud.gemDisplay.Object);
 
         core.Game.player = runner.Runner;
         core.Game.mapGenerator = world.MapGenerator;
 
-        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades);
+        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud);
         return Last;
     }
 

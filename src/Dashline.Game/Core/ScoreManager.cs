@@ -1,3 +1,4 @@
+using Dashline.Game.Interface;
 using Dashline.Runtime;
 
 namespace Dashline.Game.Core;
@@ -62,5 +63,6 @@ public sealed class ScoreManager : Component
     public void UpdateScoreDislay()
     {
         if (scoreDisplay is null || !scoreDisplay.ActiveInHierarchy) return;
+        scoreDisplay.GetComponent<ValueDisplay>()?.UpdateDisplay(score);
     }
 }

@@ -1,3 +1,4 @@
+using Dashline.Game.Interface;
 using Dashline.Game.Core;
 using Dashline.Runtime;
 
@@ -130,7 +131,7 @@ public sealed class CurrencyManager : Component
         {
             var display = currencyDisplays[i];
             if (!display.IsAlive() || !display.ActiveInHierarchy) continue;
-            // The value display on the label counts towards its value here once labels carry one.
+            display.GetComponent<ValueDisplay>()?.UpdateDisplay();
         }
     }
 
