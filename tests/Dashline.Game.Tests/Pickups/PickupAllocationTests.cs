@@ -10,13 +10,13 @@ public sealed class PickupAllocationTests
     public void ASegmentFullOfCoinsPulledByTheMagnetAllocatesNothingPerFrame()
     {
         var f = new PickupFixture(hitbox: false);
-        Collectable.speed = 4f; // slow enough that every coin is still on its way while frames are measured
+        Collectable.speed = 2f; // slow enough that every coin is still on its way while frames are measured
         var coins = new List<Coin>();
         for (int x = 0; x < 12; x++)
             for (int y = 0; y < 5; y++)
                 coins.Add(f.Place<Coin>("coin", f.Anchor + new Vector2(6f + 1.5f * x, -1.5f + 1.5f * y)));
         f.Magnet(40f);
-        f.Frames(10); // the contacts' records and the runtime's caches are made once
+        f.Frames(30); // the contacts' records and the runtime's caches are made once (each coin meets the runner's body too)
 
         var bytes = new long[60];
         for (int i = 0; i < bytes.Length; i++)
