@@ -8,22 +8,13 @@ using Dashline.Runtime.Rendering;
 namespace Dashline.Game.Pickups;
 
 /// <summary>A spinning blade with a circle collider: touching it ends the run.</summary>
-public sealed class Blade : FreeMapElement
+public sealed class Blade : DeadlyElement
 {
+    /// <inheritdoc/>
+    protected override string DeathCause => "blade";
+
     CircleCollider? circle;
     SpriteRenderer? sprite;
-
-    /// <summary>The runner entering the blade's trigger ends the run.</summary>
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.IsPlayer()) Kill();
-    }
-
-    /// <summary>The runner colliding with a solid blade ends the run.</summary>
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (collision.IsPlayer()) Kill();
-    }
 
     /// <summary>Switches the circle collider with <paramref name="active"/>; the sprite shows at alpha 1 or <see cref="InvisibleManager.invisibleFactor"/>.</summary>
     public override void SetVisible(bool active)
@@ -32,11 +23,5 @@ public sealed class Blade : FreeMapElement
         if (!sprite.IsAlive()) sprite = Object.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         if (circle is not null) circle.Enabled = active;
         if (sprite is not null) sprite.Color = sprite.Color.SetAlpha(active ? 1f : InvisibleManager.invisibleFactor);
-    }
-
-    static void Kill()
-    {
-        RunStatistics.NoteDeathCause("blade");
-        GameManager.Instance?.GameOver();
     }
 }

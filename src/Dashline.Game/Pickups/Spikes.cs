@@ -7,22 +7,13 @@ using Dashline.Runtime.Tiles;
 namespace Dashline.Game.Pickups;
 
 /// <summary>Spikes: a one-cell tile grid below the element that ends the run when the runner touches it.</summary>
-public sealed class Spikes : FreeMapElement
+public sealed class Spikes : DeadlyElement
 {
+    /// <inheritdoc/>
+    protected override string DeathCause => "spikes";
+
     TileGrid? grid;
     TileGridCollider? gridCollider;
-
-    /// <summary>The runner entering the spikes' trigger ends the run.</summary>
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.IsPlayer()) Kill();
-    }
-
-    /// <summary>The runner colliding with solid spikes ends the run.</summary>
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (collision.IsPlayer()) Kill();
-    }
 
     /// <summary>Switches the grid collider with <paramref name="active"/> and fades the grid to <see cref="Upgrades.InvisibleManager.invisibleFactor"/> while not active.</summary>
     public override void SetVisible(bool active)
@@ -36,11 +27,5 @@ public sealed class Spikes : FreeMapElement
     {
         if (!grid.IsAlive()) grid = Object.GetComponentInChildren<TileGrid>(includeInactive: true);
         if (!gridCollider.IsAlive()) gridCollider = Object.GetComponentInChildren<TileGridCollider>(includeInactive: true);
-    }
-
-    static void Kill()
-    {
-        RunStatistics.NoteDeathCause("spikes");
-        GameManager.Instance?.GameOver();
     }
 }

@@ -1,15 +1,19 @@
-using Dashline.Game.Core;
 using Dashline.Game.Upgrades;
 using Dashline.Game.World;
 using Dashline.Runtime;
-using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 
 namespace Dashline.Game.Pickups;
 
 /// <summary>A trap on the ground: ends the run on contact unless the runner is invisible; it shows its map's picture.</summary>
-public sealed class Trap : FreeMapElement
+public sealed class Trap : DeadlyElement
 {
+    /// <inheritdoc/>
+    protected override string DeathCause => "trap";
+
+    /// <summary>A trap does nothing while the runner is invisible.</summary>
+    protected override bool Deadly => InvisibleManager.Instance is not { upgradeActive: true };
+
     /// <summary>The trap's picture per map; the last entry for the current map wins.</summary>
     public List<MapSpriteReplace> replaceData = new();
 
@@ -22,27 +26,8 @@ public sealed class Trap : FreeMapElement
             if (replaceData[i].map == MapManager.currentMap) sprite.Sprite = replaceData[i].sprite;
     }
 
-    /// <summary>The runner entering the trap's trigger ends the run, unless invisibility is active.</summary>
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.IsPlayer()) Touched();
-    }
-
-    /// <summary>The runner colliding with a solid trap ends the run, unless invisibility is active.</summary>
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (collision.IsPlayer()) Touched();
-    }
-
     /// <summary>No change: a trap stays solid and opaque while the runner is invisible.</summary>
     public override void SetVisible(bool active)
     {
-    }
-
-    static void Touched()
-    {
-        if (InvisibleManager.Instance is { upgradeActive: true }) return;
-        RunStatistics.NoteDeathCause("trap");
-        GameManager.Instance?.GameOver();
     }
 }
