@@ -1,0 +1,45 @@
+using Dashline.Game.Interface;
+using Dashline.Runtime;
+using Dashline.Runtime.UI;
+
+namespace Dashline.Game.Content;
+
+/// <summary>
+/// The overlay manager of the main scene: its parent for every overlay (drawn above the menu and the screens),
+/// the shared backdrop blur, and the table of overlay templates.
+/// </summary>
+public static class OverlayContent
+{
+    /// <summary>What was built.</summary>
+    public sealed record Objects(DisplayManager Manager, Transform OverlayParent, SceneObject Blur);
+
+    /// <summary>
+    /// Builds the manager under <paramref name="root"/> and the overlay parent as the last child of
+    /// <paramref name="canvas"/>; <paramref name="menu"/> is where the blur rests. Call it after the menu and
+    /// the screens are built, so that overlays draw on top of them.
+    /// </summary>
+    public static Objects Build(Scene scene, Transform root, Transform canvas, Transform menu)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var parent = scene.CreateObject("Overlays", canvas);
+        parent.AddComponent<UIRect>(r => r.Stretch(0f));
+        var blur = scene.CreateObject("Blur", menu);
+        blur.AddComponent<UIRect>(r => r.Stretch(0f));
+        blur.AddComponent<Blur>();
+        var manager = scene.CreateObject("Display Manager", root).AddComponent<DisplayManager>(m =>
+        {
+            m.overlayParent = parent.Transform;
+            m.menu = menu;
+            m.activeBlur = blur;
+        });
+        blur.Transform.SetAsFirstSibling();
+        manager.overlayData.AddRange(Templates());
+        return new Objects(manager, parent.Transform, blur);
+    }
+
+    /// <summary>The designer table: one template for each overlay type that has its content.</summary>
+    public static IEnumerable<OverlayData> Templates()
+    {
+        yield break;
+    }
+}

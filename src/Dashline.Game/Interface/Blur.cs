@@ -1,0 +1,84 @@
+using Dashline.Runtime;
+using Dashline.Runtime.Rendering;
+
+namespace Dashline.Game.Interface;
+
+/// <summary>
+/// A backdrop blur whose strength fades in and out in scaled time. The strength lives on a
+/// <see cref="BackdropBlur"/> (the "material"), made on first use so every blur has its own.
+/// </summary>
+public sealed class Blur : Component
+{
+    /// <summary>Change of strength per second of scaled time during a fade.</summary>
+    public static float fadeSpeed = 20f;
+
+    /// <summary>Strength a fresh blur starts with (the template of its material).</summary>
+    public float materialTemplate;
+
+    /// <summary>The blur in use; null until the first <see cref="FadeIn"/> or <see cref="ShowBlur"/>.</summary>
+    public BackdropBlur? material;
+
+    /// <summary>Current strength: 0 without a material.</summary>
+    public float Size => material?.Size ?? 0f;
+
+    /// <summary>Makes the material on first use.</summary>
+    public void CheckMaterial()
+    {
+        if (material is not null) return;
+        material = Object.GetComponent<BackdropBlur>() ?? Object.AddComponent<BackdropBlur>();
+        material.Size = materialTemplate;
+    }
+
+    /// <summary>Fades the strength towards <paramref name="value"/>; a lower target than the current is set at once.</summary>
+    public void FadeIn(float value)
+    {
+        CheckMaterial();
+        StartFade(value);
+    }
+
+    /// <summary>Fades the strength out to 0.</summary>
+    public void FadeOut() => StartFade(0f);
+
+    /// <summary>Sets the strength at once (the pause screen, where time stands still).</summary>
+    public void ShowBlur(float value)
+    {
+        CheckMaterial();
+        material!.Size = value;
+    }
+
+    /// <summary>Sets the strength to 0 at once if the material exists.</summary>
+    public void ResetBlur()
+    {
+        if (material is not null) material.Size = 0f;
+    }
+
+    /// <summary>Starts the fade routine towards <paramref name="target"/>; a fade still running goes on beside it.</summary>
+    public void StartFade(float target)
+    {
+        if (!Object.ActiveInHierarchy) { if (material is not null) material.Size = target; return; }
+        StartRoutine(Fade(target));
+    }
+
+    IEnumerator<Wait> Fade(float target)
+    {
+        if (material is null) yield break;
+        if (target <= 0f)
+        {
+            while (material.Size > 0f)
+            {
+                yield return Wait.NextFrame;
+                material.Size -= fadeSpeed * Clock.FrameDeltaTime;
+            }
+            material.Size = 0f;
+        }
+        else
+        {
+            while (material.Size < target)
+            {
+                yield return Wait.NextFrame;
+                material.Size += fadeSpeed * Clock.FrameDeltaTime;
+            }
+            material.Size = target;
+        }
+    }
+}
