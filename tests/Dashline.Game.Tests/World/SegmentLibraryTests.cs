@@ -50,16 +50,96 @@ public class SegmentLibraryTests
     }
 
     [Fact]
-    public void TheLibraryHoldsFlatGroundThreeStartersAndSixRegularSegments()
+    public void TheLibraryHoldsFlatGroundSixStartersAndThirtyRegularSegmentsEachListedOnceWithAFile()
     {
         var data = GameAssets.ReadData<WorldData>(Path.Combine(AssetLocator.Root, "data", "world.json"));
         var library = SegmentLibrary.Load(Folder, LogicTiles);
-        Assert.Contains(data.flatGround, library.Names);
-        Assert.True(data.starterObstacles.Count >= 3);
-        Assert.True(data.obstacleParts.Count >= 6);
-        Assert.All(data.starterObstacles.Concat(data.obstacleParts), n => Assert.Contains(n, library.Names));
+        Assert.True(data.starterObstacles.Count >= 6, $"{data.starterObstacles.Count} starters");
+        Assert.True(data.obstacleParts.Count >= 30, $"{data.obstacleParts.Count} regular segments");
+        var listed = data.starterObstacles.Concat(data.obstacleParts).Prepend(data.flatGround).ToList();
+        Assert.Equal(listed.Count, listed.Distinct(StringComparer.Ordinal).Count());
+        var files = Directory.GetFiles(Folder, "*.tmj").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        Assert.Equal(files, listed.Order(StringComparer.Ordinal));
+        Assert.Equal(files, library.Names.Order(StringComparer.Ordinal));
         var flat = library.Definition(data.flatGround);
         Assert.All(flat.Grids, g => Assert.All(g.Cells, c => Assert.True(c.Y < 2)));
+    }
+
+    // Each element kind a designer can use, and how to see it in a parsed segment.
+    static readonly Dictionary<string, Func<SegmentDefinition, bool>> ElementKinds = new()
+    {
+        ["gap"] = s => Floors(s).Contains(0),
+        ["box stack"] = s => Solid(s, SegmentLayerKind.Boxes).Any(c => Solid(s, SegmentLayerKind.Boxes).Contains((c.X, c.Y + 1))),
+        ["low ceiling"] = s => LowCeiling(s),
+        ["one-way platform"] = s => HasTile(s, "one_way"),
+        ["spikes"] = s => HasTile(s, "spikes"),
+        ["blade"] = s => HasTile(s, "blade"),
+        ["trap"] = s => HasTile(s, "trap"),
+        ["lying glass"] = s => HasTile(s, "glass_h"),
+        ["standing glass"] = s => HasTile(s, "glass_v"),
+        ["falling box"] = s => HasTile(s, "falling_box"),
+        ["vanishing box"] = s => HasTile(s, "vanishing_box"),
+        ["combo-box row"] = s => s.Grids.SelectMany(g => g.Cells).Count(c => c.Tile.Name == "combo_box") >= 3,
+        ["boost box"] = s => HasTile(s, "boost_box"),
+        ["coin line"] = s => s.Grids.SelectMany(g => g.Cells).Count(c => c.Tile.Name == "coin") >= 3,
+        ["gem"] = s => HasTile(s, "gem"),
+        ["heart"] = s => HasTile(s, "heart"),
+        ["upgrade spawn point"] = s => HasTile(s, "spawn_point"),
+        ["double coin"] = s => HasTile(s, "double_coin"),
+        ["double-coin pickup"] = s => HasTile(s, "double_coin_pickup"),
+    };
+
+    public static TheoryData<string> ElementKindNames => new(ElementKinds.Keys);
+
+    [Theory]
+    [MemberData(nameof(ElementKindNames))]
+    public void EveryElementKindIsUsedBySomeSegmentOfTheChain(string kind)
+    {
+        var data = GameAssets.ReadData<WorldData>(Path.Combine(AssetLocator.Root, "data", "world.json"));
+        var library = SegmentLibrary.Load(Folder, LogicTiles);
+        var holders = data.starterObstacles.Concat(data.obstacleParts).Where(n => ElementKinds[kind](library.Definition(n))).ToList();
+        Assert.True(holders.Count > 0, $"no segment of the chain has a {kind}");
+    }
+
+    [Fact]
+    public void TheElementKindTestsTellTheKindsApart()
+    {
+        // A plain flat segment has none of the kinds; the known segments each show theirs.
+        var library = SegmentLibrary.Load(Folder, LogicTiles);
+        Assert.All(ElementKinds, k => Assert.False(k.Value(library.Definition("flat-ground")), k.Key));
+        Assert.True(ElementKinds["gap"](library.Definition("starter-small-gap")));
+        Assert.False(ElementKinds["low ceiling"](library.Definition("starter-small-gap")));
+        Assert.True(ElementKinds["low ceiling"](library.Definition("ceiling-tunnel")));
+        Assert.True(ElementKinds["low ceiling"](library.Definition("starter-low-ceiling")));
+        Assert.False(ElementKinds["low ceiling"](library.Definition("starter-box-hop")));
+        Assert.True(ElementKinds["box stack"](library.Definition("box-stairs")));
+        Assert.False(ElementKinds["box stack"](library.Definition("starter-box-hop")));
+    }
+
+    static bool HasTile(SegmentDefinition s, string tile) => s.Grids.Any(g => g.Cells.Any(c => c.Tile.Name == tile));
+
+    // The solid cells of the given layers in segment cells (x, y up from the bottom row).
+    static HashSet<(int X, int Y)> Solid(SegmentDefinition s, params SegmentLayerKind[] kinds) =>
+        s.Grids.Where(g => kinds.Contains(g.Kind)).SelectMany(g => g.Cells.Select(c => (c.X, c.Y + g.OriginRow))).ToHashSet();
+
+    // The floor of each column: how many solid cells are stacked from the bottom row (0: a gap).
+    static int[] Floors(SegmentDefinition s)
+    {
+        var solid = Solid(s, SegmentLayerKind.Ground, SegmentLayerKind.Boxes);
+        return Enumerable.Range(-s.Width, s.Width).Select(x =>
+        {
+            int y = 0;
+            while (solid.Contains((x, y))) y++;
+            return y;
+        }).ToArray();
+    }
+
+    // A solid cell one empty cell above a column's floor: the runner must slide under it (or get on top of it).
+    static bool LowCeiling(SegmentDefinition s)
+    {
+        var solid = Solid(s, SegmentLayerKind.Ground, SegmentLayerKind.Boxes);
+        var floors = Floors(s);
+        return floors.Select((f, i) => (f, x: i - s.Width)).Any(c => c.f > 0 && solid.Contains((c.x, c.f + 1)));
     }
 
     [Fact]
