@@ -31,7 +31,7 @@ public class WorldContentTests
         var g = w.MapGenerator;
         Assert.Equal((5f, 0.2f, 14f, 3), (g.initialMapSpeed, g.difficultyFactor, g.maxMapSpeed, g.starterObstacleCount));
         Assert.Equal("flat-ground", g.flatGroundTemplate!.Name);
-        Assert.Equal(3, g.starterObstacleTemplates.Count);
+        Assert.True(g.starterObstacleTemplates.Count >= 6);
         Assert.True(g.obstaclePartTemplates.Count >= 6);
         Assert.False(g.testPart);
         Assert.Equal(new[] { "canyon", "iceland", "grassland", "forrest" }, w.MapManager.mapData.Select(d => d.shopId));
