@@ -1,9 +1,9 @@
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
+using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
-using Dashline.Runtime.Logging;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
@@ -69,8 +69,7 @@ public sealed class CoinModeSwitch : Component
         {
             if (!shown)
             {
-                // The information panel comes with the overlays; until then the refusal goes to the log.
-                PlatformLog.Write(NoNetworkText);
+                DisplayManager.Instance?.CreateInfoPanel(NoNetworkText, true, 60);
                 return;
             }
             CurrencyManager.SetCoinMode(false);
