@@ -4,6 +4,7 @@ using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
+using Dashline.Runtime.Logging;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
@@ -69,7 +70,9 @@ public sealed class CoinModeSwitch : Component
         {
             if (!shown)
             {
-                DisplayManager.Instance?.CreateInfoPanel(NoNetworkText, true, 60);
+                // A scene without the overlays (tests of the switch alone) can only report it to the log.
+                if (DisplayManager.Instance is { } overlays) overlays.CreateInfoPanel(NoNetworkText, true, 60);
+                else PlatformLog.Write(NoNetworkText);
                 return;
             }
             CurrencyManager.SetCoinMode(false);
