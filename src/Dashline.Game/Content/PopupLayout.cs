@@ -13,7 +13,7 @@ public sealed record PopupLayout
     /// <summary>Panel height of the general popups.</summary>
     public float panelHeight = 580f;
     /// <summary>Panel height of the settings panel.</summary>
-    public float settingsHeight = 640f;
+    public float settingsHeight = 500f;
     /// <summary>Nine-sliced panel picture.</summary>
     public string panelSprite = "panel";
     /// <summary>The ribbon behind the title.</summary>
@@ -49,7 +49,7 @@ public sealed record PopupLayout
     /// <summary>Edge length of the round close button at the panel's top-right corner.</summary>
     public float closeSize = 110f;
     /// <summary>How far the close button's centre sits inside the panel's corner.</summary>
-    public float closeInset = 20f;
+    public float closeInset = 45f;
     /// <summary>Edge length of the cross on the close button.</summary>
     public float closeIconSize = 72f;
     /// <summary>Height of one settings row (label and toggle).</summary>
@@ -64,6 +64,8 @@ public sealed record PopupLayout
     public float toggleHeight = 120f;
     /// <summary>Edge length of a toggle's symbol.</summary>
     public float symbolSize = 84f;
+    /// <summary>Gap between a toggle's symbol and its slot.</summary>
+    public float symbolGap = 24f;
     /// <summary>Edge length of a reward's currency icon.</summary>
     public float iconSize = 150f;
     /// <summary>Colour of the mask drawn over the currency icon (its shine).</summary>

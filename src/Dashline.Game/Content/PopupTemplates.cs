@@ -132,7 +132,8 @@ public static class PopupTemplates
         var at = new Vector2(0.75f, 0.5f);
         toggle.AddComponent<UIRect>(r => r.Place(at, at, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(l.toggleWidth, l.toggleHeight)));
         toggle.AddComponent<UIImage>(i => i.Sliced = false);
-        b.Icon(toggle, "Symbol", null, l.symbolSize, Vector2.Zero);
+        // The symbol stands beside its slot, clear of the switch's knob.
+        b.Icon(toggle, "Symbol", null, l.symbolSize, new Vector2(-(l.toggleWidth + l.symbolSize) * 0.5f - l.symbolGap, 0f));
         var button = toggle.AddComponent<UIButton>();
         toggle.AddComponent<Audio.ButtonSound>();
         return button;
