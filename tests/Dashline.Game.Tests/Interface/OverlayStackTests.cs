@@ -213,6 +213,36 @@ public sealed class OverlayStackTests
         Assert.False(f.Escape());
     }
 
+    /// <summary>Another Escape handler (like the pause screen's) asking in its own frame step.</summary>
+    sealed class EscapeProbe : Component
+    {
+        public readonly List<bool> answers = new();
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) answers.Add(DisplayManager.ConsumedEscapeThisFrame);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnotherHandlerAskingInTheSameFrameSeesThePressTakenAndNoSecondPopupCloses(bool probeFirst)
+    {
+        using var f = new OverlayFixture();
+        EscapeProbe? probe = null;
+        if (probeFirst) probe = f.Engine.Scene.CreateObject("Probe").AddComponent<EscapeProbe>();
+        var below = f.Manager.CreateOverlay(OverlayType.SettingsPanel)!;
+        var top = f.Manager.CreateOverlay(OverlayType.CommitPopup)!;
+        probe ??= f.Engine.Scene.CreateObject("Probe").AddComponent<EscapeProbe>();
+        f.Frames(20);
+
+        Assert.True(f.Escape());
+        Assert.Equal([true], probe.answers);
+        Assert.True(top.GetComponent<PopupUI>()!.closing);
+        Assert.False(below.GetComponent<PopupUI>()!.closing);
+    }
+
     [Fact]
     public void RemovingTheOverlayTheBlurLiesBehindMovesTheBlurOutFirstSoItSurvives()
     {
