@@ -26,20 +26,38 @@ public static class OverlayContent
         var blur = scene.CreateObject("Blur", menu);
         blur.AddComponent<UIRect>(r => r.Stretch(0f));
         blur.AddComponent<Blur>();
-        var manager = scene.CreateObject("Display Manager", root).AddComponent<DisplayManager>(m =>
+        var managerObject = scene.CreateObject("Display Manager", root);
+        var manager = managerObject.AddComponent<DisplayManager>(m =>
         {
             m.overlayParent = parent.Transform;
             m.menu = menu;
             m.activeBlur = blur;
         });
+        managerObject.AddComponent<PopupEscape>();
         blur.Transform.SetAsFirstSibling();
         manager.overlayData.AddRange(Templates());
         return new Objects(manager, parent.Transform, blur);
     }
 
-    /// <summary>The designer table: one template for each overlay type that has its content.</summary>
+    /// <summary>
+    /// The designer table: one template for each overlay type that has its content. The gem packs, the lootbox,
+    /// the level-up popup, the gift-code field and the free-coins offer have none yet, so creating them logs
+    /// and yields nothing.
+    /// </summary>
     public static IEnumerable<OverlayData> Templates()
     {
-        yield break;
+        yield return new OverlayData(DisplayManager.OverlayType.CommitPopup, PopupTemplates.Commit);
+        yield return new OverlayData(DisplayManager.OverlayType.DenyPopup, PopupTemplates.Deny);
+        yield return new OverlayData(DisplayManager.OverlayType.InfoPopup, PopupTemplates.Info);
+        yield return new OverlayData(DisplayManager.OverlayType.SettingsPanel, PopupTemplates.Settings);
     }
+
+    /// <summary>A reward popup without a picture, for <c>CreateOverlay(RewardPopup, None)</c>; set its suffix, then Setup.</summary>
+    public static ObjectTemplate RewardPopup => PopupTemplates.Reward;
+
+    /// <summary>A coin reward popup, for <c>CreateOverlay(CoinRewardPopup, None)</c>, then Setup(amount).</summary>
+    public static ObjectTemplate CoinRewardPopup => PopupTemplates.CoinReward;
+
+    /// <summary>A gem reward popup, for <c>CreateOverlay(GemRewardPopup, None)</c>, then Setup(amount).</summary>
+    public static ObjectTemplate GemRewardPopup => PopupTemplates.GemReward;
 }

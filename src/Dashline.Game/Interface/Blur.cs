@@ -55,6 +55,8 @@ public sealed class Blur : Component
     /// <summary>Starts the fade routine towards <paramref name="target"/>; a fade still running goes on beside it.</summary>
     public void StartFade(float target)
     {
+        // The strength cannot rise above full, so a higher target would never be reached.
+        target = Math.Clamp(target, 0f, BackdropBlur.FullSize);
         if (!Object.ActiveInHierarchy) { if (material is not null) material.Size = target; return; }
         StartRoutine(Fade(target));
     }

@@ -19,6 +19,9 @@ public sealed class CoinsDisplay : ValueDisplay
     /// <summary>Counts to the coin balance when it differs from the shown target; otherwise does nothing.</summary>
     public override void UpdateDisplay() => Follow(CurrencyManager.coins);
 
+    /// <summary>The display's button: opens the gem-pack panel.</summary>
+    public void ShowPremiumPanel() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.PremiumPanel);
+
     /// <summary>Shows or hides the plus icon and makes the display's button interactable or not.</summary>
     public void SetClickable(bool clickable)
     {

@@ -129,19 +129,34 @@ public sealed class DisplayManager : Component
     public void RemoveAllOverlays()
     {
         foreach (var entry in activeOverlays)
-            if (entry.overlay is { } o && BlurInside(o) && menu is not null) MoveBlur(menu);
+            if (entry.overlay.IsAlive() && BlurInside(entry.overlay!) && menu.IsAlive()) MoveBlur(menu!);
         foreach (var entry in activeOverlays)
             if (entry.overlay is { } o && o.IsAlive()) o.Destroy();
         activeOverlays.Clear();
     }
 
-    /// <summary>The overlay of the first stack entry of <paramref name="type"/>, open or closing.</summary>
-    public SceneObject GetActiveOverlay(OverlayType type)
+    /// <summary>The overlay of the first stack entry of <paramref name="type"/>, open or closing; null (and one log line) without one.</summary>
+    public SceneObject? GetActiveOverlay(OverlayType type)
     {
         foreach (var entry in activeOverlays)
-            if (entry.type == type && entry.overlay is not null) return entry.overlay;
-        throw new InvalidOperationException($"No overlay of type {type} is on the stack");
+            if (entry.type == type && entry.overlay.IsAlive()) return entry.overlay;
+        PlatformLog.Write($"No overlay of type {type} is on the stack");
+        return null;
     }
+
+    /// <summary>The overlay of the last open stack entry (the one the blur lies behind), or null.</summary>
+    public SceneObject? TopOpenOverlay()
+    {
+        for (int i = activeOverlays.Count - 1; i >= 0; i--)
+            if (activeOverlays[i].open && activeOverlays[i].overlay.IsAlive()) return activeOverlays[i].overlay;
+        return null;
+    }
+
+    /// <summary>
+    /// True when Escape was pressed this frame while an overlay was on the stack: the overlays took the press
+    /// (closing the top popup if its close is allowed), so no other Escape handler should act on it.
+    /// </summary>
+    public static bool ConsumedEscapeThisFrame => Instance?.GetComponent<PopupEscape>()?.ConsumedThisFrame() ?? false;
 
     /// <summary>True while the stack holds at least one overlay, closing ones included.</summary>
     public bool PopupActive() => activeOverlays.Count > 0;
@@ -156,28 +171,23 @@ public sealed class DisplayManager : Component
     /// <summary>The blur fades out to 0.</summary>
     public void EndBlur() => activeBlur?.GetComponent<Blur>()?.StartFade(0f);
 
-    /// <summary>Makes the blur the first child of <paramref name="parent"/>, so it lies behind the rest of it.</summary>
+    /// <summary>
+    /// Makes the blur the first child of <paramref name="parent"/>, so it lies behind the rest of it. Its local
+    /// placement is kept: the blur's rectangle stretches over its parent, which is what keeps it on screen.
+    /// </summary>
     public void MoveBlur(Transform parent)
     {
-        if (activeBlur is null || !activeBlur.IsAlive()) return;
-        activeBlur.Transform.SetParent(parent, false);
-        activeBlur.Transform.SetAsFirstSibling();
+        if (activeBlur is not { } blur || !blur.IsAlive() || !parent.IsAlive()) return;
+        blur.Transform.SetParent(parent, false);
+        blur.Transform.SetAsFirstSibling();
     }
 
     /// <summary>Moves the blur behind the topmost open overlay, else the shop screen if shown, else the menu.</summary>
     public void RemoveBlur()
     {
-        for (int i = activeOverlays.Count - 1; i >= 0; i--)
-        {
-            var entry = activeOverlays[i];
-            if (entry.open && entry.overlay is { } o)
-            {
-                MoveBlur(o.Transform);
-                return;
-            }
-        }
-        if (shop is not null && shop.Object.ActiveInHierarchy) MoveBlur(shop);
-        else if (menu is not null) MoveBlur(menu);
+        if (TopOpenOverlay() is { } top) MoveBlur(top.Transform);
+        else if (shop.IsAlive() && shop!.Object.ActiveInHierarchy) MoveBlur(shop);
+        else if (menu.IsAlive()) MoveBlur(menu!);
     }
 
     OverlayData? Find(SceneObject overlay)

@@ -1,5 +1,8 @@
+using Dashline.Game.Audio;
 using Dashline.Runtime;
+using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
+using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Interface;
 
@@ -9,6 +12,9 @@ namespace Dashline.Game.Interface;
 /// </summary>
 public class PopupUI : Component
 {
+    /// <summary>Animation trigger on <see cref="panel"/> that plays the closing animation.</summary>
+    public const string DismissTrigger = "dismiss";
+
     /// <summary>The visible panel; its animator's trigger "dismiss" plays the closing animation.</summary>
     public SceneObject? panel;
 
@@ -24,12 +30,54 @@ public class PopupUI : Component
     /// <summary>Set by the first <see cref="Dismiss"/>.</summary>
     public bool closing;
 
-    /// <summary>Starts closing the popup; a second call does nothing.</summary>
-    public virtual void Dismiss() => throw new NotImplementedException();
+    readonly List<UIText> texts = new();
 
-    /// <summary>Ends the popup once its closing animation has ended.</summary>
-    public virtual void PopOutCompleted() => throw new NotImplementedException();
+    /// <summary>Whether a player's close (its close button, Escape) may dismiss this popup now.</summary>
+    public virtual bool CloseAllowed => !closing;
+
+    /// <summary>Runs whenever the popup is shown, first during its creation: plays the popup sound.</summary>
+    protected override void OnShow() => AudioManager.Instance?.PlayOneShot(popupSound, 1f);
+
+    /// <summary>Starts closing the popup; a second call does nothing.</summary>
+    public virtual void Dismiss()
+    {
+        if (closing) return;
+        closing = true;
+        if (panel.IsAlive() && panel!.GetComponent<Animator>() is { } animator) animator.SetTrigger(DismissTrigger);
+        DisplayManager.Instance?.WillRemoveOverlay(Object);
+        AudioManager.Instance?.PlayOneShot(dismissSound, 1f);
+    }
+
+    /// <summary>Ends the popup once its closing animation has ended: off the stack, then the completion callback.</summary>
+    public virtual void PopOutCompleted()
+    {
+        DisplayManager.Instance?.RemoveOverlay(Object);
+        onPopOutCompletedAction?.Invoke();
+    }
+
+    /// <summary>What the player's close does (the close button, Escape): <see cref="Dismiss"/> when allowed.</summary>
+    public void Close()
+    {
+        if (CloseAllowed) Dismiss();
+    }
 
     /// <summary>Replaces the text of the first active text label on the popup (depth first).</summary>
-    public void OverrideText(string text) => throw new NotImplementedException();
+    public void OverrideText(string text)
+    {
+        var label = FirstActiveText(Object);
+        if (label is not null) label.Text = text;
+    }
+
+    UIText? FirstActiveText(SceneObject node)
+    {
+        if (!node.ActiveInHierarchy) return null;
+        texts.Clear();
+        node.GetComponents(texts);
+        foreach (var t in texts)
+            if (t.Enabled) return t;
+        var children = node.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstActiveText(children[i].Object) is { } found) return found;
+        return null;
+    }
 }

@@ -1,5 +1,6 @@
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
+using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
@@ -69,8 +70,9 @@ public sealed class CoinModeSwitch : Component
         {
             if (!shown)
             {
-                // The information panel comes with the overlays; until then the refusal goes to the log.
-                PlatformLog.Write(NoNetworkText);
+                // A scene without the overlays (tests of the switch alone) can only report it to the log.
+                if (DisplayManager.Instance is { } overlays) overlays.CreateInfoPanel(NoNetworkText, true, 60);
+                else PlatformLog.Write(NoNetworkText);
                 return;
             }
             CurrencyManager.SetCoinMode(false);

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Dashline.Game.Content;
+using Dashline.Game.Interface;
+using Dashline.Runtime;
+using Dashline.Runtime.UI;
+using static Dashline.Game.Interface.DisplayManager;
+
+namespace Dashline.Game.Tests.Interface;
+
+/// <summary>
+/// The popups as drawn once opened: everything on the canvas, the panel's parts inside the panel and apart from
+/// each other. With DASHLINE_POPUP_PICTURES set to a folder, each popup is also written there as a PNG.
+/// </summary>
+public sealed class PopupLayoutTests
+{
+    public static TheoryData<string, string[]> Popups => new()
+    {
+        { "commit", ["Text", "Title", "Confirm Button"] },
+        { "deny", ["Text", "Title", "Gem Packs Button"] },
+        { "info", ["Text", "Title"] },
+        { "settings", ["Title", "Music Row", "Sound Row"] },
+        { "coins", ["Text", "Title", "Icon", "Close Button"] },
+    };
+
+    static SceneObject Open(OverlayFixture f, string which) => which switch
+    {
+        "commit" => f.Manager.CreateOverlay(OverlayType.CommitPopup)!,
+        "deny" => f.Manager.CreateOverlay(OverlayType.DenyPopup)!,
+        "info" => f.Manager.CreateInfoPanel("You must be connected to the internet to use this feature...", true, 60)!,
+        "settings" => f.Manager.CreateOverlay(OverlayType.SettingsPanel)!,
+        _ => Reward(f),
+    };
+
+    static SceneObject Reward(OverlayFixture f)
+    {
+        var o = f.Manager.CreateOverlay(OverlayContent.CoinRewardPopup, OverlayType.None)!;
+        o.GetComponent<RewardPopup>()!.Setup(1500);
+        return o;
+    }
+
+    static bool Inside(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Z <= outer.X + outer.Z + 0.5f && inner.Y + inner.W <= outer.Y + outer.W + 0.5f;
+
+    static bool Overlap(Vector4 a, Vector4 b) =>
+        a.X < b.X + b.Z - 0.5f && b.X < a.X + a.Z - 0.5f && a.Y < b.Y + b.W - 0.5f && b.Y < a.Y + a.W - 0.5f;
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void AnOpenedPopupsPartsLieInsideItsPanelApartFromEachOther(string which, string[] parts)
+    {
+        using var f = new OverlayFixture();
+        var overlay = Open(f, which);
+        f.Frames(30);
+        var panel = overlay.GetComponent<PopupUI>()!.panel!;
+        var panelRect = UIRect.RectOf(panel);
+        var screen = new Vector4(0, 0, 1920, 1080);
+        Assert.True(Inside(panelRect, screen), $"panel {panelRect}");
+
+        var rects = parts.Select(p => (p, UIRect.RectOf(OverlayFixture.Find(panel, p)!))).ToList();
+        foreach (var (name, r) in rects)
+            if (name != "Title") Assert.True(Inside(r, panelRect), $"{name} {r} leaves the panel {panelRect}");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.False(Overlap(rects[i].Item2, rects[j].Item2), $"{rects[i].p} {rects[i].Item2} overlaps {rects[j].p} {rects[j].Item2}");
+
+        var sink = new PopupPictureSink();
+        Canvas.Of(f.Menu)!.Render(sink);
+        Assert.All(sink.Drawn.Where(d => d.What != "rect"), d => Assert.True(Inside(d.Rect, screen), $"{d.What} {d.Rect}"));
+        Assert.Contains(sink.Drawn, d => d.What == "panel");
+        if (Environment.GetEnvironmentVariable("DASHLINE_POPUP_PICTURES") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            sink.Save(Path.Combine(folder, which + ".png"));
+        }
+    }
+}
