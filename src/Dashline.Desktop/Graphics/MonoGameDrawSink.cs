@@ -154,7 +154,31 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         int col = (int)align % 3, row = (int)align / 3;
         float px = x + (w - measured.X) * col * 0.5f;
         float py = y + (h - measured.Y) * row * 0.5f;
-        font.DrawText(batch, text, new XVector2(MathF.Round(px), MathF.Round(py)), Premultiplied(color));
+        if (col == 0 || text.IndexOf('\n') < 0)
+        {
+            font.DrawText(batch, text, new XVector2(MathF.Round(px), MathF.Round(py)), Premultiplied(color));
+            return;
+        }
+        // Several lines centred or right-aligned: each line is placed on its own within the block.
+        var lines = LinesOf(text);
+        float lineHeight = measured.Y / lines.Length;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float lx = x + (w - font.MeasureString(lines[i]).X) * col * 0.5f;
+            font.DrawText(batch, lines[i], new XVector2(MathF.Round(lx), MathF.Round(py + i * lineHeight)), Premultiplied(color));
+        }
+    }
+
+    // Split lines of the multi-line texts drawn lately, so a label drawn every frame splits once.
+    readonly Dictionary<string, string[]> lineCache = new(ReferenceEqualityComparer.Instance);
+
+    string[] LinesOf(string text)
+    {
+        if (lineCache.TryGetValue(text, out var lines)) return lines;
+        if (lineCache.Count >= 64) lineCache.Clear();
+        lines = text.Split('\n');
+        lineCache[text] = lines;
+        return lines;
     }
 
     /// <inheritdoc/>

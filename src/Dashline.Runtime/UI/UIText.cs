@@ -51,30 +51,73 @@ public sealed class UIText : UIGraphic
     /// <summary>Shadow offset in canvas units (y down).</summary>
     public Vector2 ShadowOffset { get; set; } = new(3f, 3f);
 
+    /// <summary>
+    /// Break the text into lines at blanks so each line fits the rectangle's width at <see cref="FontSize"/>;
+    /// what is still too tall then shrinks as usual. Lines already broken with "\n" stay broken.
+    /// </summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>The text as last drawn: with the line breaks word wrapping added.</summary>
+    public string DrawnText => WordWrap && ReferenceEquals(wrapSource, text) ? wrapped : text;
+
     /// <summary>The size the text was last drawn at (after shrinking).</summary>
-    public float DrawnFontSize => fittedFor == FontSize && ReferenceEquals(fittedText, text) ? fittedSize : FontSize;
+    public float DrawnFontSize => fittedFor == FontSize && ReferenceEquals(fittedText, DrawnText) ? fittedSize : FontSize;
 
     internal override void Draw(IDrawSink sink, float groupAlpha)
     {
         if (text.Length == 0) return;
         var box = Rect;
-        float size = FittedSize(sink, box);
+        var shown = WordWrap ? Wrapped(sink, box) : text;
+        float size = FittedSize(sink, box, shown);
         var color = DrawColor(groupAlpha);
         if (ShadowColor is { } shadow)
-            sink.DrawText(text, size, Offset(box, ShadowOffset), Alignment, shadow.WithAlpha(shadow.A * color.A));
+            sink.DrawText(shown, size, Offset(box, ShadowOffset), Alignment, shadow.WithAlpha(shadow.A * color.A));
         if (OutlineColor is { } outline)
         {
             var oc = outline.WithAlpha(outline.A * color.A);
             float d = OutlineWidth;
-            sink.DrawText(text, size, Offset(box, new Vector2(-d, 0)), Alignment, oc);
-            sink.DrawText(text, size, Offset(box, new Vector2(d, 0)), Alignment, oc);
-            sink.DrawText(text, size, Offset(box, new Vector2(0, -d)), Alignment, oc);
-            sink.DrawText(text, size, Offset(box, new Vector2(0, d)), Alignment, oc);
+            sink.DrawText(shown, size, Offset(box, new Vector2(-d, 0)), Alignment, oc);
+            sink.DrawText(shown, size, Offset(box, new Vector2(d, 0)), Alignment, oc);
+            sink.DrawText(shown, size, Offset(box, new Vector2(0, -d)), Alignment, oc);
+            sink.DrawText(shown, size, Offset(box, new Vector2(0, d)), Alignment, oc);
         }
-        sink.DrawText(text, size, box, Alignment, color);
+        sink.DrawText(shown, size, box, Alignment, color);
     }
 
-    float FittedSize(IDrawSink sink, Vector4 box)
+    string? wrapSource;
+    string wrapped = "";
+    float wrapFor = -1f, wrapWidth = -1f;
+
+    // Greedy wrap at blanks, measured with the sink's font; kept until the text, size or width changes.
+    string Wrapped(IDrawSink sink, Vector4 box)
+    {
+        if (ReferenceEquals(wrapSource, text) && wrapFor == FontSize && wrapWidth == box.Z) return wrapped;
+        var result = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (result.Length > 0) result.Append('\n');
+            var line = new System.Text.StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                if (line.Length == 0) { line.Append(word); continue; }
+                string candidate = line + " " + word;
+                if (sink.MeasureText(candidate, FontSize).X <= box.Z) line.Append(' ').Append(word);
+                else
+                {
+                    result.Append(line).Append('\n');
+                    line.Clear().Append(word);
+                }
+            }
+            result.Append(line);
+        }
+        wrapped = result.ToString();
+        wrapSource = text;
+        wrapFor = FontSize;
+        wrapWidth = box.Z;
+        return wrapped;
+    }
+
+    float FittedSize(IDrawSink sink, Vector4 box, string text)
     {
         if (!ShrinkToFit) return FontSize;
         var boxSize = new Vector2(box.Z, box.W);

@@ -46,6 +46,13 @@ internal sealed class RecordingSink : IDrawSink
     public Vector2 MeasureText(string text, float size)
     {
         Measures++;
-        return new Vector2(text.Length * size * 0.5f, size);
+        // Half the size per character of the longest line; one size per line.
+        int lines = 1, longest = 0, run = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n') { lines++; run = 0; continue; }
+            longest = Math.Max(longest, ++run);
+        }
+        return new Vector2(longest * size * 0.5f, lines * size);
     }
 }

@@ -141,6 +141,27 @@ public class RenderTests
         Assert.Equal(2, sink.Measures);
     }
 
+    [Theory]
+    // 20 units per character at size 40: a 200-wide box holds 10 characters per line.
+    [InlineData("You must be connected", 200f, 200f, "You must\nbe\nconnected", 40f)]
+    [InlineData("short", 200f, 200f, "short", 40f)]
+    [InlineData("one two\nthree four five", 200f, 200f, "one two\nthree four\nfive", 40f)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaa bb", 200f, 200f, "aaaaaaaaaaaaaaaaaaaa\nbb", 20f)] // an overlong word shrinks the text
+    [InlineData("a b c d e f g h i j k", 200f, 80f, "a b c d e\nf g h i j\nk", 26.67f)] // three lines in 80 tall
+    public void WordWrapBreaksAtBlanksAndShrinksWhatStillDoesNotFit(string text, float w, float h, string drawn, float size)
+    {
+        var f = new UIFixture();
+        var label = f.Box("label", 0, 0, w, h).AddComponent<UIText>(t => { t.Text = text; t.FontSize = 40f; t.WordWrap = true; });
+        var sink = new RecordingSink();
+        label.Render(sink);
+        Assert.Equal(drawn, label.DrawnText);
+        Assert.StartsWith($"text '{drawn}' {size:0.##} ", Assert.Single(sink.Calls));
+        Assert.Equal(size, label.DrawnFontSize, 2);
+        int measures = sink.Measures;
+        label.Render(sink);
+        Assert.Equal(measures, sink.Measures); // wrapped and fitted once while nothing changes
+    }
+
     [Fact]
     public void ShadowAndOutlineDrawBehindTheText()
     {
