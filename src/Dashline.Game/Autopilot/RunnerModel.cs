@@ -73,7 +73,9 @@ public sealed class RunnerModel
             {
                 owed -= step;
                 t += step;
-                if (!Step(view, settings, ref s, speed, ref taken, ref o, t)) return Finish(ref o, taken);
+                if (Step(view, settings, ref s, speed, ref taken, ref o, t)) continue;
+                if (!settled) o.SettleTime = float.PositiveInfinity;
+                return Finish(ref o, taken);
             }
             if (f == releaseAt && s.Touching) Release(view, settings, ref s);
             if (f == pressAt) Press(view, settings, ref s, action.Right);
