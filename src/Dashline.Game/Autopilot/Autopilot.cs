@@ -21,6 +21,9 @@ public sealed class Autopilot : Component
     /// <summary>Where the touches go; null means the engine's own input. A test may point it elsewhere to cut the autopilot off.</summary>
     public InputState? output;
 
+    /// <summary>Where every autopilot's touches go when set (tests that cut the autopilot off from the game).</summary>
+    public static InputState? outputOverride;
+
     /// <summary>Map speed as seen from the scrolling of the ground, world units per second.</summary>
     public float seenSpeed;
 
@@ -215,7 +218,7 @@ public sealed class Autopilot : Component
 
     void Press(bool right, int hold)
     {
-        var input = output ?? Input;
+        var input = outputOverride ?? output ?? Input;
         var point = right ? settings.jumpPoint : settings.slidePoint;
         input.PointerDown(settings.pointerId, new Vector2(point[0] * input.ScreenSize.X, point[1] * input.ScreenSize.Y));
         holding = true;
@@ -232,7 +235,7 @@ public sealed class Autopilot : Component
 
     void Release()
     {
-        (output ?? Input).PointerUp(settings.pointerId);
+        (outputOverride ?? output ?? Input).PointerUp(settings.pointerId);
         holding = false;
     }
 }
