@@ -7,7 +7,7 @@ namespace Dashline.Desktop;
 /// <summary>The game's own figures in the run report.</summary>
 public static class GameReport
 {
-    /// <summary>Adds the run's score, speed, chain and survival figures to <paramref name="report"/>.</summary>
+    /// <summary>Adds the run's score, speed, chain and survival figures, and the autoplay figures since launch (distance, segments cleared, top speed, deaths), to <paramref name="report"/>.</summary>
     public static void Fill(RunReport report)
     {
         report.Set("score", ScoreManager.score);
@@ -25,5 +25,12 @@ public static class GameReport
         report.Set("upgradesStarted", new SortedDictionary<string, int>(RunStatistics.upgradesStarted, StringComparer.Ordinal));
         report.Set("hearts", RunStatistics.hearts);
         report.Set("shieldSaves", RunStatistics.shieldSaves);
+        report.Set("distance", Math.Round(RunStatistics.distance, 2));
+        report.Set("segmentsCleared", RunStatistics.segmentsCleared);
+        // With no death yet, every segment cleared came before the first one.
+        report.Set("segmentsClearedBeforeFirstDeath",
+            RunStatistics.segmentsClearedBeforeFirstDeath < 0 ? RunStatistics.segmentsCleared : RunStatistics.segmentsClearedBeforeFirstDeath);
+        report.Set("mapSpeedMax", MathF.Round(RunStatistics.mapSpeedMax, 2));
+        report.Set("deathLog", RunStatistics.deathLog.ToArray());
     }
 }

@@ -33,6 +33,15 @@ public sealed record HostOptions
     /// <summary>Start a run as soon as the main scene is up (tests and the autopilot).</summary>
     public bool StartRun { get; init; }
 
+    /// <summary>The autopilot plays: it starts every run and plays it through pointer events.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Check segments instead of playing: the names given (empty: the whole library); null when not asked.</summary>
+    public IReadOnlyList<string>? CheckSegments { get; init; }
+
+    /// <summary>Soak instead of playing: game seconds of autoplay with invariant checks; null when not asked.</summary>
+    public int? Soak { get; init; }
+
     /// <summary>Where to write the JSON run report at exit.</summary>
     public string? Report { get; init; }
 }

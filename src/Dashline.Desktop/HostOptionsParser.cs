@@ -7,7 +7,7 @@ public static class HostOptionsParser
 {
     /// <summary>The one-line usage text printed with every option error.</summary>
     public const string Usage =
-        "usage: Dashline [--headless] [--frames N] [--seed N] [--save-dir DIR] [--scene NAME] [--screenshot PATH] [--window WxH] [--input FILE] [--report PATH] [--start-run]";
+        "usage: Dashline [--headless] [--frames N] [--seed N] [--save-dir DIR] [--scene NAME] [--screenshot PATH] [--window WxH] [--input FILE] [--report PATH] [--start-run] [--autoplay] [--check-segments [NAME...]] [--soak SECONDS]";
 
     /// <summary>Exit code for a bad command line or a bad input script.</summary>
     public const int UsageExitCode = 2;
@@ -67,6 +67,18 @@ public static class HostOptionsParser
                 case "--start-run":
                     o = o with { StartRun = true };
                     break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--check-segments":
+                    var names = new List<string>();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) names.Add(args[++i]);
+                    o = o with { CheckSegments = names };
+                    break;
+                case "--soak":
+                    if (!PositiveInt(Value(), out int soak)) return Fail(out error, "--soak needs a whole number of game seconds, at least 1");
+                    o = o with { Soak = soak };
+                    break;
                 case "--report":
                     var report = Value();
                     if (string.IsNullOrWhiteSpace(report)) return Fail(out error, "--report needs a file path");
@@ -76,6 +88,11 @@ public static class HostOptionsParser
                     return Fail(out error, a.StartsWith("--", StringComparison.Ordinal) ? $"unknown option {a}" : $"unexpected argument '{a}'");
             }
         }
+        if (o.CheckSegments is not null && o.Soak is not null)
+            return Fail(out error, "--check-segments and --soak cannot be used together");
+        if ((o.CheckSegments is not null || o.Soak is not null) && (o.Screenshot is not null || o.InputFile is not null || o.Frames is not null))
+            return Fail(out error, "--check-segments and --soak run on their own (no --frames, --input or --screenshot)");
+        if (o.CheckSegments is not null || o.Soak is not null) return o with { Headless = true };
         if (o.Headless && o.Screenshot is not null)
             return Fail(out error, "--screenshot cannot be used with --headless (a headless run has no graphics device)");
         if (o.Headless && o.Frames is null)

@@ -9,7 +9,10 @@ public static class Program
     /// <summary>Exit code when no window or graphics device can be had.</summary>
     public const int NoDisplayExitCode = 1;
 
-    /// <summary>Runs the game; returns 0, 1 (no display) or 2 (bad options or input script).</summary>
+    /// <summary>Exit code when a segment check fails or a soak breaks an invariant.</summary>
+    public const int CheckFailedExitCode = 3;
+
+    /// <summary>Runs the game; returns 0, 1 (no display), 2 (bad options or input script) or 3 (a failed check or soak).</summary>
     public static int Main(string[] args)
     {
         long launch = Stopwatch.GetTimestamp();
@@ -20,6 +23,7 @@ public static class Program
             Console.Error.WriteLine(HostOptionsParser.Usage);
             return HostOptionsParser.UsageExitCode;
         }
+        if (options.CheckSegments is not null) return AutoplayCommands.CheckSegments(options.CheckSegments, Console.Out, Console.Error);
         InputScript script;
         try
         {
@@ -43,6 +47,8 @@ public static class Program
             }
             var stats = new FrameStats(options.Frames ?? 4096);
             engine.LoadScene(scene);
+            if (options.Soak is { } seconds) return AutoplayCommands.Soak(engine, seconds, Console.Out);
+            if (options.Autoplay) AutoplayCommands.AddAutopilot(engine);
             // The start scene hands over to the main scene while it loads; the run starts before the first frame.
             if (options.StartRun) engine.Scene.CreateObject("AutoStart").AddComponent<Game.Core.AutoStart>();
             if (options.Headless)

@@ -22,6 +22,8 @@ public class HostOptionsParserTests
         yield return new object[] { "--seed -7 --save-dir /tmp/save --input in.txt --report r.json", new HostOptions { Seed = -7, SaveDir = "/tmp/save", InputFile = "in.txt", Report = "r.json" } };
         yield return new object[] { "--window 1920x1200 --seed 0", new HostOptions { WindowWidth = 1920, WindowHeight = 1200 } };
         yield return new object[] { "--headless --start-run --frames 3000", new HostOptions { Headless = true, StartRun = true, Frames = 3000 } };
+        yield return new object[] { "--headless --autoplay --seed 7 --frames 36000 --report r.json", new HostOptions { Headless = true, Autoplay = true, Seed = 7, Frames = 36000, Report = "r.json" } };
+        yield return new object[] { "--soak 3600 --seed 3", new HostOptions { Headless = true, Soak = 3600, Seed = 3 } };
     }
 
     [Theory]
@@ -31,6 +33,29 @@ public class HostOptionsParserTests
         var o = HostOptionsParser.Parse(line.Split(' '), out var error);
         Assert.Equal("", error);
         Assert.Equal(expected, o);
+    }
+
+    [Theory]
+    [InlineData("--check-segments", new string[0])]
+    [InlineData("--check-segments double-gap spikes-hop --seed 2", new[] { "double-gap", "spikes-hop" })]
+    public void CheckSegmentsTakesTheNamesUpToTheNextOption(string line, string[] names)
+    {
+        var o = HostOptionsParser.Parse(line.Split(' '), out var error);
+        Assert.Equal("", error);
+        Assert.Equal(names, o!.CheckSegments);
+        Assert.True(o.Headless);
+    }
+
+    [Theory]
+    [InlineData("--soak", "--soak needs a whole number of game seconds")]
+    [InlineData("--soak 0", "--soak needs a whole number of game seconds")]
+    [InlineData("--soak 10 --check-segments", "cannot be used together")]
+    [InlineData("--check-segments --frames 10", "run on their own")]
+    [InlineData("--soak 5 --input in.txt", "run on their own")]
+    public void AutoplayCommandMistakesAreNamed(string line, string message)
+    {
+        Assert.Null(HostOptionsParser.Parse(line.Split(' '), out var error));
+        Assert.Contains(message, error);
     }
 
     [Theory]

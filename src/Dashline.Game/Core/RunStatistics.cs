@@ -4,7 +4,8 @@ namespace Dashline.Game.Core;
 
 /// <summary>
 /// Figures of the current run for reports and soak checks: seconds survived, whether it ended, and what happened
-/// in it (deaths by cause, glass broken, the best combo, upgrades started, hearts, shield saves). The components
+/// in it (deaths by cause, glass broken, the best combo, upgrades started, hearts, shield saves); and since launch the
+/// distance, the segments cleared, the top map speed and a log of every death. The components
 /// that cause these report them here; nothing in the game reads them back.
 /// </summary>
 public sealed class RunStatistics : Component, IOnGameStart, IOnGameOver
@@ -36,7 +37,23 @@ public sealed class RunStatistics : Component, IOnGameStart, IOnGameOver
     /// <summary>Fatal hits a shield took this run.</summary>
     public static int shieldSaves;
 
+    /// <summary>World units the world has moved during runs since launch.</summary>
+    public static double distance;
+
+    /// <summary>Segments that passed behind the runner during runs since launch.</summary>
+    public static int segmentsCleared;
+
+    /// <summary>Segments cleared before the first game over since launch; -1 while there has been none.</summary>
+    public static int segmentsClearedBeforeFirstDeath = -1;
+
+    /// <summary>The highest map speed of a running run since launch.</summary>
+    public static float mapSpeedMax;
+
+    /// <summary>One entry per game over since launch: the segment the runner died in, the cause and the map speed.</summary>
+    public static readonly List<DeathRecord> deathLog = new();
+
     static string pendingCause = "";
+    SceneObject? secondInChain;
 
     /// <summary>Called right before a fatal hit asks for the game over: the cause is counted if the run really ends.</summary>
     public static void NoteDeathCause(string cause) => pendingCause = cause;
@@ -59,6 +76,7 @@ public sealed class RunStatistics : Component, IOnGameStart, IOnGameOver
     /// <summary>A new run: the figures start again.</summary>
     public void OnGameStart()
     {
+        secondInChain = null;
         secondsSurvived = 0f;
         runEnded = false;
         deaths.Clear();
@@ -75,11 +93,48 @@ public sealed class RunStatistics : Component, IOnGameStart, IOnGameOver
         var cause = pendingCause.Length == 0 ? "unknown" : pendingCause;
         deaths[cause] = deaths.GetValueOrDefault(cause) + 1;
         pendingCause = "";
+        if (segmentsClearedBeforeFirstDeath < 0) segmentsClearedBeforeFirstDeath = segmentsCleared;
+        deathLog.Add(new DeathRecord(SegmentAtRunner(), cause, World.MapGenerator.mapSpeed));
+    }
+
+    /// <summary>Forgets the figures kept since launch (a new soak or report).</summary>
+    public static void ResetLaunchFigures()
+    {
+        distance = 0;
+        segmentsCleared = 0;
+        segmentsClearedBeforeFirstDeath = -1;
+        mapSpeedMax = 0f;
+        deathLog.Clear();
+    }
+
+    // The name of the chain segment whose columns hold the runner's x.
+    static string SegmentAtRunner()
+    {
+        var chain = World.MapGenerator.Instance?.activeObstacles;
+        var runner = Players.Player.Instance;
+        if (chain is null || runner is null) return "";
+        float x = runner.Transform.Position.X;
+        foreach (var s in chain)
+        {
+            var e = s.IsAlive() ? s.GetComponent<World.ObstacleElement>() : null;
+            if (e is null) continue;
+            float start = s.Transform.Position.X + e.GetStartPosition();
+            if (x >= start && x < e.GetEndPosition()) return s.Name;
+        }
+        return "";
     }
 
     /// <summary>Counts running time.</summary>
     protected override void Update()
     {
-        if (GameManager.running) secondsSurvived += Clock.DeltaTime;
+        if (!GameManager.running) return;
+        secondsSurvived += Clock.DeltaTime;
+        if (World.MapGenerator.moveMap) distance += World.MapGenerator.mapSpeed * Clock.DeltaTime;
+        mapSpeedMax = Math.Max(mapSpeedMax, World.MapGenerator.mapSpeed);
+        // A segment left the chain behind the runner when the one that was second is now first.
+        var chain = World.MapGenerator.Instance?.activeObstacles;
+        if (chain is null || chain.Count < 2) return;
+        if (secondInChain is not null && ReferenceEquals(chain[0], secondInChain)) segmentsCleared++;
+        secondInChain = chain[1];
     }
 }

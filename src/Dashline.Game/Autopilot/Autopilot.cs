@@ -1,0 +1,241 @@
+using System.Numerics;
+using Dashline.Game.Core;
+using Dashline.Game.Players;
+using Dashline.Runtime;
+using Dashline.Runtime.Physics;
+
+namespace Dashline.Game.Autopilot;
+
+/// <summary>
+/// Plays the run the way a player does: every frame it looks at the world ahead (<see cref="WorldView"/>),
+/// simulates a handful of touch schedules with the runner's own physics (<see cref="RunnerModel"/>) and
+/// presses or releases the pointer on the jump or slide half of the screen. An action is timed to the middle
+/// of the frames in which it is safe; with nothing to do it jumps for coins when that is safe too.
+/// It touches nothing but the input: no call into the runner, no velocity or position set.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    /// <summary>Tuning; the segment checker swaps it between attempts.</summary>
+    public AutopilotSettings settings = new();
+
+    /// <summary>Where the touches go; null means the engine's own input. A test may point it elsewhere to cut the autopilot off.</summary>
+    public InputState? output;
+
+    /// <summary>Where every autopilot's touches go when set (tests that cut the autopilot off from the game).</summary>
+    public static InputState? outputOverride;
+
+    /// <summary>Map speed as seen from the scrolling of the ground, world units per second.</summary>
+    public float seenSpeed;
+
+    /// <summary>Touches given since creation (presses).</summary>
+    public int presses;
+
+    readonly WorldView view = new();
+    readonly RunnerModel model = new();
+    Player? player;
+    Collider? tracked;
+    float trackedX;
+    RunnerState me;
+    bool holding, holdRight;
+    int holdFrames, releaseAfter, safeStreak;
+    readonly List<Collider> probe = new();
+
+    /// <summary>The view of the last frame (tests and the checker read it).</summary>
+    public WorldView View => view;
+
+    /// <summary>Every frame while a run is going: look, plan, touch.</summary>
+    protected override void Update()
+    {
+        player ??= Player.Instance;
+        if (player is null || !player.IsAlive()) { player = null; return; }
+        if (!GameManager.running || player.dead)
+        {
+            if (holding) Release();
+            me = default;
+            safeStreak = 0;
+            tracked = null;
+            return;
+        }
+        MeasureSpeed();
+        var body = player.Body;
+        if (body is null) return;
+        model.Read(player, player.GetComponent<PlayerControls>(), -PhysicsWorld.Of(Engine).Settings.Gravity.Y, Clock.FixedDeltaTime);
+        float speed = seenSpeed;
+        float reach = speed * settings.horizon + 6f;
+        view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach);
+        ObserveRunner(body);
+        if (holding) holdFrames++;
+        Decide(speed);
+    }
+
+    void MeasureSpeed()
+    {
+        // The first ground collider in sight is followed from frame to frame; its shift over the frame time is the speed.
+        float dt = Clock.DeltaTime;
+        if (tracked is not null && tracked.IsAlive() && dt > 0f)
+        {
+            float x = tracked.Bounds.Min.X;
+            float v = (trackedX - x) / dt;
+            if (v >= 0f && v < 100f) seenSpeed = v;
+            trackedX = x;
+            return;
+        }
+        PhysicsWorld.Of(Engine).OverlapBox(new Vector2(player!.Transform.Position.X, -4f), new Vector2(30f, 10f), probe,
+            Content.GameLayers.Mask(Content.GameLayers.Ground));
+        tracked = probe.Count > 0 ? probe[0] : null;
+        if (tracked is not null) trackedX = tracked.Bounds.Min.X;
+        probe.Clear();
+    }
+
+    // The runner's seen state: position and speed as drawn, standing when something solid is right under its feet.
+    void ObserveRunner(Rigidbody body)
+    {
+        me.X = body.Position.X;
+        me.Y = body.Position.Y;
+        me.Vy = body.Velocity.Y;
+        bool ground = me.Vy <= model.landSpeed && StandingOnSomething();
+        if (ground && !me.Grounded) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
+        else if (!ground && me.Grounded && !me.Jumping) me.Falling = true;
+        me.Grounded = ground;
+        me.Touching = holding;
+        me.TouchRight = holdRight;
+        if (me.Sliding && !holding && ground) me.Sliding = player!.collider is { } c && c.Bounds.Size.Y < settings.standShape[1] - 0.1f;
+    }
+
+    bool StandingOnSomething()
+    {
+        float w = settings.standShape[0];
+        for (int i = 0; i < view.Count; i++)
+        {
+            ref var g = ref view[i];
+            if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
+            if (g.MaxX <= me.X - w * 0.5f || g.MinX >= me.X + w * 0.5f) continue;
+            if (g.MaxY <= me.Y + 1e-3f && g.MaxY >= me.Y - model.landBuffer) return true;
+        }
+        return false;
+    }
+
+    SimOutcome Run(PlanAction a, float speed) =>
+        model.Simulate(view, settings, me, a, speed, Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f, Phase(), settings.horizon);
+
+    float Phase()
+    {
+        double owed = Clock.Time - Clock.StepCount * (double)Clock.FixedDeltaTime;
+        return (float)Math.Clamp(owed, 0.0, Clock.FixedDeltaTime);
+    }
+
+    void Decide(float speed)
+    {
+        if (holding)
+        {
+            DecideHeld(speed);
+            return;
+        }
+        var idle = Run(PlanAction.None(), speed);
+        if (!me.Grounded)
+        {
+            // In the air only a smash is left to choose.
+            if (idle.Safe(settings.reaction)) return;
+            var down = Run(new PlanAction(true, true, 0, 1), speed);
+            if (down.DeathTime > idle.DeathTime) Press(true, 1);
+            return;
+        }
+        bool idleSafe = float.IsPositiveInfinity(idle.DeathTime);
+        var best = BestAction(0, speed, out var bestOutcome);
+        bool bestSafe = best.Press && bestOutcome.Safe(settings.reaction);
+        if (idleSafe)
+        {
+            safeStreak = 0;
+            if (!settings.steerForCoins || !bestSafe || !float.IsPositiveInfinity(bestOutcome.DeathTime) || bestOutcome.Pickups <= idle.Pickups) return;
+            // Jump for coins only once waiting would not take more of them.
+            BestAction(settings.windowStep, speed, out var later);
+            if (later.Pickups > bestOutcome.Pickups && float.IsPositiveInfinity(later.DeathTime)) return;
+            Press(best.Right, best.Hold);
+            return;
+        }
+        if (!bestSafe)
+        {
+            safeStreak = 0;
+            // Nothing is safe: act at the last moment with whatever lives longest.
+            float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
+            if (best.Press && bestOutcome.DeathTime > idle.DeathTime && idle.DeathTime < 3f * frame) Press(best.Right, best.Hold);
+            return;
+        }
+        safeStreak++;
+        int remaining = 0;
+        for (int d = settings.windowStep; d <= settings.windowFrames; d += settings.windowStep)
+        {
+            BestAction(d, speed, out var o);
+            if (!o.Safe(settings.reaction)) break;
+            remaining = d;
+        }
+        float elapsed = safeStreak - 1;
+        if (remaining == 0 || elapsed >= settings.timing * (elapsed + remaining)) Press(best.Right, best.Hold);
+    }
+
+    // The best of every jump and slide schedule started after delay frames: longest life, then most pickups, then the first tried.
+    PlanAction BestAction(int delay, float speed, out SimOutcome outcome)
+    {
+        var best = PlanAction.None();
+        outcome = new SimOutcome { DeathTime = -1f, Cause = "" };
+        float bestScore = float.NegativeInfinity;
+        for (int side = 0; side < 2; side++)
+        {
+            var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
+            for (int i = 0; i < holds.Length; i++)
+            {
+                var a = new PlanAction(true, side == 0, delay, holds[i]);
+                var o = Run(a, speed);
+                float life = MathF.Min(o.DeathTime, settings.horizon + 1f);
+                float score = (o.Safe(settings.reaction) ? 1000f : 0f) + life * 100f + o.Pickups;
+                if (score <= bestScore) continue;
+                (bestScore, best, outcome) = (score, a, o);
+            }
+        }
+        return best;
+    }
+
+    void DecideHeld(float speed)
+    {
+        // Holding on the way down changes nothing and would jump again on landing: let go.
+        if (holdRight && (me.Vy <= 0f && !me.Grounded || holdFrames >= releaseAfter))
+        {
+            Release();
+            return;
+        }
+        if (holdRight)
+        {
+            var keep = Run(PlanAction.None(Math.Max(1, releaseAfter - holdFrames)), speed);
+            var now = Run(PlanAction.None(), speed);
+            if (now.Safe(settings.reaction) && !keep.Safe(settings.reaction)) Release();
+            return;
+        }
+        // A slide: stand up as soon as standing is safe.
+        if (holdFrames < releaseAfter) return;
+        var up = Run(PlanAction.None(), speed);
+        if (up.Safe(settings.reaction)) Release();
+    }
+
+    void Press(bool right, int hold)
+    {
+        var input = outputOverride ?? output ?? Input;
+        var point = right ? settings.jumpPoint : settings.slidePoint;
+        input.PointerDown(settings.pointerId, new Vector2(point[0] * input.ScreenSize.X, point[1] * input.ScreenSize.Y));
+        holding = true;
+        holdRight = right;
+        holdFrames = 0;
+        releaseAfter = Math.Max(1, hold);
+        presses++;
+        safeStreak = 0;
+        // What the touch will set going, as the runner's controls take it.
+        if (me.Grounded && right) me.Jumping = me.ActionCast = true;
+        else if (me.Grounded) { me.Sliding = true; me.SlideAge = 0; }
+        else me.Smashing = me.ActionCast = true;
+    }
+
+    void Release()
+    {
+        (outputOverride ?? output ?? Input).PointerUp(settings.pointerId);
+        holding = false;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Dashline.Game.Core;
+using Dashline.Runtime;
+using Dashline.Runtime.UI;
+
+namespace Dashline.Game.Autopilot;
+
+/// <summary>
+/// Gets the autopilot from one run into the next the way a player does: while no run is going it taps the
+/// centre of the first visible, interactable button named "Respawn Button", "Restart Button", "Continue Button"
+/// or "Start Button" (in that order of preference); with none in sight it taps the middle of the screen after a
+/// short wait (a tap anywhere starts, restarts and continues a run there).
+/// </summary>
+public sealed class AutopilotMenuDriver : Component
+{
+    /// <summary>Button object names, most wanted first.</summary>
+    public static readonly string[] ButtonNames = ["Respawn Button", "Restart Button", "Continue Button", "Start Button"];
+
+    /// <summary>Seconds without a run before a tap (also between taps).</summary>
+    public float wait = 0.5f;
+
+    /// <summary>Pointer id of the taps (apart from the autopilot's own).</summary>
+    public int pointerId = 1;
+
+    /// <summary>Where the taps go; null means the engine's own input.</summary>
+    public InputState? output;
+
+    /// <summary>Taps given so far.</summary>
+    public int taps;
+
+    readonly List<UIButton> buttons = new();
+    float idle;
+    bool down;
+
+    /// <summary>Every frame (real time, so a paused run is left too): releases the last tap, or taps when a run is not going.</summary>
+    protected override void Update()
+    {
+        var input = output ?? Input;
+        if (down)
+        {
+            input.PointerUp(pointerId);
+            down = false;
+            idle = 0f;
+            return;
+        }
+        if (GameManager.running)
+        {
+            idle = 0f;
+            return;
+        }
+        idle += Clock.UnscaledDeltaTime;
+        if (idle < wait) return;
+        var at = ButtonToTap() ?? input.ScreenSize * 0.5f;
+        input.PointerDown(pointerId, at);
+        down = true;
+        taps++;
+    }
+
+    /// <summary>The canvas centre of the preferred button in sight, or null.</summary>
+    public Vector2? ButtonToTap()
+    {
+        Object.Scene.FindComponents(buttons);
+        try
+        {
+            foreach (var name in ButtonNames)
+            {
+                foreach (var b in buttons)
+                {
+                    if (b.Object.Name != name || !b.IsInteractable()) continue;
+                    var r = UIRect.RectOf(b.Object);
+                    return new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+                }
+            }
+            return null;
+        }
+        finally
+        {
+            buttons.Clear();
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Dashline.Game.Autopilot;
+
+/// <summary>
+/// Tuning of the autopilot: how far ahead it looks, the margins it keeps round what it sees, the action
+/// lengths it tries and where on the screen it touches. The segment checker varies some of these when it
+/// searches for a way through a segment.
+/// </summary>
+public sealed record AutopilotSettings
+{
+    /// <summary>Seconds of the future each plan simulates.</summary>
+    public float horizon { get; init; } = 1.9f;
+
+    /// <summary>Seconds of safe running needed after an action ends before the action counts as safe.</summary>
+    public float reaction { get; init; } = 0.3f;
+
+    /// <summary>Extra world units round hazards and walls (the model's error allowance).</summary>
+    public float margin { get; init; } = 0.08f;
+
+    /// <summary>Frames a jump or slide is held, tried in this order at every decision.</summary>
+    public int[] jumpHolds { get; init; } = [1, 6, 12, 20, 30, 45];
+
+    /// <summary>Frames a slide is held at least (the runner then releases as soon as standing is safe).</summary>
+    public int[] slideHolds { get; init; } = [20, 45, 80, 130];
+
+    /// <summary>Largest delay in frames looked at when timing an action to the middle of its safe window.</summary>
+    public int windowFrames { get; init; } = 24;
+
+    /// <summary>Step in frames between the delays looked at.</summary>
+    public int windowStep { get; init; } = 2;
+
+    /// <summary>Where in its safe window an action starts: 0 at once, 0.5 in the middle, 1 at the last safe moment.</summary>
+    public float timing { get; init; } = 0.5f;
+
+    /// <summary>Take a safe jump for coins even when running on would be safe too.</summary>
+    public bool steerForCoins { get; init; } = true;
+
+    /// <summary>Frames the runner's low collider lags behind the slide's start (the slide pose's first frame).</summary>
+    public int slideShapeLag { get; init; } = 1;
+
+    /// <summary>Standing collider (width, height) and offset of its centre above the feet.</summary>
+    public float[] standShape { get; init; } = [0.7f, 2.0f, 0f, 1.0f];
+
+    /// <summary>Sliding collider (width, height) and offset of its centre from the feet.</summary>
+    public float[] slideShape { get; init; } = [1.6f, 1.15f, -0.15f, 0.575f];
+
+    /// <summary>Touch point of a jump, as fractions of the screen (x right, y down).</summary>
+    public float[] jumpPoint { get; init; } = [0.8f, 0.6f];
+
+    /// <summary>Touch point of a slide, as fractions of the screen.</summary>
+    public float[] slidePoint { get; init; } = [0.2f, 0.6f];
+
+    /// <summary>Pointer id the autopilot touches with.</summary>
+    public int pointerId { get; init; } = 0;
+}

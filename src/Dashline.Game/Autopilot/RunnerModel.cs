@@ -1,0 +1,334 @@
+using Dashline.Game.Players;
+
+namespace Dashline.Game.Autopilot;
+
+/// <summary>
+/// A small forward simulation of the runner against a <see cref="WorldView"/>, with the runner's own physics
+/// values: its jump and smash impulses, gravity and the shaping of a jump, its standing and sliding colliders,
+/// the landing tolerance and the ceiling reach. The world is still in the view, so the runner moves right by
+/// the map speed instead. Input takes effect one frame after it is given, as touches do.
+/// </summary>
+public sealed class RunnerModel
+{
+    /// <summary>Jump impulse per unit mass.</summary>
+    public float jump = 11.7f;
+
+    /// <summary>Smash impulse per unit mass.</summary>
+    public float smash = 17f;
+
+    /// <summary>Gravity (positive, downwards) times scale 1.</summary>
+    public float gravity = 9.81f;
+
+    /// <summary>Gravity scales: resting, jump released while rising, coming down from a jump, coming down after an edge.</summary>
+    public float baseScale = 1.5f, lowJumpScale = 2f, fallScale = 2.5f, edgeFallScale = 2f;
+
+    /// <summary>Landing tolerance, greatest upward speed still landing, reach of the ceiling cast.</summary>
+    public float landBuffer = 0.1f, landSpeed = 1f, ceilingReach = 0.5f;
+
+    /// <summary>Below this y the runner has fallen out of the view.</summary>
+    public float fallY = -8f;
+
+    /// <summary>The physics step.</summary>
+    public float step = 0.02f;
+
+    /// <summary>Takes the values from the runner's own components.</summary>
+    public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep)
+    {
+        var body = player.Body;
+        float mass = body?.Mass is > 0f and var m ? m : 1f;
+        jump = (controls?.jumpForce ?? jump) / mass;
+        smash = (controls?.smashForce ?? smash) / mass;
+        gravity = worldGravity;
+        baseScale = player.initialGravityScale;
+        lowJumpScale = player.lowJumpMultiplier;
+        fallScale = player.fallMultiplier;
+        edgeFallScale = player.fallingMultiplier;
+        landBuffer = player.raycastBuffer;
+        landSpeed = player.velocityBuffer;
+        ceilingReach = player.raycastTopDistance;
+        step = fixedStep;
+        if (!player.improvedJumping) lowJumpScale = fallScale = edgeFallScale = baseScale;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> from <paramref name="start"/> for up to <paramref name="horizon"/> seconds,
+    /// the world scrolling at <paramref name="speed"/>, frames of <paramref name="frame"/> seconds of which the first
+    /// has <paramref name="phase"/> seconds of physics already owed.
+    /// </summary>
+    public SimOutcome Simulate(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
+        float frame, float phase, float horizon)
+    {
+        var s = start;
+        var o = new SimOutcome { DeathTime = float.PositiveInfinity, Cause = "", SettleTime = 0f };
+        ulong taken = 0;
+        float owed = phase, t = 0f;
+        int frames = (int)(horizon / frame) + 1;
+        int pressAt = action.Press ? 1 + action.Delay : -1;
+        int releaseAt = action.Press ? pressAt + Math.Max(1, action.Hold) : (s.Touching ? 1 + action.Hold : -1);
+        bool settled = !action.Press && !s.Touching && s.Grounded && !s.Sliding;
+        for (int f = 1; f <= frames; f++)
+        {
+            owed += frame;
+            while (owed >= step - 1e-5f)
+            {
+                owed -= step;
+                t += step;
+                if (Step(view, settings, ref s, speed, ref taken, ref o, t)) continue;
+                if (!settled) o.SettleTime = float.PositiveInfinity;
+                return Finish(ref o, taken);
+            }
+            if (f == releaseAt && s.Touching) Release(view, settings, ref s);
+            if (f == pressAt) Press(view, settings, ref s, action.Right);
+            else if (s.Touching) Held(view, settings, ref s);
+            if (s.Sliding) s.SlideAge++;
+            if (!settled && f > releaseAt && f > pressAt && s.Grounded && !s.Touching && !s.Sliding)
+            {
+                settled = true;
+                o.SettleTime = f * frame;
+            }
+        }
+        if (!settled) o.SettleTime = float.PositiveInfinity;
+        return Finish(ref o, taken);
+    }
+
+    static SimOutcome Finish(ref SimOutcome o, ulong taken)
+    {
+        o.Pickups = System.Numerics.BitOperations.PopCount(taken);
+        return o;
+    }
+
+    void Press(WorldView view, AutopilotSettings settings, ref RunnerState s, bool right)
+    {
+        s.Touching = true;
+        s.TouchRight = right;
+        if (s.Grounded)
+        {
+            if (right && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, jump);
+            else if (!right && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
+            return;
+        }
+        s.ActionCast = true;
+        s.Smashing = true;
+        s.Vy -= smash;
+    }
+
+    // A pointer held across frames: on the ground the jump half jumps again, in the air it smashes once unless already cast.
+    void Held(WorldView view, AutopilotSettings settings, ref RunnerState s)
+    {
+        if (s.Grounded)
+        {
+            if (s.TouchRight && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, jump);
+            else if (!s.TouchRight && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
+            return;
+        }
+        if (!s.ActionCast && !Underground(view, settings, s))
+        {
+            s.ActionCast = true;
+            s.Smashing = true;
+            s.Vy -= smash;
+        }
+    }
+
+    void Release(WorldView view, AutopilotSettings settings, ref RunnerState s)
+    {
+        s.Touching = false;
+        if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
+    }
+
+    static void StopSlide(ref RunnerState s)
+    {
+        s.Sliding = false;
+        s.Vy = 0f;
+    }
+
+    static void DoJump(ref RunnerState s, float impulse)
+    {
+        if (s.Sliding) StopSlide(ref s);
+        s.Jumping = true;
+        s.ActionCast = true;
+        s.Vy += impulse;
+    }
+
+    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float speed, ref ulong taken, ref SimOutcome o, float t)
+    {
+        float scale = baseScale;
+        if (s.Jumping || s.Falling)
+        {
+            if (s.Vy < 0f && !s.Smashing) scale = s.Falling ? edgeFallScale : fallScale;
+            else if (s.Vy > 0f && !s.Touching) scale = lowJumpScale;
+        }
+        s.Vy -= gravity * scale * step;
+        s.X += speed * step;
+        Shape(settings, s, out float ox, out float w, out float h);
+        float x0 = s.X + ox - w * 0.5f, x1 = x0 + w;
+        float newY = s.Y + s.Vy * step;
+        bool landedOnBoost = false;
+        float boost = 0f;
+        if (s.Vy < 0f)
+        {
+            if (Support(view, x0, x1, s.Y + 1e-3f, newY, t, speed, out float top, out var kind, out boost))
+            {
+                newY = top;
+                s.Vy = 0f;
+                landedOnBoost = kind == SeenKind.Boost;
+            }
+        }
+        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - 1e-3f, newY + h, t, speed, out float bottom))
+        {
+            newY = bottom - h;
+            s.Vy = 0f;
+        }
+        s.Y = newY;
+
+        if (Blocked(view, settings, x0, x1, s.Y, h, t, speed, out bool hazard, ref taken))
+        {
+            o.DeathTime = t;
+            o.Cause = hazard ? "hazard" : "wall";
+            return false;
+        }
+        if (s.Y < fallY)
+        {
+            o.DeathTime = t;
+            o.Cause = "fell";
+            return false;
+        }
+
+        bool ground = s.Vy <= landSpeed && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out _, out _, out _);
+        if (ground && !s.Grounded)
+        {
+            s.Grounded = true;
+            s.Jumping = s.Falling = s.Smashing = s.ActionCast = false;
+            if (landedOnBoost)
+            {
+                s.Vy = boost;
+                s.Jumping = true;
+                s.Grounded = false;
+            }
+        }
+        else if (!ground && s.Grounded)
+        {
+            s.Grounded = false;
+            if (!s.Jumping) s.Falling = true;
+            if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
+        }
+        return true;
+    }
+
+    void Shape(AutopilotSettings settings, in RunnerState s, out float ox, out float w, out float h)
+    {
+        var shape = s.Sliding && s.SlideAge >= settings.slideShapeLag ? settings.slideShape : settings.standShape;
+        (w, h, ox) = (shape[0], shape[1], shape[2]);
+    }
+
+    bool Underground(WorldView view, AutopilotSettings settings, in RunnerState s)
+    {
+        Shape(settings, s, out float ox, out float w, out float h);
+        float x0 = s.X + ox - w * 0.5f;
+        return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _);
+    }
+
+    // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
+    static bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost)
+    {
+        top = float.NegativeInfinity;
+        kind = SeenKind.Solid;
+        boost = 0f;
+        for (float cx = x0; ; cx = MathF.Min(cx + 1f, x1))
+        {
+            var (a, b) = view.Column(cx);
+            for (int e = a; e < b; e++)
+            {
+                ref var g = ref view[view.Entry(e)];
+                if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
+                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                float gTop = g.MaxY;
+                if (g.Kind == SeenKind.Falling) gTop -= FallOffset(g, t, speed, view.OriginX);
+                if (gTop > fromY || gTop < toY || gTop <= top) continue;
+                (top, kind, boost) = (gTop, g.Kind, g.Value);
+            }
+            if (cx >= x1) break;
+        }
+        return top > float.NegativeInfinity;
+    }
+
+    static bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom)
+    {
+        bottom = float.PositiveInfinity;
+        for (float cx = x0; ; cx = MathF.Min(cx + 1f, x1))
+        {
+            var (a, b) = view.Column(cx);
+            for (int e = a; e < b; e++)
+            {
+                ref var g = ref view[view.Entry(e)];
+                if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
+                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                float gBottom = g.MinY;
+                if (g.Kind == SeenKind.Falling) gBottom -= FallOffset(g, t, speed, view.OriginX);
+                if (gBottom < fromY || gBottom > toY || gBottom >= bottom) continue;
+                bottom = gBottom;
+            }
+            if (cx >= x1) break;
+        }
+        return bottom < float.PositiveInfinity;
+    }
+
+    // Walls and hazards overlapping the runner's box; pickups touched on the way are marked taken.
+    static bool Blocked(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, float t, float speed, out bool hazard, ref ulong taken)
+    {
+        hazard = false;
+        float m = settings.margin;
+        for (float cx = x0 - m; ; cx = MathF.Min(cx + 1f, x1 + m))
+        {
+            var (a, b) = view.Column(cx);
+            for (int e = a; e < b; e++)
+            {
+                ref var g = ref view[view.Entry(e)];
+                switch (g.Kind)
+                {
+                    case SeenKind.Pickup:
+                        if (g.MaxX > x0 && g.MinX < x1 && g.MaxY > y && g.MinY < y + h && g.Trigger < 64) taken |= 1UL << (int)g.Trigger;
+                        break;
+                    case SeenKind.Hazard:
+                        if (g.MaxX > x0 - m && g.MinX < x1 + m && g.MaxY > y - m && g.MinY < y + h + m) { hazard = true; return true; }
+                        break;
+                    case SeenKind.HazardCircle:
+                        float cxm = (g.MinX + g.MaxX) * 0.5f, cym = (g.MinY + g.MaxY) * 0.5f;
+                        float dx = MathF.Max(MathF.Max(x0 - cxm, cxm - x1), 0f), dy = MathF.Max(MathF.Max(y - cym, cym - (y + h)), 0f);
+                        float r = g.Radius + m;
+                        if (dx * dx + dy * dy < r * r) { hazard = true; return true; }
+                        break;
+                    case SeenKind.OneWay:
+                        break;
+                    default:
+                        float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
+                        // Standing flush on a top or under a bottom is no wall; a side entered by more than the margin is.
+                        if (g.MaxX > x0 + 0.02f && g.MinX < x1 - 0.02f && g.MaxY - off > y + 0.05f && g.MinY - off < y + h - 0.05f) return true;
+                        break;
+                }
+            }
+            if (cx >= x1 + m) break;
+        }
+        return false;
+    }
+
+    // How far a falling box has dropped after t seconds; runnerX is not needed: its trigger is measured from the view's runner.
+    static float FallOffset(in SeenShape g, float t, float speed, float originX)
+    {
+        float startFall;
+        if (g.Trigger < 0f) startFall = 0f;
+        else
+        {
+            // It lets go when its x comes within Trigger of the runner; the runner sits at the view's origin + 3.
+            float ahead = g.MinX + (g.MaxX - g.MinX) * 0.5f - (originX + ViewBack);
+            startFall = speed > 0f ? MathF.Max(0f, (ahead - g.Trigger) / speed) : float.PositiveInfinity;
+        }
+        if (t <= startFall) return 0f;
+        float dt = t - startFall;
+        float v0 = g.Trigger < 0f ? g.Radius : 0f;
+        float drop = v0 * dt + 0.5f * g.Value * dt * dt;
+        return MathF.Min(drop, MathF.Max(0f, g.MinY - g.Floor));
+    }
+
+    /// <summary>How far behind the runner a view starts (its origin is the runner's x minus this).</summary>
+    public const float ViewBack = 3f;
+}

@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+using Dashline.Game.Autopilot;
+using Dashline.Game.Content;
+using Dashline.Game.Content.Segments;
+using Dashline.Game.Tests.World;
+using Dashline.Game.World;
+using Dashline.Runtime.Content;
+
+namespace Dashline.Game.Tests.Autopilot;
+
+public class SegmentCheckerTests
+{
+    // Flat ground 20 cells wide with a 14-cell gap from column 3: 21 units, twice what the best jump carries.
+    static JsonObject WideGap()
+    {
+        var map = JsonNode.Parse(File.ReadAllText(Path.Combine(AssetLocator.Root, "segments", "flat-ground.tmj")))!.AsObject();
+        const int width = 20, height = 8;
+        map["width"] = width;
+        foreach (var layer in map["layers"]!.AsArray())
+        {
+            var l = layer!.AsObject();
+            l["width"] = width;
+            var data = new JsonArray();
+            for (int row = 0; row < height; row++)
+            for (int col = 0; col < width; col++)
+                data.Add(row < height - 2 || (col >= 3 && col < 17) || l["name"]!.GetValue<string>() != "ground" ? 0 : row == height - 2 ? 1 : 2);
+            l["data"] = data;
+        }
+        return map;
+    }
+
+    [Fact]
+    public void AnImpossibleGapIsNamedWithMapSpeedAndWhereTheRunnerFell()
+    {
+        using var dir = new TempSegments();
+        dir.Write("wide-gap", WideGap());
+        var library = SegmentLibrary.Load(dir.Segments, new SegmentTiles(GameAssets.Shared.Sprites));
+        var checker = new SegmentChecker(library.Template);
+
+        var result = checker.Check("wide-gap", MapManager.Map.Iceland, 14f);
+
+        Assert.False(result.Passed);
+        Assert.Equal(SegmentChecker.Attempts.Length, result.Attempts);
+        Assert.Equal("fell", result.Cause);
+        // The runner comes down somewhere over the gap, never past its far side.
+        Assert.InRange(result.DeathCell, 3f, 17f);
+        var line = result.ToString();
+        Assert.StartsWith("FAIL wide-gap Iceland 14.0: died at cell", line);
+        Assert.Contains("(fell)", line);
+    }
+
+    [Fact]
+    public void AClearableSegmentPassesOnEveryMap()
+    {
+        var checker = new SegmentChecker();
+        foreach (var map in Enum.GetValues<MapManager.Map>())
+        {
+            var result = checker.Check("starter-box-hop", map, 9.5f);
+            Assert.True(result.Passed, result.ToString());
+            Assert.StartsWith($"PASS starter-box-hop {map} 9.5", result.ToString());
+        }
+    }
+}
