@@ -56,9 +56,9 @@ public static class GameOverContent
         /// <summary>The restart button.</summary>
         public Spot restartButton = new() { anchor = [0.5f, 1f], offset = [230f, -60f], size = [420f, 170f] };
         /// <summary>The buttons' caption look.</summary>
-        public TextStyle buttonStyle = new() { fontSize = 76f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };
+        public TextStyle buttonStyle = new() { fontSize = 70f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };
         /// <summary>The buttons' icon edge.</summary>
-        public float buttonIconSize = 90f;
+        public float buttonIconSize = 76f;
         /// <summary>Captions of the restart, respawn and menu buttons.</summary>
         public string restartText = "Restart", respawnText = "Respawn", menuText = "Menu";
     }

@@ -48,13 +48,13 @@ public static class PauseContent
         /// <summary>The coin and gem icons' edge.</summary>
         public float currencyIconSize = 80f;
         /// <summary>The menu button.</summary>
-        public Spot menuButton = new() { anchor = [0.5f, 1f], offset = [-220f, -55f], size = [400f, 160f] };
+        public Spot menuButton = new() { anchor = [0.5f, 1f], offset = [-225f, -55f], size = [420f, 160f] };
         /// <summary>The continue button.</summary>
-        public Spot continueButton = new() { anchor = [0.5f, 1f], offset = [220f, -55f], size = [400f, 160f] };
+        public Spot continueButton = new() { anchor = [0.5f, 1f], offset = [225f, -55f], size = [420f, 160f] };
         /// <summary>The buttons' caption look.</summary>
-        public TextStyle buttonStyle = new() { fontSize = 72f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };
+        public TextStyle buttonStyle = new() { fontSize = 66f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };
         /// <summary>The continue button's play icon edge.</summary>
-        public float buttonIconSize = 84f;
+        public float buttonIconSize = 72f;
         /// <summary>Captions of the continue and menu buttons.</summary>
         public string continueText = "Continue", menuText = "Menu";
     }
