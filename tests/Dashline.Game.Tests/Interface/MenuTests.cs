@@ -103,4 +103,21 @@ public sealed class MenuTests
         Assert.Contains(f.Objects.Menu.Coins.Object, f.Objects.Pickups.CurrencyManager.currencyDisplays);
         Assert.Equal(new[] { f.Objects.Menu.Root }, f.Objects.Core.Game.menuElements);
     }
+
+    [Fact]
+    public void TheSettingsButtonOpensTheSettingsPanelOverlay()
+    {
+        var f = new MainSceneFixture();
+        f.Frames(2);
+        var display = f.Objects.Overlays.Manager;
+        // The table's own settings template wins when it has one; this one stands in where it has none yet.
+        display.overlayData.Add(new OverlayData(DisplayManager.OverlayType.SettingsPanel, new ObjectTemplate("Settings Probe", o => o.AddComponent<UIRect>())));
+
+        f.Press(f.Objects.Menu.SettingsButton);
+
+        var overlay = display.GetActiveOverlay(DisplayManager.OverlayType.SettingsPanel);
+        Assert.True(overlay.IsAlive());
+        Assert.Same(f.Objects.Overlays.OverlayParent, overlay.Transform.Parent);
+        Assert.False(GameManager.running);
+    }
 }
