@@ -43,6 +43,7 @@ public sealed class EndToEndTests : IDisposable
         s.Expect("the yellow title", Shot.TitleWord, Shot.Yellow, atLeast: 0.12);
         s.Expect("the green start button", Shot.StartFace, Shot.Green, atLeast: 0.6);
         s.Expect("no pause button", Shot.PauseFace, Shot.Blue, atMost: 0.1);
+        s.ExpectGround(blurred: true);
     });
 
     static readonly Step[] Steps =
@@ -53,6 +54,7 @@ public sealed class EndToEndTests : IDisposable
             s.Expect("the blue pause button", Shot.PauseFace, Shot.Blue, atLeast: 0.4);
             s.Expect("no title", Shot.TitleWord, Shot.Yellow, atMost: 0.02);
             s.Expect("no start button", Shot.StartFace, Shot.Green, atMost: 0.1);
+            s.ExpectGround(blurred: false);
         }),
         new("game over", 900, s => s.ExpectGameOver(menuButton: true)),
         new("paused after restart", 1200, s => s.ExpectPause()),
@@ -60,6 +62,7 @@ public sealed class EndToEndTests : IDisposable
         {
             s.Expect("the blue pause button", Shot.PauseFace, Shot.Blue, atLeast: 0.4);
             s.Expect("no pause panel", Shot.PanelSide, Shot.Navy, atMost: 0.2);
+            s.ExpectGround(blurred: false);
         }),
         new("second game over", 1850, s => s.ExpectGameOver(menuButton: null)),
     };
@@ -126,7 +129,7 @@ public sealed class EndToEndTests : IDisposable
         public static readonly (int, int, int, int) TitleWord = (420, 110, 880, 190), StartFace = (690, 490, 80, 140),
             PauseFace = (915, 50, 90, 90), PanelSide = (460, 560, 50, 120), OverTop = (460, 138, 50, 24), OverBottom = (460, 912, 50, 24),
             OverRibbon = (600, 170, 60, 40), PauseRibbon = (630, 220, 60, 40), Restart = (1000, 760, 50, 90), LeftSlot = (540, 760, 50, 90),
-            Continue = (1300, 720, 60, 80), PauseMenu = (560, 720, 50, 80);
+            Continue = (1300, 720, 60, 80), PauseMenu = (560, 720, 50, 80), GroundEdge = (100, 790, 200, 50);
 
         public static bool Yellow((int r, int g, int b) p) => p.r > 220 && p.g > 180 && p.b < 120;
         public static bool ButtonYellow((int r, int g, int b) p) => p.r > 200 && p.g > 150 && p.b < 100;
@@ -181,6 +184,32 @@ public sealed class EndToEndTests : IDisposable
             Expect("the orange title ribbon", PauseRibbon, Orange, atLeast: 0.6);
             Expect("the green continue button", Continue, Green, atLeast: 0.6);
             Expect("the blue menu button", PauseMenu, Blue, atLeast: 0.6);
+            ExpectGround(blurred: true);
+        }
+
+        /// <summary>
+        /// The ground's top edge beside the runner: a hard step between neighbouring rows when sharp (several
+        /// hundred in summed RGB), a soft ramp under the full blur (about 50).
+        /// </summary>
+        public void ExpectGround(bool blurred)
+        {
+            int step = EdgeContrast(GroundEdge);
+            if (blurred ? step > 150 : step < 250) Failures.Add($"the ground's edge should be {(blurred ? "blurred" : "sharp")}: steepest step {step}");
+        }
+
+        /// <summary>The largest difference of summed RGB between a pixel and the one below it in <paramref name="box"/>.</summary>
+        public int EdgeContrast((int x, int y, int w, int h) box)
+        {
+            float k = image.Height / 1080f;
+            int best = 0;
+            for (int y = (int)(box.y * k); y < (int)((box.y + box.h) * k); y++)
+                for (int x = (int)(box.x * k); x < (int)((box.x + box.w) * k); x++)
+                {
+                    int i = (y * image.Width + x) * 3, j = i + image.Width * 3;
+                    int a = image.Data[i] + image.Data[i + 1] + image.Data[i + 2], b = image.Data[j] + image.Data[j + 1] + image.Data[j + 2];
+                    best = Math.Max(best, Math.Abs(a - b));
+                }
+            return best;
         }
     }
 }
