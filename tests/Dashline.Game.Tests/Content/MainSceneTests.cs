@@ -78,4 +78,19 @@ public class MainSceneTests
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
         Assert.False(f.Objects.Pause.Root.ActiveSelf);
     }
+
+    [Fact]
+    public void AutoStartPressesTheStartButtonSoTheRunBeginsAfterTheTitleHasFlownOut()
+    {
+        var f = new MainSceneFixture();
+        f.Engine.Scene.CreateObject("AutoStart").AddComponent<AutoStart>();
+        f.Frames(2);
+        Assert.False(GameManager.running);
+        Assert.True(f.Objects.Menu.Title.GetComponent<Runtime.Animation.Animator>()!.IsInState("fly_out"));
+        Assert.Null(f.Engine.Scene.Find("AutoStart"));
+
+        int frames = f.FramesUntil(() => GameManager.running, 60, "the run starts");
+        Assert.InRange(frames, 25, 31); // the rest of the title's half-second flight
+        Assert.Equal(1, GameManager.sessionGameCount);
+    }
 }
