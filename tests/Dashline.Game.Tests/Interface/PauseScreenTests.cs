@@ -94,4 +94,21 @@ public sealed class PauseScreenTests
         Assert.True(GameManager.running);
         Assert.False(f.Objects.Pause.Root.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("Continue Button")]
+    [InlineData("Escape")]
+    public void AfterPausingWithTheButtonAndContinuingATouchOnTheRightStillJumps(string way)
+    {
+        var f = Running();
+        float groundY = f.Player.Transform.Position.Y;
+        f.Press(f.Objects.PauseButton.GetComponent<UIButton>()!);
+        f.Frames(30);
+        if (way == "Escape") f.Key(KeyCode.Escape);
+        else f.Press(f.Objects.Pause.Continue);
+        f.FramesUntil(() => GameManager.running, 30, "the run goes on");
+
+        f.Touch(0.8f, 0.5f, 10);
+        Assert.True(f.Player.Transform.Position.Y > groundY + 1f, $"runner at {f.Player.Transform.Position.Y}, ground {groundY}");
+    }
 }
