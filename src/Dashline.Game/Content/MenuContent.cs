@@ -114,7 +114,7 @@ public static class MenuContent
         Dismissable(coinMode.Object, element);
         coinMode.Object.SetActive(false);
 
-        var start = Button(scene, root.Transform, AutoStartName, layout.startButton, "green", () => manager?.StartBtnPressed(),
+        var start = Button(scene, root.Transform, Core.AutoStart.StartButtonName, layout.startButton, "green", () => manager?.StartBtnPressed(),
             layout.startText, layout.startStyle, assets.Sprite("icon_play"), layout.startIconSize);
         Dismissable(start.Object, element);
         var settings = Button(scene, root.Transform, "Settings Button", layout.settingsButton, "round", () => manager?.Settings(),
@@ -138,8 +138,6 @@ public static class MenuContent
         });
         return new Objects(root, manager, title, start, settings, highscore, coinMode, coins, gems, information);
     }
-
-    const string AutoStartName = Core.AutoStart.StartButtonName;
 
     // The element fades and shrinks away on "dismiss" with the rest of the menu.
     static void Dismissable(SceneObject o, AnimatorController controller)
