@@ -1,16 +1,14 @@
-using System.Numerics;
-using Dashline.Game.Interface;
 using Dashline.Game.World;
 using Dashline.Runtime;
-using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Content;
 
 /// <summary>
 /// Builds "MainScene": the GameManager root and below it every manager once — audio, the camera and scenery,
-/// hazards and popups, pickups and currencies, the world's chain, the runner, the upgrades and the run's
-/// interface — so that the game events reach them all.
+/// hazards and popups, pickups and currencies, the world's chain, the runner, the upgrades, the run's
+/// interface, the menu, the game-over and pause screens and the overlays — so that the game events reach them
+/// all. The app opens on the menu.
 /// </summary>
 public static class MainScene
 {
@@ -20,7 +18,8 @@ public static class MainScene
     /// <summary>What the scene holds, for tests and the host.</summary>
     public sealed record Objects(CoreContent.Result Core, Audio.AudioObjects Audio, SceneryContent.Objects Scenery, WorldObjects World,
         PlayerContentResult Runner, PickupContent.Objects Pickups, HazardContent.Objects Hazards, UpgradeContent.Objects Upgrades,
-        HudContent.Objects Hud)
+        HudContent.Objects Hud, Interface.PauseButton PauseButton, MenuContent.Objects Menu, GameOverContent.Objects GameOver, PauseContent.Objects Pause,
+        OverlayContent.Objects Overlays)
     {
         /// <summary>The texts the run's labels show now (a label whose number changed has a new text).</summary>
         public (string? Score, string? Coins, string? Gems) LabelTexts =>
@@ -67,10 +66,11 @@ public static class MainScene
         foreach (var map in world.MapManager.mapData)
             if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
 
-        var canvas = BuildHud(scene, root);
+        var canvas = BuildCanvas(scene, root);
         var upgrades = UpgradeContent.Build(scene, root, canvas, world.Segments.Tiles, items.GetValueOrDefault("double_coin_pickup"));
         UpgradeContent.AddToRunner(runner.Runner);
         var hud = HudContent.Build(scene, canvas);
+        var pauseButton = HudContent.AddPauseButton(scene, hud);
         core.Game.ingameDisplays = hud.ingameDisplays;
         core.Score.scoreDisplay = hud.scoreDisplay.Object;
         pickups.CurrencyManager.currencyDisplays.Add(hud.coinDisplay.Object);
@@ -79,29 +79,31 @@ public static class MainScene
         core.Game.player = runner.Runner;
         core.Game.mapGenerator = world.MapGenerator;
 
-        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud);
+        var menu = MenuContent.Build(scene, canvas);
+        pickups.CurrencyManager.currencyDisplays.Add(menu.Coins.Object);
+        pickups.CurrencyManager.currencyDisplays.Add(menu.Gems.Object);
+        core.Game.menuElements.Add(menu.Root);
+        var gameOver = GameOverContent.Build(scene, canvas);
+        core.Game.gameOverScreen = gameOver.Root;
+        var pause = PauseContent.Build(scene, canvas);
+        core.Game.pauseScreen = pause.Root;
+        // Last, so that overlays draw on top of the menu and the screens.
+        var overlays = OverlayContent.Build(scene, root, canvas, menu.Root.Transform);
+        overlays.Manager.coinsDislay = menu.Coins.Object;
+        overlays.Manager.gemDisplay = menu.Gems.Object;
+
+        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud, pauseButton, menu, gameOver, pause, overlays);
+        // Shown once everything it calls on exists: the blur, the menu theme, the loaded sequence.
+        menu.Root.SetActive(true);
         return Last;
     }
 
-    // The run's interface until the menu and its screens exist: the hint that starts and restarts a run, and the
-    // canvas the upgrades' countdown displays hang on.
-    static Transform BuildHud(Scene scene, Transform root)
+    // The screen-space canvas everything of the interface hangs on.
+    static Transform BuildCanvas(Scene scene, Transform root)
     {
         var canvas = scene.CreateObject("Canvas", root);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UIRect>(r => r.Stretch(0f));
-        var hint = scene.CreateObject("Hint", canvas.Transform);
-        var at = new Vector2(0.5f, 0.3f);
-        hint.AddComponent<UIRect>(r => r.Place(at, at, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 120)));
-        var label = hint.AddComponent<UIText>(t =>
-        {
-            t.FontSize = 72;
-            t.Alignment = TextAlign.Center;
-            t.Color = Color.White;
-            t.OutlineColor = new Color(0.1f, 0.1f, 0.15f, 1f);
-            t.OutlineWidth = 4f;
-        });
-        canvas.AddComponent<TapToRun>(t => t.label = label);
         return canvas.Transform;
     }
 }

@@ -5,6 +5,7 @@ using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Storage;
+using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Tests.Content;
 
@@ -40,6 +41,47 @@ internal sealed class MainSceneFixture
     {
         for (int i = 0; i < n; i++) Engine.Tick(Frame);
     }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; returns how many, or fails after <paramref name="limit"/>.</summary>
+    public int FramesUntil(Func<bool> done, int limit = 60 * 60, string? what = null)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (done()) return i;
+            Engine.Tick(Frame);
+        }
+        Assert.Fail($"not within {limit} frames: {what ?? "condition"}");
+        return -1;
+    }
+
+    /// <summary>A pointer pressed on the middle of <paramref name="button"/> and released there two frames later, as a player would.</summary>
+    public void Press(UIButton button)
+    {
+        var rect = UIRect.RectOf(button.Object);
+        Engine.Input.PointerDown(0, new Vector2(rect.X + rect.Z / 2f, rect.Y + rect.W / 2f));
+        Frames(2);
+        Engine.Input.PointerUp(0);
+        Frames(1);
+    }
+
+    /// <summary>A key pressed for one frame.</summary>
+    public void Key(KeyCode key)
+    {
+        Engine.Input.KeyDown(key);
+        Frames(1);
+        Engine.Input.KeyUp(key);
+        Frames(1);
+    }
+
+    /// <summary>Presses the menu's start button and runs frames until the run has started (after the title's animation).</summary>
+    public int StartRun()
+    {
+        Press(Objects.Menu.StartButton);
+        return FramesUntil(() => GameManager.running, 120, "the run starts");
+    }
+
+    /// <summary>Runs frames until the run is over (nobody steering: the first obstacle ends it).</summary>
+    public void UntilGameOver() => FramesUntil(() => !GameManager.running && !MapGenerator.moveMap, 60 * 60, "the game over");
 
     /// <summary>A touch held for <paramref name="frames"/> frames at a fraction of the screen.</summary>
     public void Touch(float x, float y, int frames)

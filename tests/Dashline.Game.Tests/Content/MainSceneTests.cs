@@ -22,16 +22,20 @@ public class MainSceneTests
         Assert.False(GameManager.running);
         Assert.Equal(1, DataManager.LoadInt("app_start_count", 0));
         Assert.Equal("canyon", DataManager.LoadString("active_map"));
+        Assert.True(f.Objects.Menu.Root.ActiveInHierarchy);
+        Assert.False(f.Objects.GameOver.Root.ActiveSelf);
+        Assert.False(f.Objects.Pause.Root.ActiveSelf);
+        // Overlays draw on top of the menu and the screens.
+        Assert.Equal("Overlays", f.Objects.Menu.Root.Transform.Parent!.Children[^1].Name);
     }
 
     [Fact]
-    public void ATapStartsARunWithoutJumpingAndTheNextTouchOnTheRightJumps()
+    public void PressingStartBeginsARunWithoutJumpingAndTheNextTouchOnTheRightJumps()
     {
         var f = new MainSceneFixture();
         f.Frames(30);
         float groundY = f.Player.Transform.Position.Y;
-        f.Touch(0.7f, 0.5f, 2);
-        Assert.True(GameManager.running);
+        f.StartRun();
         f.Frames(20);
         Assert.Equal(groundY, f.Player.Transform.Position.Y, 3);
         f.Touch(0.8f, 0.5f, 10);
@@ -43,7 +47,7 @@ public class MainSceneTests
     {
         var f = new MainSceneFixture();
         f.Frames(10);
-        f.Touch(0.5f, 0.5f, 1);
+        f.StartRun();
         for (int i = 0; i < 60 * 60 && GameManager.running; i++) f.Frames(1);
         Assert.False(GameManager.running); // with nobody jumping, a gap or a box ends the run
         Assert.False(MapGenerator.moveMap);
@@ -53,15 +57,13 @@ public class MainSceneTests
     }
 
     [Fact]
-    public void EscapePausesARunAndATapContinuesItWithTheWorldStandingStillInBetween()
+    public void EscapePausesARunAndEscapeContinuesItWithTheWorldStandingStillInBetween()
     {
         var f = new MainSceneFixture();
         f.Frames(10);
-        f.Touch(0.5f, 0.5f, 1);
+        f.StartRun();
         f.Frames(30);
-        f.Engine.Input.KeyDown(Runtime.KeyCode.Escape);
-        f.Frames(1);
-        f.Engine.Input.KeyUp(Runtime.KeyCode.Escape);
+        f.Key(Runtime.KeyCode.Escape);
         Assert.False(GameManager.running);
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
         var mover = f.Objects.World.MapMover.Position;
@@ -69,8 +71,26 @@ public class MainSceneTests
         f.Frames(60);
         Assert.Equal(mover, f.Objects.World.MapMover.Position);
         Assert.Equal(score, ScoreManager.score);
-        f.Touch(0.5f, 0.5f, 1);
-        Assert.True(GameManager.running);
+        f.Touch(0.5f, 0.5f, 1); // a tap beside the pause screen's buttons does nothing
+        Assert.False(GameManager.running);
+        f.Key(Runtime.KeyCode.Escape);
+        f.FramesUntil(() => GameManager.running, 60, "the run goes on after the pause screen's closing animation");
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
+        Assert.False(f.Objects.Pause.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void AutoStartPressesTheStartButtonSoTheRunBeginsAfterTheTitleHasFlownOut()
+    {
+        var f = new MainSceneFixture();
+        f.Engine.Scene.CreateObject("AutoStart").AddComponent<AutoStart>();
+        f.Frames(2);
+        Assert.False(GameManager.running);
+        Assert.True(f.Objects.Menu.Title.GetComponent<Runtime.Animation.Animator>()!.IsInState("fly_out"));
+        Assert.Null(f.Engine.Scene.Find("AutoStart"));
+
+        int frames = f.FramesUntil(() => GameManager.running, 60, "the run starts");
+        Assert.InRange(frames, 25, 31); // the rest of the title's half-second flight
+        Assert.Equal(1, GameManager.sessionGameCount);
     }
 }

@@ -1,0 +1,147 @@
+using Dashline.Game.Audio;
+using Dashline.Game.Core;
+using Dashline.Runtime;
+using Dashline.Runtime.Animation;
+using Dashline.Runtime.Audio;
+using Dashline.Runtime.UI;
+
+namespace Dashline.Game.Interface;
+
+/// <summary>
+/// The main menu on its root object: when shown it brings the blur back, starts the menu theme and, a second
+/// later, runs the pending action, shows the coin-mode switch and the best score; the start button plays the
+/// menu's closing animations, and the run starts when the title's animation has ended.
+/// </summary>
+public sealed class MenuManager : Component
+{
+    /// <summary>Trigger that plays a menu element's closing animation.</summary>
+    public const string DismissTrigger = "dismiss";
+
+    /// <summary>What the best-score label says before the number.</summary>
+    public const string HighscorePrefix = "Highscore: ";
+
+    static InstanceSlot<MenuManager> slot;
+
+    /// <summary>The single menu, or null; the first created wins.</summary>
+    public static MenuManager? Instance => slot.Value;
+
+    /// <summary>The shop screen (carries the shop manager once the shop exists); null until then.</summary>
+    public SceneObject? shop;
+
+    /// <summary>The menu's information overlay, with an animator that has the trigger "dismiss".</summary>
+    public Transform? informationOverlay;
+
+    /// <summary>The coin-mode switch, shown once the menu has loaded.</summary>
+    public SceneObject? coinModeSwitch;
+
+    /// <summary>Played when the start button is pressed.</summary>
+    public AudioClip? startButtonSound;
+
+    /// <summary>Played with the start sound.</summary>
+    public AudioClip? whooshSound;
+
+    /// <summary>The best-score label (carries a text label).</summary>
+    public SceneObject? highscoreLabel;
+
+    /// <summary>One pending action, run once when the menu has loaded; a new assignment replaces it.</summary>
+    public Action? onMenuLoadedAction;
+
+    /// <summary>Read by the level manager: when true a level-up shows at once instead of waiting here. Nothing here changes it.</summary>
+    public bool menuLoaded;
+
+    /// <summary>Seconds between the menu being shown and <see cref="OnMenuLoaded"/>.</summary>
+    public float loadedDelay = 1f;
+
+    /// <summary>Seconds between <see cref="OnMenuLoaded"/> and the best score appearing.</summary>
+    public float highscoreDelay = 0.5f;
+
+    readonly List<Animator> animatorScratch = new();
+    bool started;
+    Action? onMenuLoaded;
+    Action? showHighscore;
+
+    /// <summary>Takes the class-wide slot if it is empty.</summary>
+    protected override void OnCreate() => slot.TryClaim(this);
+
+    /// <summary>Gives the slot up when the menu goes.</summary>
+    protected override void OnDestroy() => slot.Release(this);
+
+    /// <summary>Before the first frame: the menu shown at launch starts its sequence once every manager holds its slot.</summary>
+    protected override void OnStart()
+    {
+        started = true;
+        Shown();
+    }
+
+    /// <summary>When the menu is shown again (back from a run): its sequence starts.</summary>
+    protected override void OnShow()
+    {
+        if (started) Shown();
+    }
+
+    // The blur returns and fades in, the menu theme plays, and a second later the menu has loaded.
+    void Shown()
+    {
+        DisplayManager.Instance?.StartBlur();
+        SongManager.Instance?.PlayThemeSongMenu();
+        onMenuLoaded ??= OnMenuLoaded;
+        Assistant.Instance?.CallAfterDelay(onMenuLoaded, loadedDelay);
+    }
+
+    /// <summary>When the menu is hidden: every overlay, open or closing, is destroyed.</summary>
+    protected override void OnHide() => DisplayManager.Instance?.RemoveAllOverlays();
+
+    /// <summary>A second after the menu was shown: the pending action once, the coin-mode switch, then the best score if there is one.</summary>
+    public void OnMenuLoaded()
+    {
+        var pending = onMenuLoadedAction;
+        onMenuLoadedAction = null;
+        pending?.Invoke();
+        coinModeSwitch?.SetActive(true);
+        if (ScoreManager.GetHighscore() != 0)
+        {
+            showHighscore ??= ShowHighscore;
+            Assistant.Instance?.CallAfterDelay(showHighscore, highscoreDelay);
+        }
+        // The free-coins offer (review prompt, a random draw, a loaded ad, a run this session) joins here once
+        // the advertising and review services exist.
+    }
+
+    void ShowHighscore()
+    {
+        if (!highscoreLabel.IsAlive()) return;
+        highscoreLabel!.SetActive(true);
+        var label = highscoreLabel.GetComponent<UIText>() ?? highscoreLabel.GetComponentInChildren<UIText>(includeInactive: true);
+        if (label is not null) label.Text = HighscorePrefix + NumberFormat.Group(DataManager.LoadInt("highscore", 0));
+    }
+
+    /// <summary>The start button's press handler: closing animations, run music, the start sounds, the blur fades out.</summary>
+    public void StartBtnPressed()
+    {
+        foreach (var child in Transform.Children)
+        {
+            // A hidden element (the best score before it appeared) has nothing to close.
+            if (!child.Object.ActiveInHierarchy) continue;
+            animatorScratch.Clear();
+            child.Object.GetComponents(animatorScratch);
+            foreach (var a in animatorScratch) a.SetTrigger(DismissTrigger);
+        }
+        if (informationOverlay.IsAlive()) informationOverlay!.Object.GetComponent<Animator>()?.SetTrigger(DismissTrigger);
+        SongManager.Instance?.PlayThemeSong();
+        var audio = AudioManager.Instance;
+        audio?.PlayOneShot(whooshSound, 1f);
+        audio?.PlayOneShot(startButtonSound, 1f);
+        DisplayManager.Instance?.EndBlur();
+    }
+
+    /// <summary>Called when the title's closing animation has ended: the run starts and the best score and switch go.</summary>
+    public void PopOutCompleted()
+    {
+        GameManager.Instance?.StartGame();
+        highscoreLabel?.SetActive(false);
+        coinModeSwitch?.SetActive(false);
+    }
+
+    /// <summary>The settings button's press handler: opens the settings panel.</summary>
+    public void Settings() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.SettingsPanel);
+}
