@@ -116,6 +116,7 @@ public sealed class MenuTests
         f.Press(f.Objects.Menu.SettingsButton);
 
         var overlay = display.GetActiveOverlay(DisplayManager.OverlayType.SettingsPanel);
+        Assert.NotNull(overlay);
         Assert.True(overlay.IsAlive());
         Assert.Same(f.Objects.Overlays.OverlayParent, overlay.Transform.Parent);
         Assert.False(GameManager.running);
