@@ -33,6 +33,9 @@ public sealed record HostOptions
     /// <summary>Start a run as soon as the main scene is up (tests and the autopilot).</summary>
     public bool StartRun { get; init; }
 
+    /// <summary>Every obstacle of a run is this segment of the library (--segment NAME).</summary>
+    public string? Segment { get; init; }
+
     /// <summary>The autopilot plays: it starts every run and plays it through pointer events.</summary>
     public bool Autoplay { get; init; }
 

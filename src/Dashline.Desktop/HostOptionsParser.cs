@@ -7,7 +7,7 @@ public static class HostOptionsParser
 {
     /// <summary>The one-line usage text printed with every option error.</summary>
     public const string Usage =
-        "usage: Dashline [--headless] [--frames N] [--seed N] [--save-dir DIR] [--scene NAME] [--screenshot PATH] [--window WxH] [--input FILE] [--report PATH] [--start-run] [--autoplay] [--check-segments [NAME...]] [--soak SECONDS]";
+        "usage: Dashline [--headless] [--frames N] [--seed N] [--save-dir DIR] [--scene NAME] [--screenshot PATH] [--window WxH] [--input FILE] [--report PATH] [--start-run] [--segment NAME] [--autoplay] [--check-segments [NAME...]] [--soak SECONDS]";
 
     /// <summary>Exit code for a bad command line or a bad input script.</summary>
     public const int UsageExitCode = 2;
@@ -66,6 +66,11 @@ public static class HostOptionsParser
                     break;
                 case "--start-run":
                     o = o with { StartRun = true };
+                    break;
+                case "--segment":
+                    var segment = Value();
+                    if (string.IsNullOrWhiteSpace(segment)) return Fail(out error, "--segment needs a segment name");
+                    o = o with { Segment = segment };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };

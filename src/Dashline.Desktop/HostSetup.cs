@@ -62,6 +62,16 @@ public static class HostSetup
     {
         var name = options.Scene ?? GameScenes.StartScene;
         error = "";
+        if (options.Segment is { } segment)
+        {
+            var known = WorldContent.Segments(GameAssets.Shared).Names;
+            if (!known.Contains(segment))
+            {
+                error = $"unknown segment '{segment}' (segments: {string.Join(", ", known.Order(StringComparer.Ordinal))})";
+                return null;
+            }
+            MainScene.RepeatedSegment = segment;
+        }
         if (engine.HasScene(name)) return name;
         error = $"unknown scene '{name}' (scenes: {string.Join(", ", engine.SceneNames.Order(StringComparer.Ordinal))})";
         return null;

@@ -5,7 +5,9 @@ namespace Dashline.Desktop.Tests;
 
 /// <summary>
 /// The real game in a real window, played from launch with scripted input: start from the menu, die at the first
-/// obstacle, restart, pause with Escape, continue, die again and go back to the menu. Each step is confirmed on a
+/// obstacle, restart, pause with Escape, continue, die again, go back to the menu, open the settings and switch the
+/// music off. Every obstacle is the same box hop (--segment), so the runner nobody steers is pushed off at the
+/// same moment whatever the segment library holds. Each step is confirmed on a
 /// screenshot (the colours of the art where the step's screen is known to be). The program writes one screenshot,
 /// of its last frame, so every step is a run of the same script that stops at the step's frame; the runs play side
 /// by side. To add a step, add its input lines to <see cref="Script"/> and a <see cref="Step"/> with its checks.
@@ -19,7 +21,10 @@ public sealed class EndToEndTests : IDisposable
     // The window ticks at the game's 120 frames per second. Where things are, in canvas pixels (1920 × 1080):
     // the start button's middle (960, 570); on the game-over screen the restart button (1190, 805) and the shared
     // slot of the respawn and menu buttons (730, 805).
-    const string Start = "0.5 0.5278", Restart = "0.6198 0.7454", LeftSlot = "0.3802 0.7454";
+    // In the menu the settings button (115, 115); in the settings panel the music toggle (1170, 495).
+    const string Start = "0.5 0.5278", Restart = "0.6198 0.7454", LeftSlot = "0.3802 0.7454", Settings = "0.0599 0.1065", Music = "0.6094 0.4583";
+
+    const string Segment = "starter-box-hop";
 
     static readonly string[] Script =
     {
@@ -29,10 +34,11 @@ public sealed class EndToEndTests : IDisposable
         $"920 down 0 {Restart}", "926 up 0",
         "1100 key Escape down", "1104 key Escape up",
         "1300 key Escape down", "1304 key Escape up",
-        "# dies again; the shared slot holds the menu button (or the respawn button after a heart)",
+        "# dies again; no heart on the way, so the shared slot holds the menu button",
         $"1870 down 0 {LeftSlot}", "1876 up 0",
-        "# after a respawn the run goes on and ends once more: the slot then holds the menu button",
-        $"2600 down 0 {LeftSlot}", "2606 up 0",
+        "# back in the menu: open the settings and switch the music off",
+        $"2150 down 0 {Settings}", "2156 up 0",
+        $"2260 down 0 {Music}", "2266 up 0",
     };
 
     /// <summary>One step of the session: the frame its screenshot is taken at and what the picture must show.</summary>
@@ -64,11 +70,20 @@ public sealed class EndToEndTests : IDisposable
             s.Expect("no pause panel", Shot.PanelSide, Shot.Navy, atMost: 0.2);
             s.ExpectGround(blurred: false);
         }),
-        new("second game over", 1850, s => s.ExpectGameOver(menuButton: null)),
+        new("second game over", 1850, s => s.ExpectGameOver(menuButton: true)),
+        new("menu again", 2100, Menu.Check),
+        new("settings open", 2240, s =>
+        {
+            s.Expect("the music toggle on", Shot.MusicToggle, Shot.Green, atLeast: 0.5);
+            s.Expect("the sound toggle on", Shot.SoundToggle, Shot.Green, atLeast: 0.5);
+            s.Expect("no start button in front", Shot.StartFace, Shot.Green, atMost: 0.1);
+        }),
+        new("music switched off", 2340, s =>
+        {
+            s.Expect("the music toggle off", Shot.MusicToggle, Shot.Green, atMost: 0.05);
+            s.Expect("the sound toggle still on", Shot.SoundToggle, Shot.Green, atLeast: 0.5);
+        }),
     };
-
-    static readonly Step BackToMenu = new("menu again", 2100, Menu.Check);
-    static readonly Step BackToMenuAfterRespawn = new("menu again after a respawn", 2750, Menu.Check);
 
     [WindowFact]
     public void FromLaunchThroughTwoRunsAPauseAndBackToTheMenu()
@@ -76,13 +91,9 @@ public sealed class EndToEndTests : IDisposable
         var input = Path.Combine(dir, "input.txt");
         File.WriteAllLines(input, Script);
 
-        var shots = RunAll(Steps.Append(BackToMenu).ToArray(), input);
+        var shots = RunAll(Steps, input);
         var failures = new List<string>();
         for (int i = 0; i < Steps.Length; i++) Check(Steps[i], shots[i], failures);
-        var secondOver = shots[Steps.Length - 1];
-        // A heart collected in the second run puts the respawn button in the slot: the run goes on and ends again.
-        var last = secondOver.Has(Shot.LeftSlot, Shot.ButtonYellow, 0.5) ? (BackToMenuAfterRespawn, RunAll([BackToMenuAfterRespawn], input)[0]) : (BackToMenu, shots[^1]);
-        Check(last.Item1, last.Item2, failures);
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
@@ -113,7 +124,7 @@ public sealed class EndToEndTests : IDisposable
         var name = new string(step.Name.Select(c => char.IsLetterOrDigit(c) ? c : '-').ToArray());
         var save = Directory.CreateDirectory(Path.Combine(dir, "save-" + name)).FullName;
         var shot = Path.Combine(dir, name + ".png");
-        string[] args = ["--frames", step.Frame.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--save-dir", save, "--input", input, "--screenshot", shot];
+        string[] args = ["--frames", step.Frame.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--segment", Segment, "--save-dir", save, "--input", input, "--screenshot", shot];
         var r = DashlineProcess.Run(args, window: true);
         if (r.ExitCode != 0 && r.StdErr.Contains("Xvfb", StringComparison.Ordinal)) r = DashlineProcess.Run(args, window: true); // display number taken
         Assert.True(r.ExitCode == 0, $"{step.Name}: exit {r.ExitCode}: {r.StdErr}");
@@ -129,7 +140,8 @@ public sealed class EndToEndTests : IDisposable
         public static readonly (int, int, int, int) TitleWord = (420, 110, 880, 190), StartFace = (690, 490, 80, 140),
             PauseFace = (915, 50, 90, 90), PanelSide = (460, 560, 50, 120), OverTop = (460, 138, 50, 24), OverBottom = (460, 912, 50, 24),
             OverRibbon = (600, 170, 60, 40), PauseRibbon = (630, 220, 60, 40), Restart = (1000, 760, 50, 90), LeftSlot = (540, 760, 50, 90),
-            Continue = (1300, 720, 60, 80), PauseMenu = (560, 720, 50, 80), GroundEdge = (100, 790, 200, 50);
+            Continue = (1300, 720, 60, 80), PauseMenu = (560, 720, 50, 80), GroundEdge = (100, 790, 200, 50),
+            MusicToggle = (1090, 470, 60, 50), SoundToggle = (1090, 620, 60, 50);
 
         public static bool Yellow((int r, int g, int b) p) => p.r > 220 && p.g > 180 && p.b < 120;
         public static bool ButtonYellow((int r, int g, int b) p) => p.r > 200 && p.g > 150 && p.b < 100;

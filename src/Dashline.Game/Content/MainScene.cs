@@ -30,7 +30,13 @@ public static class MainScene
     public static Objects? Last { get; private set; }
 
     /// <summary>Builds the main scene into <paramref name="scene"/>.</summary>
-    public static void Build(Scene scene) => Compose(scene, null);
+    public static void Build(Scene scene) => Compose(scene, RepeatedSegment);
+
+    /// <summary>
+    /// When set, every obstacle of the main scene's runs is this segment (the host's --segment: to play one
+    /// segment over and over, and for window tests that need the same obstacle every time).
+    /// </summary>
+    public static string? RepeatedSegment { get; set; }
 
     /// <summary>
     /// Builds the main scene's content into <paramref name="scene"/>; with <paramref name="testSegment"/> every
