@@ -1,5 +1,4 @@
 using Dashline.Game.Core;
-using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.UI;
@@ -48,9 +47,7 @@ public sealed class PauseScreen : Component
     protected override void OnShow()
     {
         shownFrame = Clock.FrameCount;
-        if (scoreLabel is not null) scoreLabel.Text = NumberFormat.Group(ScoreManager.score);
-        if (coinsLabel is not null) coinsLabel.Text = NumberFormat.Group(CurrencyManager.ingameCoins);
-        if (gemsLabel is not null) gemsLabel.Text = NumberFormat.Group(CurrencyManager.ingameGems);
+        RunSummaryLabels.Fill(scoreLabel, coinsLabel, gemsLabel);
         blur?.ShowBlur(blurStrength);
     }
 

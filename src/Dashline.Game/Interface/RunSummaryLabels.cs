@@ -1,0 +1,17 @@
+using Dashline.Game.Core;
+using Dashline.Game.Progression;
+using Dashline.Runtime.UI;
+
+namespace Dashline.Game.Interface;
+
+/// <summary>The run's score, coins and gems written into a screen's three labels, grouped ("1.234").</summary>
+public static class RunSummaryLabels
+{
+    /// <summary>Writes the run's figures into whichever of the labels exist.</summary>
+    public static void Fill(UIText? scoreLabel, UIText? coinsLabel, UIText? gemsLabel)
+    {
+        if (scoreLabel is not null) scoreLabel.Text = NumberFormat.Group(ScoreManager.score);
+        if (coinsLabel is not null) coinsLabel.Text = NumberFormat.Group(CurrencyManager.ingameCoins);
+        if (gemsLabel is not null) gemsLabel.Text = NumberFormat.Group(CurrencyManager.ingameGems);
+    }
+}
