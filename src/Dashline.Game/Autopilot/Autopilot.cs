@@ -37,8 +37,14 @@ public sealed class Autopilot : Component
     float trackedX;
     RunnerState me;
     bool holding, holdRight;
-    int holdFrames, releaseAfter, safeStreak;
+    int holdFrames, releaseAfter;
     readonly List<Collider> probe = new();
+    PlanAction plan;
+    bool hasPlan, planGrounded;
+    int planSignature;
+
+    /// <summary>Where the plans and the runner's seen arc are written when set (DASHLINE_AUTOPILOT_TRACE=1 sets it to stderr).</summary>
+    public static TextWriter? trace = Environment.GetEnvironmentVariable("DASHLINE_AUTOPILOT_TRACE") == "1" ? Console.Error : null;
 
     /// <summary>The view of the last frame (tests and the checker read it).</summary>
     public WorldView View => view;
@@ -52,7 +58,7 @@ public sealed class Autopilot : Component
         {
             if (holding) Release();
             me = default;
-            safeStreak = 0;
+            hasPlan = false;
             tracked = null;
             return;
         }
@@ -65,6 +71,7 @@ public sealed class Autopilot : Component
         view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach);
         ObserveRunner(body);
         if (holding) holdFrames++;
+        trace?.WriteLine($"{Clock.StepCount} seen x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} controlable={player.controlable} jumping={player.jumping} hold={holding}");
         Decide(speed);
     }
 
@@ -124,6 +131,7 @@ public sealed class Autopilot : Component
         return (float)Math.Clamp(owed, 0.0, Clock.FixedDeltaTime);
     }
 
+    // Plans only when the view changed or the plan no longer checks out; otherwise one simulation per frame confirms it.
     void Decide(float speed)
     {
         if (holding)
@@ -131,11 +139,38 @@ public sealed class Autopilot : Component
             DecideHeld(speed);
             return;
         }
+        int signature = view.Count * 64 + view.PickupCount;
+        if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed)) return;
+        planSignature = signature;
+        planGrounded = me.Grounded;
+        hasPlan = false;
+        Replan(speed);
+    }
+
+    bool KeepPlan(float speed)
+    {
+        if (!plan.Press) return float.IsPositiveInfinity(Run(plan, speed).DeathTime);
+        if (plan.Delay > 0)
+        {
+            plan = plan with { Delay = plan.Delay - 1 };
+            if (!Run(plan, speed).Safe(settings.reaction)) return false;
+            if (plan.Delay > 0) return true;
+        }
+        // The moment has come: the best schedule started now, if it is still safe.
+        var now = BestAction(0, speed, out var o);
+        if (!now.Press || !o.Safe(settings.reaction)) return false;
+        Press(now.Right, now.Hold);
+        hasPlan = false;
+        return true;
+    }
+
+    void Replan(float speed)
+    {
         var idle = Run(PlanAction.None(), speed);
         if (!me.Grounded)
         {
             // In the air only a smash is left to choose.
-            if (idle.Safe(settings.reaction)) return;
+            if (idle.Safe(settings.reaction)) { SetPlan(PlanAction.None(), idle); return; }
             var down = Run(new PlanAction(true, true, 0, 1), speed);
             if (down.DeathTime > idle.DeathTime) Press(true, 1);
             return;
@@ -145,32 +180,50 @@ public sealed class Autopilot : Component
         bool bestSafe = best.Press && bestOutcome.Safe(settings.reaction);
         if (idleSafe)
         {
-            safeStreak = 0;
+            SetPlan(PlanAction.None(), idle);
             if (!settings.steerForCoins || !bestSafe || !float.IsPositiveInfinity(bestOutcome.DeathTime) || bestOutcome.Pickups <= idle.Pickups) return;
             // Jump for coins only once waiting would not take more of them.
-            BestAction(settings.windowStep, speed, out var later);
+            var later = Run(best with { Delay = settings.windowStep }, speed);
             if (later.Pickups > bestOutcome.Pickups && float.IsPositiveInfinity(later.DeathTime)) return;
             Press(best.Right, best.Hold);
+            hasPlan = false;
             return;
         }
         if (!bestSafe)
         {
-            safeStreak = 0;
             // Nothing is safe: act at the last moment with whatever lives longest.
             float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
             if (best.Press && bestOutcome.DeathTime > idle.DeathTime && idle.DeathTime < 3f * frame) Press(best.Right, best.Hold);
+            Trace("unsafe", idle, best, bestOutcome);
             return;
         }
-        safeStreak++;
+        // The same schedule started later: how long it stays safe, and a start that far into the window.
         int remaining = 0;
         for (int d = settings.windowStep; d <= settings.windowFrames; d += settings.windowStep)
         {
-            BestAction(d, speed, out var o);
-            if (!o.Safe(settings.reaction)) break;
+            if (!Run(best with { Delay = d }, speed).Safe(settings.reaction)) break;
             remaining = d;
         }
-        float elapsed = safeStreak - 1;
-        if (remaining == 0 || elapsed >= settings.timing * (elapsed + remaining)) Press(best.Right, best.Hold);
+        int delay = (int)MathF.Round(settings.timing * remaining);
+        if (delay == 0)
+        {
+            Press(best.Right, best.Hold);
+            return;
+        }
+        SetPlan(best with { Delay = delay }, bestOutcome);
+    }
+
+    void SetPlan(PlanAction a, in SimOutcome o)
+    {
+        plan = a;
+        hasPlan = true;
+        Trace("plan", o, a, o);
+    }
+
+    void Trace(string what, in SimOutcome idle, PlanAction a, in SimOutcome o)
+    {
+        if (trace is null) return;
+        trace.WriteLine($"{Clock.StepCount} {what} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} speed={seenSpeed:0.00} idle={idle.DeathTime:0.00}{idle.Cause} act={a} -> {o.DeathTime:0.00}{o.Cause} real controlable={player?.controlable}");
     }
 
     // The best of every jump and slide schedule started after delay frames: longest life, then most pickups, then the first tried.
@@ -226,7 +279,8 @@ public sealed class Autopilot : Component
         holdFrames = 0;
         releaseAfter = Math.Max(1, hold);
         presses++;
-        safeStreak = 0;
+        hasPlan = false;
+        trace?.WriteLine($"{Clock.StepCount} press right={right} hold={hold} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00}");
         // What the touch will set going, as the runner's controls take it.
         if (me.Grounded && right) me.Jumping = me.ActionCast = true;
         else if (me.Grounded) { me.Sliding = true; me.SlideAge = 0; }
