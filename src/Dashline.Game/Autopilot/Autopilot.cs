@@ -41,7 +41,11 @@ public sealed class Autopilot : Component
     readonly List<Collider> probe = new();
     PlanAction plan;
     bool hasPlan, planGrounded;
-    int planSignature;
+    int planSignature, waitFrames;
+    float planNeed;
+
+    /// <summary>Seconds an action must live past the idle runner's death to count as getting past what killed it.</summary>
+    const float NeedMargin = 0.05f;
 
     /// <summary>Where the plans and the runner's seen arc are written when set (DASHLINE_AUTOPILOT_TRACE=1 sets it to stderr).</summary>
     public static TextWriter? trace = Environment.GetEnvironmentVariable("DASHLINE_AUTOPILOT_TRACE") == "1" ? Console.Error : null;
@@ -57,6 +61,7 @@ public sealed class Autopilot : Component
         if (!GameManager.running || player.dead)
         {
             if (holding) Release();
+            if (trace is not null && me.X != 0f) trace.WriteLine($"{Clock.StepCount} DEATH {RunStatistics.deathLog.Count}");
             me = default;
             hasPlan = false;
             tracked = null;
@@ -149,23 +154,32 @@ public sealed class Autopilot : Component
 
     bool KeepPlan(float speed)
     {
-        if (!plan.Press) return float.IsPositiveInfinity(Run(plan, speed).DeathTime);
+        if (!plan.Press)
+        {
+            // Waiting for an obstacle's window: look again after a while; running on freely: as long as that stays safe.
+            if (waitFrames > 0) return --waitFrames > 0;
+            return float.IsPositiveInfinity(Run(plan, speed).DeathTime);
+        }
         if (plan.Delay > 0)
         {
             plan = plan with { Delay = plan.Delay - 1 };
             if (!Run(plan, speed).Safe(settings.reaction)) return false;
             if (plan.Delay > 0) return true;
         }
-        // The moment has come: the best schedule started now, if it is still safe.
-        var now = BestAction(0, speed, out var o);
-        if (!now.Press || !o.Safe(settings.reaction)) return false;
+        // The moment has come: the best schedule started now, if it still gets past what stops the idle runner.
+        var now = BestAction(0, speed, planNeed, out var o);
+        if (!now.Press || !Good(o, planNeed)) return false;
         Press(now.Right, now.Hold);
         hasPlan = false;
         return true;
     }
 
+    // Safe, and past the point where the runner dies when it does nothing.
+    bool Good(in SimOutcome o, float need) => o.Safe(settings.reaction) && o.DeathTime > need;
+
     void Replan(float speed)
     {
+        waitFrames = 0;
         var idle = Run(PlanAction.None(), speed);
         if (!me.Grounded)
         {
@@ -175,13 +189,12 @@ public sealed class Autopilot : Component
             if (down.DeathTime > idle.DeathTime) Press(true, 1);
             return;
         }
-        bool idleSafe = float.IsPositiveInfinity(idle.DeathTime);
-        var best = BestAction(0, speed, out var bestOutcome);
-        bool bestSafe = best.Press && bestOutcome.Safe(settings.reaction);
-        if (idleSafe)
+        if (float.IsPositiveInfinity(idle.DeathTime))
         {
             SetPlan(PlanAction.None(), idle);
-            if (!settings.steerForCoins || !bestSafe || !float.IsPositiveInfinity(bestOutcome.DeathTime) || bestOutcome.Pickups <= idle.Pickups) return;
+            if (!settings.steerForCoins) return;
+            var best = BestAction(0, speed, 0f, out var bestOutcome);
+            if (!best.Press || !float.IsPositiveInfinity(bestOutcome.DeathTime) || !bestOutcome.Safe(settings.reaction) || bestOutcome.Pickups <= idle.Pickups) return;
             // Jump for coins only once waiting would not take more of them.
             var later = Run(best with { Delay = settings.windowStep }, speed);
             if (later.Pickups > bestOutcome.Pickups && float.IsPositiveInfinity(later.DeathTime)) return;
@@ -189,28 +202,49 @@ public sealed class Autopilot : Component
             hasPlan = false;
             return;
         }
-        if (!bestSafe)
+        // Something ahead stops the idle runner: find the first delay from which a schedule gets past it safely.
+        float need = idle.DeathTime + NeedMargin;
+        int start = -1;
+        PlanAction chosen = default;
+        SimOutcome chosenOutcome = default, longest = default;
+        PlanAction longestAction = default;
+        for (int d = 0; d <= settings.windowFrames; d += settings.windowStep)
         {
-            // Nothing is safe: act at the last moment with whatever lives longest.
+            var a = BestAction(d, speed, need, out var o);
+            if (d == 0) (longestAction, longest) = (a, o);
+            if (!a.Press || !Good(o, need)) continue;
+            (start, chosen, chosenOutcome) = (d, a, o);
+            break;
+        }
+        if (start < 0)
+        {
             float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
-            if (best.Press && bestOutcome.DeathTime > idle.DeathTime && idle.DeathTime < 3f * frame) Press(best.Right, best.Hold);
-            Trace("unsafe", idle, best, bestOutcome);
+            Trace("unsafe", idle, longestAction, longest);
+            // Nothing gets past it yet: wait and look again, or at the last moment take whatever lives longest.
+            if (idle.DeathTime < 3f * frame)
+            {
+                if (longestAction.Press && longest.DeathTime > idle.DeathTime) Press(longestAction.Right, longestAction.Hold);
+                return;
+            }
+            SetPlan(PlanAction.None(), idle);
+            waitFrames = Math.Max(1, settings.windowFrames / 2);
             return;
         }
-        // The same schedule started later: how long it stays safe, and a start that far into the window.
-        int remaining = 0;
-        for (int d = settings.windowStep; d <= settings.windowFrames; d += settings.windowStep)
+        // The same schedule started later: how long it stays good, and a start that far into the window.
+        int end = start;
+        for (int d = start + settings.windowStep; d <= start + settings.windowFrames; d += settings.windowStep)
         {
-            if (!Run(best with { Delay = d }, speed).Safe(settings.reaction)) break;
-            remaining = d;
+            if (!Good(Run(chosen with { Delay = d }, speed), need)) break;
+            end = d;
         }
-        int delay = (int)MathF.Round(settings.timing * remaining);
+        int delay = start + (int)MathF.Round(settings.timing * (end - start));
+        planNeed = need - delay * (Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f);
         if (delay == 0)
         {
-            Press(best.Right, best.Hold);
+            Press(chosen.Right, chosen.Hold);
             return;
         }
-        SetPlan(best with { Delay = delay }, bestOutcome);
+        SetPlan(chosen with { Delay = delay }, chosenOutcome);
     }
 
     void SetPlan(PlanAction a, in SimOutcome o)
@@ -226,8 +260,8 @@ public sealed class Autopilot : Component
         trace.WriteLine($"{Clock.StepCount} {what} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} speed={seenSpeed:0.00} idle={idle.DeathTime:0.00}{idle.Cause} act={a} -> {o.DeathTime:0.00}{o.Cause} real controlable={player?.controlable}");
     }
 
-    // The best of every jump and slide schedule started after delay frames: longest life, then most pickups, then the first tried.
-    PlanAction BestAction(int delay, float speed, out SimOutcome outcome)
+    // The best of every jump and slide schedule started after delay frames: good (safe, living past need) first, then longest life, then most pickups, then the first tried.
+    PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome)
     {
         var best = PlanAction.None();
         outcome = new SimOutcome { DeathTime = -1f, Cause = "" };
@@ -240,7 +274,7 @@ public sealed class Autopilot : Component
                 var a = new PlanAction(true, side == 0, delay, holds[i]);
                 var o = Run(a, speed);
                 float life = MathF.Min(o.DeathTime, settings.horizon + 1f);
-                float score = (o.Safe(settings.reaction) ? 1000f : 0f) + life * 100f + o.Pickups;
+                float score = (Good(o, need) ? 1000f : 0f) + life * 100f + o.Pickups;
                 if (score <= bestScore) continue;
                 (bestScore, best, outcome) = (score, a, o);
             }
