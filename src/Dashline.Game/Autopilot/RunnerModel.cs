@@ -28,6 +28,9 @@ public sealed class RunnerModel
     /// <summary>Below this y the runner has fallen out of the view.</summary>
     public float fallY = -8f;
 
+    /// <summary>One-way platforms are stood on (off: the runner is planned to jump past them).</summary>
+    public static bool oneWayHolds = Environment.GetEnvironmentVariable("DASHLINE_ONEWAY_HOLDS") == "1";
+
     /// <summary>The physics step.</summary>
     public float step = 0.02f;
 
@@ -257,6 +260,8 @@ public sealed class RunnerModel
             {
                 ref var g = ref view[view.Entry(e)];
                 if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
+                // A one-way platform switches itself off once the feet settle a hair below its top: not to be stood on.
+                if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
                 if (g.Kind == SeenKind.Falling) gTop -= FallOffset(g, t, speed, view.OriginX);
