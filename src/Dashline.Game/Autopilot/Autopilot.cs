@@ -40,7 +40,7 @@ public sealed class Autopilot : Component
     int holdFrames, releaseAfter;
     readonly List<Collider> probe = new();
     PlanAction plan;
-    bool hasPlan, planGrounded;
+    bool hasPlan, planGrounded, avoidingFall;
     int planSignature, waitFrames;
     float planNeed;
 
@@ -180,6 +180,7 @@ public sealed class Autopilot : Component
     void Replan(float speed)
     {
         waitFrames = 0;
+        avoidingFall = false;
         var idle = Run(PlanAction.None(), speed);
         if (!me.Grounded)
         {
@@ -204,6 +205,7 @@ public sealed class Autopilot : Component
         }
         // Something ahead stops the idle runner: find the first delay from which a schedule gets past it safely.
         float need = idle.DeathTime + NeedMargin;
+        avoidingFall = idle.Cause == "fell";
         int start = -1;
         PlanAction chosen = default;
         SimOutcome chosenOutcome = default, longest = default;
@@ -266,7 +268,9 @@ public sealed class Autopilot : Component
         var best = PlanAction.None();
         outcome = new SimOutcome { DeathTime = -1f, Cause = "" };
         float bestScore = float.NegativeInfinity;
-        for (int side = 0; side < 2; side++)
+        // A slide never carries the runner over a gap; it only stretches the fall, so against a fall only jumps count.
+        int sides = avoidingFall ? 1 : 2;
+        for (int side = 0; side < sides; side++)
         {
             var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
             for (int i = 0; i < holds.Length; i++)
