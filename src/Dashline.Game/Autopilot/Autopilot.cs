@@ -53,8 +53,18 @@ public sealed class Autopilot : Component
     /// <summary>The view of the last frame (tests and the checker read it).</summary>
     public WorldView View => view;
 
+    /// <summary>Bytes the last <see cref="Update"/> allocated on its own (tests hold it at 0).</summary>
+    public long lastUpdateBytes;
+
     /// <summary>Every frame while a run is going: look, plan, touch.</summary>
     protected override void Update()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        lastUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void Play()
     {
         player ??= Player.Instance;
         if (player is null || !player.IsAlive()) { player = null; return; }
