@@ -81,7 +81,7 @@ public sealed class RunnerModel
                 t += step;
                 if (Step(view, settings, ref s, moved ? shift : 0f, ref taken, ref o, t, speed)) { moved = false; continue; }
                 if (!settled) o.SettleTime = float.PositiveInfinity;
-                return Finish(ref o, taken);
+                return Finish(ref o, taken, s);
             }
             if (f == releaseAt && s.Touching) Release(view, settings, ref s);
             if (f == pressAt) Press(view, settings, ref s, action.Right);
@@ -96,11 +96,15 @@ public sealed class RunnerModel
             moved = true;
         }
         if (!settled) o.SettleTime = float.PositiveInfinity;
-        return Finish(ref o, taken);
+        return Finish(ref o, taken, s);
     }
 
-    static SimOutcome Finish(ref SimOutcome o, ulong taken)
+    /// <summary>Where the last simulation left the runner (the trace compares it with what is seen a frame later).</summary>
+    public RunnerState LastEnd;
+
+    SimOutcome Finish(ref SimOutcome o, ulong taken, in RunnerState end)
     {
+        LastEnd = end;
         o.Pickups = System.Numerics.BitOperations.PopCount(taken);
         return o;
     }
@@ -199,7 +203,7 @@ public sealed class RunnerModel
         float newY = s.Y + s.Vy * step;
         if (s.Vy < 0f)
         {
-            if (Support(view, x0, x1, s.Y + 1e-3f, newY, t, speed, out float top, out var kind, out float boost))
+            if (Support(view, x0, x1, s.Y + Flush, newY, t, speed, out float top, out var kind, out float boost))
             {
                 newY = top;
                 s.Vy = 0f;
@@ -212,7 +216,7 @@ public sealed class RunnerModel
                 }
             }
         }
-        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - 1e-3f, newY + h, t, speed, out float bottom))
+        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - Flush, newY + h, t, speed, out float bottom))
         {
             newY = bottom - h;
             s.Vy = 0f;
@@ -352,7 +356,7 @@ public sealed class RunnerModel
     }
 
     /// <summary>How close two faces may be and still count as touching rather than overlapping.</summary>
-    const float Flush = 1e-3f;
+    const float Flush = 1e-5f;
 
     // How far a falling box has dropped after t seconds; runnerX is not needed: its trigger is measured from the view's runner.
     static float FallOffset(in SeenShape g, float t, float speed, float originX)
