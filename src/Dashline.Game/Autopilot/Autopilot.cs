@@ -42,6 +42,7 @@ public sealed class Autopilot : Component
     PlanAction plan;
     bool hasPlan, planGrounded, avoidingFall;
     int planSignature, waitFrames;
+    long lastStep = -1;
     float planNeed;
 
     /// <summary>Seconds an action must live past the idle runner's death to count as getting past what killed it.</summary>
@@ -84,7 +85,7 @@ public sealed class Autopilot : Component
         float speed = seenSpeed;
         float reach = speed * settings.horizon + 6f;
         view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach);
-        ObserveRunner(body);
+        ObserveRunner(body, speed);
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
         Decide(speed);
@@ -110,12 +111,20 @@ public sealed class Autopilot : Component
     }
 
     // The runner's seen state: position and speed as drawn, standing when something solid is right under its feet.
-    void ObserveRunner(Rigidbody body)
+    // The controls answer by what the body's ground cast found at the start of the last physics step, from where
+    // the runner was before that step moved it: the same look is taken here, from last frame's seen position.
+    void ObserveRunner(Rigidbody body, float speed)
     {
+        float prevY = me.Y, prevVy = me.Vy;
+        bool known = me.X != 0f;
         me.X = body.Position.X;
         me.Y = body.Position.Y;
         me.Vy = body.Velocity.Y;
-        bool ground = me.Vy <= model.landSpeed && StandingOnSomething();
+        bool stepped = Clock.StepCount != lastStep;
+        lastStep = Clock.StepCount;
+        bool ground = me.Grounded;
+        if (!known) ground = me.Vy <= model.landSpeed && StandingOnSomething(me.X, me.Y);
+        else if (stepped) ground = prevVy <= model.landSpeed && StandingOnSomething(me.X + speed * Clock.DeltaTime, prevY);
         if (ground && !me.Grounded) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
         else if (!ground && me.Grounded && !me.Jumping) me.Falling = true;
         me.Grounded = ground;
@@ -128,15 +137,16 @@ public sealed class Autopilot : Component
         else if (me.Sliding) me.SlideAge++;
     }
 
-    bool StandingOnSomething()
+    bool StandingOnSomething(float x, float y)
     {
         float w = settings.standShape[0];
         for (int i = 0; i < view.Count; i++)
         {
             ref var g = ref view[i];
             if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
-            if (g.MaxX <= me.X - w * 0.5f || g.MinX >= me.X + w * 0.5f) continue;
-            if (g.MaxY <= me.Y + 1e-3f && g.MaxY >= me.Y - model.landBuffer) return true;
+            if (g.Kind == SeenKind.OneWay && !RunnerModel.oneWayHolds) continue;
+            if (g.MaxX <= x - w * 0.5f || g.MinX >= x + w * 0.5f) continue;
+            if (g.MaxY <= y + 1e-3f && g.MaxY >= y - model.landBuffer) return true;
         }
         return false;
     }
@@ -360,7 +370,14 @@ public sealed class Autopilot : Component
         releaseAfter = Math.Max(1, hold);
         presses++;
         hasPlan = false;
-        trace?.WriteLine($"{Clock.StepCount} press right={right} hold={hold} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00}");
+        if (trace is not null)
+        {
+            trace.WriteLine($"{Clock.StepCount} press right={right} hold={hold} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} jumping={me.Jumping}");
+            model.record = new Vector2[120];
+            var o = Run(new PlanAction(true, right, 0, hold), seenSpeed);
+            trace.WriteLine($"  expects {o.DeathTime:0.00}{o.Cause} settle {o.SettleTime:0.00}: " + string.Join(" ", model.record.Where((_, i) => i % 3 == 0).Select(v => v.Y.ToString("0.00"))));
+            model.record = null;
+        }
         // What the touch will set going, as the runner's controls take it.
         if (me.Grounded && right) me.Jumping = me.ActionCast = true;
         else if (me.Grounded) { me.Sliding = true; me.SlideAge = 0; }

@@ -92,12 +92,16 @@ public sealed class RunnerModel
                 settled = true;
                 o.SettleTime = f * frame;
             }
+            if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - f * shift, s.Y);
             s.X += shift;
             moved = true;
         }
         if (!settled) o.SettleTime = float.PositiveInfinity;
         return Finish(ref o, taken, s);
     }
+
+    /// <summary>When set, each simulated frame's runner (x relative to the start, y) is written here (the trace uses it).</summary>
+    public System.Numerics.Vector2[]? record;
 
     /// <summary>Where the last simulation left the runner (the trace compares it with what is seen a frame later).</summary>
     public RunnerState LastEnd;
