@@ -125,7 +125,8 @@ public sealed class Autopilot : Component
         bool ground = me.Grounded;
         if (!known) ground = me.Vy <= model.landSpeed && StandingOnSomething(me.X, me.Y);
         else if (stepped) ground = prevVy <= model.landSpeed && StandingOnSomething(me.X + speed * Clock.DeltaTime, prevY);
-        if (ground && !me.Grounded) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
+        // A runner standing still on the ground is in no jump, whatever a touch was expected to start.
+        if (ground && (!me.Grounded || me.Vy <= 0f)) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
         else if (!ground && me.Grounded && !me.Jumping) me.Falling = true;
         me.Grounded = ground;
         me.Touching = holding;
