@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Dashline.Game.Autopilot;
@@ -13,11 +14,20 @@ namespace Dashline.Bench;
 /// <summary>
 /// Frames of a full autoplay run of the real main scene at the top map speed: the autopilot looks, plans and
 /// touches every frame, and its menu driver restarts or respawns after a death (the speed is put back to the top).
+/// Besides the benchmark's own figures, the last 10,000 measured frames are timed and weighed one by one; the
+/// cleanup prints their mean, p99 and bytes per frame, frames that create objects (a segment appended) or give a
+/// label new text apart from the others.
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayBenchmarks
 {
+    const int Kept = 10_000;
+
     Engine engine = null!;
+    readonly long[] ticks = new long[Kept];
+    readonly long[] bytes = new long[Kept];
+    readonly bool[] creating = new bool[Kept];
+    long recorded;
 
     /// <summary>Builds the scene, adds the autopilot and plays until the run is at the top speed.</summary>
     [GlobalSetup]
@@ -43,5 +53,44 @@ public class AutoplayBenchmarks
 
     /// <summary>One 60 fps frame of an autoplay run at map speed 14: autopilot, logic and physics, no drawing.</summary>
     [Benchmark]
-    public void AutoplayFrameAtTopSpeed() => Frame();
+    public void AutoplayFrameAtTopSpeed()
+    {
+        long created = engine.Scene.ObjectsCreated;
+        var labels = MainScene.Last?.LabelTexts;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        Frame();
+        long took = Stopwatch.GetTimestamp() - start;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int k = (int)(recorded++ % Kept);
+        ticks[k] = took;
+        bytes[k] = allocated;
+        creating[k] = engine.Scene.ObjectsCreated != created || !Equals(labels, MainScene.Last?.LabelTexts);
+    }
+
+    /// <summary>After the runs: prints the per-frame figures of the last 10,000 frames.</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        int n = (int)Math.Min(recorded, Kept);
+        if (n == 0) return;
+        var plain = new List<double>(n);
+        var all = new double[n];
+        long plainBytes = 0, creatingBytes = 0;
+        int creatingFrames = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double micros = ticks[i] * 1e6 / Stopwatch.Frequency;
+            all[i] = micros;
+            if (creating[i]) { creatingFrames++; creatingBytes += bytes[i]; }
+            else { plain.Add(micros); plainBytes += bytes[i]; }
+        }
+        Array.Sort(all);
+        plain.Sort();
+        Console.WriteLine($"// autoplay frames: {n}, mean {all.Average():0.0} µs, p99 {all[(int)(0.99 * (n - 1))]:0.0} µs, max {all[^1]:0.0} µs");
+        if (plain.Count > 0)
+            Console.WriteLine($"// without object creation or new label text: {plain.Count} frames, mean {plain.Average():0.0} µs, p99 {plain[(int)(0.99 * (plain.Count - 1))]:0.0} µs, {(double)plainBytes / plain.Count:0.0} B/frame");
+        if (creatingFrames > 0)
+            Console.WriteLine($"// creating objects or label text: {creatingFrames} frames, {(double)creatingBytes / creatingFrames:0.0} B/frame");
+    }
 }
