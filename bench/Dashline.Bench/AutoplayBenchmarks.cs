@@ -27,7 +27,9 @@ public class AutoplayBenchmarks
     readonly long[] ticks = new long[Kept];
     readonly long[] bytes = new long[Kept];
     readonly bool[] creating = new bool[Kept];
-    long recorded;
+    readonly long[] pilotTicks = new long[Kept];
+    Autopilot pilot = null!;
+    long recorded, simsAtStart = -1, maxSims;
 
     /// <summary>Builds the scene, adds the autopilot and plays until the run is at the top speed.</summary>
     [GlobalSetup]
@@ -39,9 +41,9 @@ public class AutoplayBenchmarks
         engine.Input.ScreenSize = new Vector2(1920, 1080);
         GameScenes.Register(engine);
         engine.LoadScene(GameScenes.StartScene);
-        var pilot = engine.Scene.CreateObject("Autopilot");
-        pilot.AddComponent<Autopilot>();
-        pilot.AddComponent<AutopilotMenuDriver>();
+        var pilotObject = engine.Scene.CreateObject("Autopilot");
+        pilot = pilotObject.AddComponent<Autopilot>();
+        pilotObject.AddComponent<AutopilotMenuDriver>();
         for (int i = 0; i < 600; i++) Frame();
     }
 
@@ -57,6 +59,8 @@ public class AutoplayBenchmarks
     {
         long created = engine.Scene.ObjectsCreated;
         var labels = MainScene.Last?.LabelTexts;
+        if (simsAtStart < 0) simsAtStart = pilot.Simulations;
+        long sims = pilot.Simulations;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         Frame();
@@ -65,6 +69,8 @@ public class AutoplayBenchmarks
         int k = (int)(recorded++ % Kept);
         ticks[k] = took;
         bytes[k] = allocated;
+        pilotTicks[k] = pilot.lastUpdateTicks;
+        maxSims = Math.Max(maxSims, pilot.Simulations - sims);
         creating[k] = engine.Scene.ObjectsCreated != created || !Equals(labels, MainScene.Last?.LabelTexts);
     }
 
@@ -76,18 +82,23 @@ public class AutoplayBenchmarks
         if (n == 0) return;
         var plain = new List<double>(n);
         var all = new double[n];
+        var own = new double[n];
         long plainBytes = 0, creatingBytes = 0;
         int creatingFrames = 0;
         for (int i = 0; i < n; i++)
         {
             double micros = ticks[i] * 1e6 / Stopwatch.Frequency;
             all[i] = micros;
+            own[i] = pilotTicks[i] * 1e6 / Stopwatch.Frequency;
             if (creating[i]) { creatingFrames++; creatingBytes += bytes[i]; }
             else { plain.Add(micros); plainBytes += bytes[i]; }
         }
         Array.Sort(all);
+        Array.Sort(own);
         plain.Sort();
         Console.WriteLine($"// autoplay frames: {n}, mean {all.Average():0.0} µs, p99 {all[(int)(0.99 * (n - 1))]:0.0} µs, max {all[^1]:0.0} µs");
+        Console.WriteLine($"// of which the autopilot's own look and plans: mean {own.Average():0.0} µs, p99 {own[(int)(0.99 * (n - 1))]:0.0} µs; " +
+            $"{(double)(pilot.Simulations - simsAtStart) / recorded:0.00} simulations per frame, at most {maxSims}");
         if (plain.Count > 0)
             Console.WriteLine($"// without object creation or new label text: {plain.Count} frames, mean {plain.Average():0.0} µs, p99 {plain[(int)(0.99 * (plain.Count - 1))]:0.0} µs, {(double)plainBytes / plain.Count:0.0} B/frame");
         if (creatingFrames > 0)

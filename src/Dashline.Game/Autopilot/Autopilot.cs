@@ -51,17 +51,25 @@ public sealed class Autopilot : Component
     /// <summary>Where the plans and the runner's seen arc are written when set (DASHLINE_AUTOPILOT_TRACE=1 sets it to stderr).</summary>
     public static TextWriter? trace = Environment.GetEnvironmentVariable("DASHLINE_AUTOPILOT_TRACE") == "1" ? Console.Error : null;
 
+    /// <summary>Simulated futures so far.</summary>
+    public long Simulations => model.Simulations;
+
     /// <summary>The view of the last frame (tests and the checker read it).</summary>
     public WorldView View => view;
 
     /// <summary>Bytes the last <see cref="Update"/> allocated on its own (tests hold it at 0).</summary>
     public long lastUpdateBytes;
 
+    /// <summary>Stopwatch ticks the last <see cref="Update"/> took (the benchmark splits the frame's cost with it).</summary>
+    public long lastUpdateTicks;
+
     /// <summary>Every frame while a run is going: look, plan, touch.</summary>
     protected override void Update()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Play();
+        lastUpdateTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
         lastUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -235,7 +243,7 @@ public sealed class Autopilot : Component
         PlanAction chosen = default;
         SimOutcome chosenOutcome = default, longest = default;
         PlanAction longestAction = default;
-        for (int d = 0; d <= settings.windowFrames; d += settings.windowStep)
+        for (int d = 0; d <= settings.searchFrames; d += settings.windowStep)
         {
             var a = BestAction(d, speed, need, out var o);
             if (d == 0) (longestAction, longest) = (a, o);
@@ -254,7 +262,7 @@ public sealed class Autopilot : Component
                 return;
             }
             SetPlan(PlanAction.None(), idle);
-            waitFrames = Math.Max(1, settings.windowFrames / 2);
+            waitFrames = Math.Max(1, settings.searchFrames / 2 + settings.windowStep);
             return;
         }
         // The same schedule started later: how long it stays good, and a start that far into the window.

@@ -17,10 +17,13 @@ public sealed record AutopilotSettings
     public float margin { get; init; } = 0.08f;
 
     /// <summary>Frames a jump or slide is held, tried in this order at every decision.</summary>
-    public int[] jumpHolds { get; init; } = [1, 6, 12, 20, 30, 45];
+    public int[] jumpHolds { get; init; } = [1, 8, 20, 45];
 
     /// <summary>Frames a slide is held at least (the runner then releases as soon as standing is safe).</summary>
-    public int[] slideHolds { get; init; } = [20, 45, 80, 130];
+    public int[] slideHolds { get; init; } = [30, 80];
+
+    /// <summary>Largest delay looked at for a first safe start when nothing is safe now (0: look again a few frames later instead).</summary>
+    public int searchFrames { get; init; } = 0;
 
     /// <summary>Largest delay in frames looked at when timing an action to the middle of its safe window.</summary>
     public int windowFrames { get; init; } = 24;

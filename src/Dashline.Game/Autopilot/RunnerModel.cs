@@ -62,6 +62,7 @@ public sealed class RunnerModel
     public SimOutcome Simulate(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
         float frame, float phase, float horizon)
     {
+        Simulations++;
         var s = start;
         var o = new SimOutcome { DeathTime = float.PositiveInfinity, Cause = "", SettleTime = 0f };
         ulong taken = 0;
@@ -99,6 +100,9 @@ public sealed class RunnerModel
         if (!settled) o.SettleTime = float.PositiveInfinity;
         return Finish(ref o, taken, s);
     }
+
+    /// <summary>Simulations run so far (the benchmark reports them per frame).</summary>
+    public long Simulations;
 
     /// <summary>When set, each simulated frame's runner (x relative to the start, y) is written here (the trace uses it).</summary>
     public System.Numerics.Vector2[]? record;
@@ -261,9 +265,9 @@ public sealed class RunnerModel
         top = float.NegativeInfinity;
         kind = SeenKind.Solid;
         boost = 0f;
-        for (float cx = x0; ; cx = MathF.Min(cx + 1f, x1))
+        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
-            var (a, b) = view.Column(cx);
+            var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
                 ref var g = ref view[view.Entry(e)];
@@ -276,7 +280,6 @@ public sealed class RunnerModel
                 if (gTop > fromY || gTop < toY || gTop <= top) continue;
                 (top, kind, boost) = (gTop, g.Kind, g.Value);
             }
-            if (cx >= x1) break;
         }
         return top > float.NegativeInfinity;
     }
@@ -284,9 +287,9 @@ public sealed class RunnerModel
     static bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom)
     {
         bottom = float.PositiveInfinity;
-        for (float cx = x0; ; cx = MathF.Min(cx + 1f, x1))
+        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
-            var (a, b) = view.Column(cx);
+            var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
                 ref var g = ref view[view.Entry(e)];
@@ -297,7 +300,6 @@ public sealed class RunnerModel
                 if (gBottom < fromY || gBottom > toY || gBottom >= bottom) continue;
                 bottom = gBottom;
             }
-            if (cx >= x1) break;
         }
         return bottom < float.PositiveInfinity;
     }
@@ -307,9 +309,9 @@ public sealed class RunnerModel
     static bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
         float m = settings.margin;
-        for (float cx = x0; ; cx = MathF.Min(cx + 1f, x1))
+        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
-            var (a, b) = view.Column(cx);
+            var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
                 ref var g = ref view[view.Entry(e)];
@@ -322,7 +324,6 @@ public sealed class RunnerModel
                 float hi = y + h + (fresh && MathF.Abs(bottom - y - h) > Flush ? m : -Flush);
                 if (top > lo && bottom < hi) return true;
             }
-            if (cx >= x1) break;
         }
         return false;
     }
@@ -332,9 +333,9 @@ public sealed class RunnerModel
     {
         hazard = false;
         float m = settings.margin;
-        for (float cx = x0 - m; ; cx = MathF.Min(cx + 1f, x1 + m))
+        for (int k = view.BucketOf(x0 - m), kEnd = view.BucketOf(x1 + m); k <= kEnd; k++)
         {
-            var (a, b) = view.Column(cx);
+            var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
                 ref var g = ref view[view.Entry(e)];
@@ -354,7 +355,6 @@ public sealed class RunnerModel
                         break;
                 }
             }
-            if (cx >= x1 + m) break;
         }
         return false;
     }
