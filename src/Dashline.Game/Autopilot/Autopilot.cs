@@ -207,6 +207,37 @@ public sealed class Autopilot : Component
         return true;
     }
 
+    // Safe through the horizon, or once the action is over a touch from where the runner then stands keeps it going:
+    // an action that lands the runner where nothing gets it past the next obstacle is no way through.
+    bool Continues(in SimOutcome o, float speed)
+    {
+        if (float.IsPositiveInfinity(o.DeathTime) || float.IsPositiveInfinity(o.SettleTime)) return true;
+        float left = settings.horizon - o.SettleTime;
+        if (left <= settings.reaction) return true;
+        float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
+        var from = o.Settled;
+        var idle = model.Simulate(view, settings, from, PlanAction.None(), speed, frame, o.SettledOwed, left);
+        if (float.IsPositiveInfinity(idle.DeathTime)) return true;
+        float need = idle.DeathTime + NeedMargin;
+        int later = (int)(idle.DeathTime * 0.5f / frame);
+        int sides = idle.Cause == "fell" ? 1 : 2;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int delay = pass == 0 ? 0 : later;
+            if (pass == 1 && later < settings.windowStep) break;
+            for (int side = 0; side < sides; side++)
+            {
+                var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
+                for (int i = 0; i < holds.Length; i++)
+                {
+                    var n = model.Simulate(view, settings, from, new PlanAction(true, side == 0, delay, holds[i]), speed, frame, o.SettledOwed, left);
+                    if (n.DeathTime > need && n.Safe(settings.reaction)) return true;
+                }
+            }
+        }
+        return false;
+    }
+
     // Safe, and past the point where the runner dies when it does nothing.
     bool Good(in SimOutcome o, float need) => o.Safe(settings.reaction) && o.DeathTime > need;
 
@@ -217,10 +248,19 @@ public sealed class Autopilot : Component
         var idle = Run(PlanAction.None(), speed);
         if (!me.Grounded)
         {
-            // In the air only a smash is left to choose.
-            if (idle.Safe(settings.reaction)) { SetPlan(PlanAction.None(), idle); return; }
+            // In the air only a smash is left to choose: it brings the runner down sooner, with more time for what follows.
+            bool idleSafe = idle.Safe(settings.reaction);
+            if (idleSafe && Continues(idle, speed)) { SetPlan(PlanAction.None(), idle); return; }
             var down = Run(new PlanAction(true, true, 0, 1), speed);
-            if (down.DeathTime > idle.DeathTime) Press(true, 1);
+            if (down.Safe(settings.reaction) && Continues(down, speed)) { Press(true, 1); return; }
+            if (!idleSafe)
+            {
+                if (down.DeathTime > idle.DeathTime) Press(true, 1);
+                return;
+            }
+            // Safe for now but leading nowhere, and a smash now does not help: look again shortly.
+            SetPlan(PlanAction.None(), idle);
+            waitFrames = settings.windowStep;
             return;
         }
         if (float.IsPositiveInfinity(idle.DeathTime))
@@ -255,6 +295,10 @@ public sealed class Autopilot : Component
         {
             float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
             Trace("unsafe", idle, longestAction, longest);
+            if (trace is not null)
+                for (int i = 0; i < view.Count; i++)
+                    if (view[i].Kind is SeenKind.Falling or SeenKind.Boost or SeenKind.Hazard)
+                        trace.WriteLine($"    {view[i].Kind} x {view[i].MinX:0.00}..{view[i].MaxX:0.00} y {view[i].MinY:0.00}..{view[i].MaxY:0.00} trigger {view[i].Trigger:0.00} floor {view[i].Floor:0.00} g {view[i].Value:0.00} v {view[i].Radius:0.00}");
             // Nothing gets past it yet: wait and look again, or at the last moment take whatever lives longest.
             if (idle.DeathTime < 3f * frame)
             {
@@ -339,7 +383,9 @@ public sealed class Autopilot : Component
                 var a = new PlanAction(true, side == 0, delay, holds[i]);
                 var o = Run(a, speed);
                 float life = MathF.Min(o.DeathTime, settings.horizon + 1f);
-                float score = (Good(o, need) ? 1000f : 0f) + life * 100f + o.Pickups;
+                float score = life * 100f + o.Pickups;
+                if (score + 1000f <= bestScore) continue;
+                if (Good(o, need) && Continues(o, speed)) score += 1000f;
                 if (score <= bestScore) continue;
                 (bestScore, best, outcome) = (score, a, o);
             }

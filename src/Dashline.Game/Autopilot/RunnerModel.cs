@@ -92,6 +92,9 @@ public sealed class RunnerModel
             {
                 settled = true;
                 o.SettleTime = f * frame;
+                o.Settled = s;
+                o.Settled.X += shift;
+                o.SettledOwed = owed;
             }
             if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - f * shift, s.Y);
             s.X += shift;
