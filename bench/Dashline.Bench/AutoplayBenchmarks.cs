@@ -44,7 +44,7 @@ public class AutoplayBenchmarks
         var pilotObject = engine.Scene.CreateObject("Autopilot");
         pilot = pilotObject.AddComponent<Autopilot>();
         pilotObject.AddComponent<AutopilotMenuDriver>();
-        for (int i = 0; i < 600; i++) Frame();
+        for (int i = 0; i < 6000; i++) Frame(); // every path warmed up and compiled at full tier
     }
 
     void Frame()
