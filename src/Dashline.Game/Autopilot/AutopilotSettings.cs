@@ -8,7 +8,7 @@ namespace Dashline.Game.Autopilot;
 public sealed record AutopilotSettings
 {
     /// <summary>Seconds of the future each plan simulates.</summary>
-    public float horizon { get; init; } = 1.9f;
+    public float horizon { get; init; } = 2.2f;
 
     /// <summary>Seconds of safe running needed after an action ends before the action counts as safe.</summary>
     public float reaction { get; init; } = 0.3f;
