@@ -42,7 +42,7 @@ public sealed class Autopilot : Component
     PlanAction plan;
     bool hasPlan, planGrounded, avoidingFall;
     int planSignature, waitFrames;
-    long lastStep = -1;
+    long lastStep = -1, frameSimulations;
     float planNeed;
 
     /// <summary>Seconds an action must live past the idle runner's death to count as getting past what killed it.</summary>
@@ -96,6 +96,7 @@ public sealed class Autopilot : Component
         ObserveRunner(body, speed);
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
+        frameSimulations = model.Simulations;
         Decide(speed);
     }
 
@@ -212,6 +213,8 @@ public sealed class Autopilot : Component
     bool Continues(in SimOutcome o, float speed)
     {
         if (float.IsPositiveInfinity(o.DeathTime) || float.IsPositiveInfinity(o.SettleTime)) return true;
+        // A frame that already simulated its share takes the action on trust rather than overrun its time.
+        if (model.Simulations - frameSimulations >= settings.frameSimulations) return true;
         float left = settings.horizon - o.SettleTime;
         if (left <= settings.reaction) return true;
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
@@ -373,6 +376,7 @@ public sealed class Autopilot : Component
         var best = PlanAction.None();
         outcome = new SimOutcome { DeathTime = -1f, Cause = "" };
         float bestScore = float.NegativeInfinity;
+        int checksLeft = 2;
         // A slide never carries the runner over a gap; it only stretches the fall, so against a fall only jumps count.
         int sides = avoidingFall ? 1 : 2;
         for (int side = 0; side < sides; side++)
@@ -385,7 +389,8 @@ public sealed class Autopilot : Component
                 float life = MathF.Min(o.DeathTime, settings.horizon + 1f);
                 float score = life * 100f + o.Pickups;
                 if (score + 1000f <= bestScore) continue;
-                if (Good(o, need) && Continues(o, speed)) score += 1000f;
+                // The follow-up check is the costly part: only the first two candidates that need it get it.
+                if (Good(o, need) && (float.IsPositiveInfinity(o.DeathTime) || checksLeft-- > 0 && Continues(o, speed))) score += 1000f;
                 if (score <= bestScore) continue;
                 (bestScore, best, outcome) = (score, a, o);
             }

@@ -22,6 +22,9 @@ public sealed record AutopilotSettings
     /// <summary>Frames a slide is held at least (the runner then releases as soon as standing is safe).</summary>
     public int[] slideHolds { get; init; } = [30, 80];
 
+    /// <summary>Simulations a frame may spend before the follow-up check of an action is skipped (the frame's time budget).</summary>
+    public int frameSimulations { get; init; } = 24;
+
     /// <summary>Largest delay looked at for a first safe start when nothing is safe now (0: look again a few frames later instead).</summary>
     public int searchFrames { get; init; } = 0;
 
