@@ -178,7 +178,10 @@ public sealed class RunnerModel
     {
         Shape(settings, s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f, x1 = x0 + w;
-        bool ground = s.Vy <= landSpeed && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out _, out _, out _);
+        bool cast = s.Vy <= landSpeed;
+        float groundTop = float.NegativeInfinity, groundBoost = 0f;
+        var groundKind = SeenKind.Solid;
+        bool ground = cast && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost);
         if (ground && !s.Grounded)
         {
             s.Grounded = true;
@@ -189,6 +192,7 @@ public sealed class RunnerModel
             s.Grounded = false;
             if (!s.Jumping) s.Falling = true;
             if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
+            cast = false;
             Shape(settings, s, out ox, out w, out h);
             x0 = s.X + ox - w * 0.5f;
             x1 = x0 + w;
@@ -214,7 +218,17 @@ public sealed class RunnerModel
         float newY = s.Y + s.Vy * step;
         if (s.Vy < 0f)
         {
-            if (Support(view, x0, x1, s.Y + Flush, newY, t, speed, out float top, out var kind, out float boost))
+            // The ground cast looked at a wider band under the same feet: its answer serves unless the fall leaves that band.
+            bool hit;
+            float top, boost;
+            SeenKind kind;
+            if (cast && newY >= s.Y - landBuffer && (!ground || groundTop <= s.Y + Flush))
+            {
+                hit = ground && groundTop >= newY;
+                (top, kind, boost) = (groundTop, groundKind, groundBoost);
+            }
+            else hit = Support(view, x0, x1, s.Y + Flush, newY, t, speed, out top, out kind, out boost);
+            if (hit)
             {
                 newY = top;
                 s.Vy = 0f;
