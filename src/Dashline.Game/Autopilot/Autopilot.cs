@@ -13,7 +13,7 @@ namespace Dashline.Game.Autopilot;
 /// of the frames in which it is safe; with nothing to do it jumps for coins when that is safe too.
 /// It touches nothing but the input: no call into the runner, no velocity or position set.
 /// </summary>
-public sealed class Autopilot : Component
+public sealed partial class Autopilot : Component
 {
     /// <summary>Tuning; the segment checker swaps it between attempts.</summary>
     public AutopilotSettings settings = new();
@@ -37,22 +37,50 @@ public sealed class Autopilot : Component
     float trackedX;
     RunnerState me;
     bool holding, holdRight;
-    int holdFrames, releaseAfter, safeStreak;
+    int holdFrames, releaseAfter;
     readonly List<Collider> probe = new();
+    PlanAction plan;
+    bool hasPlan, planGrounded, avoidingFall;
+    int planSignature, waitFrames;
+    long lastStep = -1, frameSimulations;
+    float planNeed;
+
+    /// <summary>Seconds an action must live past the idle runner's death to count as getting past what killed it.</summary>
+    const float NeedMargin = 0.05f;
+
+
+    /// <summary>Simulated futures so far.</summary>
+    public long Simulations => model.Simulations;
 
     /// <summary>The view of the last frame (tests and the checker read it).</summary>
     public WorldView View => view;
 
+    /// <summary>Bytes the last <see cref="Update"/> allocated on its own (tests hold it at 0).</summary>
+    public long lastUpdateBytes;
+
+    /// <summary>Stopwatch ticks the last <see cref="Update"/> took (the benchmark splits the frame's cost with it).</summary>
+    public long lastUpdateTicks;
+
     /// <summary>Every frame while a run is going: look, plan, touch.</summary>
     protected override void Update()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Play();
+        lastUpdateTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        lastUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void Play()
     {
         player ??= Player.Instance;
         if (player is null || !player.IsAlive()) { player = null; return; }
         if (!GameManager.running || player.dead)
         {
             if (holding) Release();
+            if (trace is not null && me.X != 0f) trace.WriteLine($"{Clock.StepCount} DEATH {RunStatistics.deathLog.Count}");
             me = default;
-            safeStreak = 0;
+            hasPlan = false;
             tracked = null;
             return;
         }
@@ -63,8 +91,10 @@ public sealed class Autopilot : Component
         float speed = seenSpeed;
         float reach = speed * settings.horizon + 6f;
         view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach);
-        ObserveRunner(body);
+        ObserveRunner(body, speed);
         if (holding) holdFrames++;
+        if (trace is not null) TraceArc(speed);
+        frameSimulations = model.Simulations;
         Decide(speed);
     }
 
@@ -88,29 +118,43 @@ public sealed class Autopilot : Component
     }
 
     // The runner's seen state: position and speed as drawn, standing when something solid is right under its feet.
-    void ObserveRunner(Rigidbody body)
+    // The controls answer by what the body's ground cast found at the start of the last physics step, from where
+    // the runner was before that step moved it: the same look is taken here, from last frame's seen position.
+    void ObserveRunner(Rigidbody body, float speed)
     {
+        float prevY = me.Y, prevVy = me.Vy;
+        bool known = me.X != 0f;
         me.X = body.Position.X;
         me.Y = body.Position.Y;
         me.Vy = body.Velocity.Y;
-        bool ground = me.Vy <= model.landSpeed && StandingOnSomething();
-        if (ground && !me.Grounded) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
+        bool stepped = Clock.StepCount != lastStep;
+        lastStep = Clock.StepCount;
+        bool ground = me.Grounded;
+        if (!known) ground = me.Vy <= model.landSpeed && StandingOnSomething(me.X, me.Y);
+        else if (stepped) ground = prevVy <= model.landSpeed && StandingOnSomething(me.X + speed * Clock.DeltaTime, prevY);
+        // A runner standing still on the ground is in no jump, whatever a touch was expected to start.
+        if (ground && (!me.Grounded || me.Vy <= 0f)) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
         else if (!ground && me.Grounded && !me.Jumping) me.Falling = true;
         me.Grounded = ground;
         me.Touching = holding;
         me.TouchRight = holdRight;
-        if (me.Sliding && !holding && ground) me.Sliding = player!.collider is { } c && c.Bounds.Size.Y < settings.standShape[1] - 0.1f;
+        // The pose shows a slide: low means the slide collider is on; a slide just asked for is still standing tall.
+        bool low = player!.collider is { } c && c.Bounds.Size.Y < settings.standShape[1] - 0.1f;
+        if (low) { me.Sliding = true; me.SlideAge = Math.Max(me.SlideAge + 1, settings.slideShapeLag); }
+        else if (me.Sliding && (!holding || holdRight)) me.Sliding = false;
+        else if (me.Sliding) me.SlideAge++;
     }
 
-    bool StandingOnSomething()
+    bool StandingOnSomething(float x, float y)
     {
         float w = settings.standShape[0];
         for (int i = 0; i < view.Count; i++)
         {
             ref var g = ref view[i];
             if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
-            if (g.MaxX <= me.X - w * 0.5f || g.MinX >= me.X + w * 0.5f) continue;
-            if (g.MaxY <= me.Y + 1e-3f && g.MaxY >= me.Y - model.landBuffer) return true;
+            if (g.Kind == SeenKind.OneWay && !RunnerModel.oneWayHolds) continue;
+            if (g.MaxX <= x - w * 0.5f || g.MinX >= x + w * 0.5f) continue;
+            if (g.MaxY <= y + 1e-3f && g.MaxY >= y - model.landBuffer) return true;
         }
         return false;
     }
@@ -124,6 +168,7 @@ public sealed class Autopilot : Component
         return (float)Math.Clamp(owed, 0.0, Clock.FixedDeltaTime);
     }
 
+    // Plans only when the view changed or the plan no longer checks out; otherwise one simulation per frame confirms it.
     void Decide(float speed)
     {
         if (holding)
@@ -131,55 +176,174 @@ public sealed class Autopilot : Component
             DecideHeld(speed);
             return;
         }
+        int signature = view.Count * 64 + view.PickupCount;
+        if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed)) return;
+        planSignature = signature;
+        planGrounded = me.Grounded;
+        hasPlan = false;
+        Replan(speed);
+    }
+
+    bool KeepPlan(float speed)
+    {
+        if (!plan.Press)
+        {
+            // Waiting for an obstacle's window: look again after a while; running on freely: as long as that stays safe.
+            if (waitFrames > 0) return --waitFrames > 0;
+            return float.IsPositiveInfinity(Run(plan, speed).DeathTime);
+        }
+        if (plan.Delay > 0)
+        {
+            plan = plan with { Delay = plan.Delay - 1 };
+            if (!Run(plan, speed).Safe(settings.reaction)) return false;
+            if (plan.Delay > 0) return true;
+        }
+        // The moment has come: the best schedule started now, if it still gets past what stops the idle runner.
+        var now = BestAction(0, speed, planNeed, out var o);
+        if (!now.Press || !Good(o, planNeed)) return false;
+        Press(now.Right, now.Hold);
+        hasPlan = false;
+        return true;
+    }
+
+    // Safe through the horizon, or once the action is over a touch from where the runner then stands keeps it going:
+    // an action that lands the runner where nothing gets it past the next obstacle is no way through.
+    bool Continues(in SimOutcome o, float speed)
+    {
+        if (float.IsPositiveInfinity(o.DeathTime) || float.IsPositiveInfinity(o.SettleTime)) return true;
+        // A frame that already simulated its share takes the action on trust rather than overrun its time.
+        if (model.Simulations - frameSimulations >= settings.frameSimulations) return true;
+        float left = settings.horizon - o.SettleTime;
+        if (left <= settings.reaction) return true;
+        float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
+        var from = o.Settled;
+        var idle = model.Simulate(view, settings, from, PlanAction.None(), speed, frame, o.SettledOwed, left);
+        if (float.IsPositiveInfinity(idle.DeathTime)) return true;
+        float need = idle.DeathTime + NeedMargin;
+        int later = (int)(idle.DeathTime * 0.5f / frame);
+        int sides = idle.Cause == "fell" ? 1 : 2;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int delay = pass == 0 ? 0 : later;
+            if (pass == 1 && later < settings.windowStep) break;
+            for (int side = 0; side < sides; side++)
+            {
+                var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
+                for (int i = 0; i < holds.Length; i++)
+                {
+                    var n = model.Simulate(view, settings, from, new PlanAction(true, side == 0, delay, holds[i]), speed, frame, o.SettledOwed, left);
+                    if (n.DeathTime > need && n.Safe(settings.reaction)) return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    // Safe, and past the point where the runner dies when it does nothing.
+    bool Good(in SimOutcome o, float need) => o.Safe(settings.reaction) && o.DeathTime > need;
+
+    void Replan(float speed)
+    {
+        waitFrames = 0;
+        avoidingFall = false;
         var idle = Run(PlanAction.None(), speed);
         if (!me.Grounded)
         {
-            // In the air only a smash is left to choose.
-            if (idle.Safe(settings.reaction)) return;
+            // In the air only a smash is left to choose: it brings the runner down sooner, with more time for what follows.
+            bool idleSafe = idle.Safe(settings.reaction);
+            if (idleSafe && Continues(idle, speed)) { SetPlan(PlanAction.None(), idle); return; }
             var down = Run(new PlanAction(true, true, 0, 1), speed);
-            if (down.DeathTime > idle.DeathTime) Press(true, 1);
+            if (down.Safe(settings.reaction) && Continues(down, speed)) { Press(true, 1); return; }
+            if (!idleSafe)
+            {
+                if (down.DeathTime > idle.DeathTime) Press(true, 1);
+                return;
+            }
+            // Safe for now but leading nowhere, and a smash now does not help: look again shortly.
+            SetPlan(PlanAction.None(), idle);
+            waitFrames = settings.windowStep;
             return;
         }
-        bool idleSafe = float.IsPositiveInfinity(idle.DeathTime);
-        var best = BestAction(0, speed, out var bestOutcome);
-        bool bestSafe = best.Press && bestOutcome.Safe(settings.reaction);
-        if (idleSafe)
+        if (float.IsPositiveInfinity(idle.DeathTime))
         {
-            safeStreak = 0;
-            if (!settings.steerForCoins || !bestSafe || !float.IsPositiveInfinity(bestOutcome.DeathTime) || bestOutcome.Pickups <= idle.Pickups) return;
+            SetPlan(PlanAction.None(), idle);
+            if (!settings.steerForCoins) return;
+            var best = BestAction(0, speed, 0f, out var bestOutcome);
+            if (!best.Press || !float.IsPositiveInfinity(bestOutcome.DeathTime) || !bestOutcome.Safe(settings.reaction) || bestOutcome.Pickups <= idle.Pickups) return;
             // Jump for coins only once waiting would not take more of them.
-            BestAction(settings.windowStep, speed, out var later);
+            var later = Run(best with { Delay = settings.windowStep }, speed);
             if (later.Pickups > bestOutcome.Pickups && float.IsPositiveInfinity(later.DeathTime)) return;
             Press(best.Right, best.Hold);
+            hasPlan = false;
             return;
         }
-        if (!bestSafe)
+        // Something ahead stops the idle runner: find the first delay from which a schedule gets past it safely.
+        float need = idle.DeathTime + NeedMargin;
+        avoidingFall = idle.Cause == "fell";
+        int start = -1;
+        PlanAction chosen = default;
+        SimOutcome chosenOutcome = default, longest = default;
+        PlanAction longestAction = default;
+        for (int d = 0; d <= settings.searchFrames; d += settings.windowStep)
         {
-            safeStreak = 0;
-            // Nothing is safe: act at the last moment with whatever lives longest.
+            var a = BestAction(d, speed, need, out var o);
+            if (d == 0) (longestAction, longest) = (a, o);
+            if (!a.Press || !Good(o, need)) continue;
+            (start, chosen, chosenOutcome) = (d, a, o);
+            break;
+        }
+        if (start < 0)
+        {
             float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
-            if (best.Press && bestOutcome.DeathTime > idle.DeathTime && idle.DeathTime < 3f * frame) Press(best.Right, best.Hold);
+            Trace("unsafe", idle, longestAction, longest);
+            if (trace is not null)
+                for (int i = 0; i < view.Count; i++)
+                    if (view[i].Kind is SeenKind.Falling or SeenKind.Boost or SeenKind.Hazard)
+                        trace.WriteLine($"    {view[i].Kind} x {view[i].MinX:0.00}..{view[i].MaxX:0.00} y {view[i].MinY:0.00}..{view[i].MaxY:0.00} trigger {view[i].Trigger:0.00} floor {view[i].Floor:0.00} g {view[i].Value:0.00} v {view[i].Radius:0.00}");
+            // Nothing gets past it yet: wait and look again, or at the last moment take whatever lives longest.
+            if (idle.DeathTime < 3f * frame)
+            {
+                if (longestAction.Press && longest.DeathTime > idle.DeathTime) Press(longestAction.Right, longestAction.Hold);
+                return;
+            }
+            SetPlan(PlanAction.None(), idle);
+            waitFrames = Math.Max(1, settings.searchFrames / 2 + settings.windowStep);
             return;
         }
-        safeStreak++;
-        int remaining = 0;
-        for (int d = settings.windowStep; d <= settings.windowFrames; d += settings.windowStep)
+        // The same schedule started later: how long it stays good, and a start that far into the window.
+        int end = start;
+        for (int d = start + settings.windowStep; d <= start + settings.windowFrames; d += settings.windowStep)
         {
-            BestAction(d, speed, out var o);
-            if (!o.Safe(settings.reaction)) break;
-            remaining = d;
+            if (!Good(Run(chosen with { Delay = d }, speed), need)) break;
+            end = d;
         }
-        float elapsed = safeStreak - 1;
-        if (remaining == 0 || elapsed >= settings.timing * (elapsed + remaining)) Press(best.Right, best.Hold);
+        int delay = start + (int)MathF.Round(settings.timing * (end - start));
+        planNeed = need - delay * (Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f);
+        if (delay == 0)
+        {
+            Press(chosen.Right, chosen.Hold);
+            return;
+        }
+        SetPlan(chosen with { Delay = delay }, chosenOutcome);
     }
 
-    // The best of every jump and slide schedule started after delay frames: longest life, then most pickups, then the first tried.
-    PlanAction BestAction(int delay, float speed, out SimOutcome outcome)
+    void SetPlan(PlanAction a, in SimOutcome o)
+    {
+        plan = a;
+        hasPlan = true;
+        Trace("plan", o, a, o);
+    }
+
+    // The best of every jump and slide schedule started after delay frames: good (safe, living past need) first, then longest life, then most pickups, then the first tried.
+    PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome)
     {
         var best = PlanAction.None();
         outcome = new SimOutcome { DeathTime = -1f, Cause = "" };
         float bestScore = float.NegativeInfinity;
-        for (int side = 0; side < 2; side++)
+        int checksLeft = 2;
+        // A slide never carries the runner over a gap; it only stretches the fall, so against a fall only jumps count.
+        int sides = avoidingFall ? 1 : 2;
+        for (int side = 0; side < sides; side++)
         {
             var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
             for (int i = 0; i < holds.Length; i++)
@@ -187,7 +351,10 @@ public sealed class Autopilot : Component
                 var a = new PlanAction(true, side == 0, delay, holds[i]);
                 var o = Run(a, speed);
                 float life = MathF.Min(o.DeathTime, settings.horizon + 1f);
-                float score = (o.Safe(settings.reaction) ? 1000f : 0f) + life * 100f + o.Pickups;
+                float score = life * 100f + o.Pickups;
+                if (score + 1000f <= bestScore) continue;
+                // The follow-up check is the costly part: only the first two candidates that need it get it.
+                if (Good(o, need) && (float.IsPositiveInfinity(o.DeathTime) || checksLeft-- > 0 && Continues(o, speed))) score += 1000f;
                 if (score <= bestScore) continue;
                 (bestScore, best, outcome) = (score, a, o);
             }
@@ -226,7 +393,15 @@ public sealed class Autopilot : Component
         holdFrames = 0;
         releaseAfter = Math.Max(1, hold);
         presses++;
-        safeStreak = 0;
+        hasPlan = false;
+        if (trace is not null)
+        {
+            trace.WriteLine($"{Clock.StepCount} press right={right} hold={hold} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} jumping={me.Jumping}");
+            model.record = new Vector2[120];
+            var o = Run(new PlanAction(true, right, 0, hold), seenSpeed);
+            trace.WriteLine($"  expects {o.DeathTime:0.00}{o.Cause} settle {o.SettleTime:0.00}: " + string.Join(" ", model.record.Where((_, i) => i % 3 == 0).Select(v => v.Y.ToString("0.00"))));
+            model.record = null;
+        }
         // What the touch will set going, as the runner's controls take it.
         if (me.Grounded && right) me.Jumping = me.ActionCast = true;
         else if (me.Grounded) { me.Sliding = true; me.SlideAge = 0; }

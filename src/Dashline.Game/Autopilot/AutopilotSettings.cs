@@ -8,7 +8,7 @@ namespace Dashline.Game.Autopilot;
 public sealed record AutopilotSettings
 {
     /// <summary>Seconds of the future each plan simulates.</summary>
-    public float horizon { get; init; } = 1.9f;
+    public float horizon { get; init; } = 2.2f;
 
     /// <summary>Seconds of safe running needed after an action ends before the action counts as safe.</summary>
     public float reaction { get; init; } = 0.3f;
@@ -17,10 +17,16 @@ public sealed record AutopilotSettings
     public float margin { get; init; } = 0.08f;
 
     /// <summary>Frames a jump or slide is held, tried in this order at every decision.</summary>
-    public int[] jumpHolds { get; init; } = [1, 6, 12, 20, 30, 45];
+    public int[] jumpHolds { get; init; } = [1, 8, 20, 45];
 
     /// <summary>Frames a slide is held at least (the runner then releases as soon as standing is safe).</summary>
-    public int[] slideHolds { get; init; } = [20, 45, 80, 130];
+    public int[] slideHolds { get; init; } = [30, 80];
+
+    /// <summary>Simulations a frame may spend before the follow-up check of an action is skipped (the frame's time budget).</summary>
+    public int frameSimulations { get; init; } = 24;
+
+    /// <summary>Largest delay looked at for a first safe start when nothing is safe now (0: look again a few frames later instead).</summary>
+    public int searchFrames { get; init; } = 0;
 
     /// <summary>Largest delay in frames looked at when timing an action to the middle of its safe window.</summary>
     public int windowFrames { get; init; } = 24;

@@ -28,6 +28,9 @@ public sealed class RunnerModel
     /// <summary>Below this y the runner has fallen out of the view.</summary>
     public float fallY = -8f;
 
+    /// <summary>One-way platforms are stood on (off: the runner is planned to jump past them).</summary>
+    public static bool oneWayHolds = Environment.GetEnvironmentVariable("DASHLINE_ONEWAY_HOLDS") == "1";
+
     /// <summary>The physics step.</summary>
     public float step = 0.02f;
 
@@ -53,11 +56,13 @@ public sealed class RunnerModel
     /// <summary>
     /// Runs <paramref name="action"/> from <paramref name="start"/> for up to <paramref name="horizon"/> seconds,
     /// the world scrolling at <paramref name="speed"/>, frames of <paramref name="frame"/> seconds of which the first
-    /// has <paramref name="phase"/> seconds of physics already owed.
+    /// has <paramref name="phase"/> seconds of physics already owed. Each frame runs its physics steps against the
+    /// world where the last frame left it, then takes the touch, then scrolls the world, as the game does.
     /// </summary>
     public SimOutcome Simulate(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
         float frame, float phase, float horizon)
     {
+        Simulations++;
         var s = start;
         var o = new SimOutcome { DeathTime = float.PositiveInfinity, Cause = "", SettleTime = 0f };
         ulong taken = 0;
@@ -66,6 +71,8 @@ public sealed class RunnerModel
         int pressAt = action.Press ? 1 + action.Delay : -1;
         int releaseAt = action.Press ? pressAt + Math.Max(1, action.Hold) : (s.Touching ? 1 + action.Hold : -1);
         bool settled = !action.Press && !s.Touching && s.Grounded && !s.Sliding;
+        float shift = speed * frame;
+        bool moved = true;
         for (int f = 1; f <= frames; f++)
         {
             owed += frame;
@@ -73,9 +80,9 @@ public sealed class RunnerModel
             {
                 owed -= step;
                 t += step;
-                if (Step(view, settings, ref s, speed, ref taken, ref o, t)) continue;
+                if (Step(view, settings, ref s, moved ? shift : 0f, ref taken, ref o, t, speed)) { moved = false; continue; }
                 if (!settled) o.SettleTime = float.PositiveInfinity;
-                return Finish(ref o, taken);
+                return Finish(ref o, taken, s);
             }
             if (f == releaseAt && s.Touching) Release(view, settings, ref s);
             if (f == pressAt) Press(view, settings, ref s, action.Right);
@@ -85,14 +92,30 @@ public sealed class RunnerModel
             {
                 settled = true;
                 o.SettleTime = f * frame;
+                o.Settled = s;
+                o.Settled.X += shift;
+                o.SettledOwed = owed;
             }
+            if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - f * shift, s.Y);
+            s.X += shift;
+            moved = true;
         }
         if (!settled) o.SettleTime = float.PositiveInfinity;
-        return Finish(ref o, taken);
+        return Finish(ref o, taken, s);
     }
 
-    static SimOutcome Finish(ref SimOutcome o, ulong taken)
+    /// <summary>Simulations run so far (the benchmark reports them per frame).</summary>
+    public long Simulations;
+
+    /// <summary>When set, each simulated frame's runner (x relative to the start, y) is written here (the trace uses it).</summary>
+    public System.Numerics.Vector2[]? record;
+
+    /// <summary>Where the last simulation left the runner (the trace compares it with what is seen a frame later).</summary>
+    public RunnerState LastEnd;
+
+    SimOutcome Finish(ref SimOutcome o, ulong taken, in RunnerState end)
     {
+        LastEnd = end;
         o.Pickups = System.Numerics.BitOperations.PopCount(taken);
         return o;
     }
@@ -149,41 +172,86 @@ public sealed class RunnerModel
         s.Vy += impulse;
     }
 
-    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float speed, ref ulong taken, ref SimOutcome o, float t)
+    // One physics step in the game's order: the ground cast, the gravity shaping, the world pushing the body,
+    // then the body's fall or rise stopped at the first face; hazards and pickups are touched where it ends.
+    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed)
     {
+        Shape(settings, s, out float ox, out float w, out float h);
+        float x0 = s.X + ox - w * 0.5f, x1 = x0 + w;
+        bool cast = s.Vy <= landSpeed;
+        float groundTop = float.NegativeInfinity, groundBoost = 0f;
+        var groundKind = SeenKind.Solid;
+        bool ground = cast && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost);
+        if (ground && !s.Grounded)
+        {
+            s.Grounded = true;
+            s.Jumping = s.Falling = s.Smashing = s.ActionCast = false;
+        }
+        else if (!ground && s.Grounded)
+        {
+            s.Grounded = false;
+            if (!s.Jumping) s.Falling = true;
+            if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
+            cast = false;
+            Shape(settings, s, out ox, out w, out h);
+            x0 = s.X + ox - w * 0.5f;
+            x1 = x0 + w;
+        }
+
         float scale = baseScale;
         if (s.Jumping || s.Falling)
         {
             if (s.Vy < 0f && !s.Smashing) scale = s.Falling ? edgeFallScale : fallScale;
             else if (s.Vy > 0f && !s.Touching) scale = lowJumpScale;
         }
+
+        // The world moved since the last step: anything now beside the body in height pushes it back.
+        float entered = x1 - shift;
+        if (Pushed(view, settings, x0, x1, entered, s.Y, h, t, speed))
+        {
+            o.DeathTime = t;
+            o.Cause = "wall";
+            return false;
+        }
+
         s.Vy -= gravity * scale * step;
-        s.X += speed * step;
-        Shape(settings, s, out float ox, out float w, out float h);
-        float x0 = s.X + ox - w * 0.5f, x1 = x0 + w;
         float newY = s.Y + s.Vy * step;
-        bool landedOnBoost = false;
-        float boost = 0f;
         if (s.Vy < 0f)
         {
-            if (Support(view, x0, x1, s.Y + 1e-3f, newY, t, speed, out float top, out var kind, out boost))
+            // The ground cast looked at a wider band under the same feet: its answer serves unless the fall leaves that band.
+            bool hit;
+            float top, boost;
+            SeenKind kind;
+            if (cast && newY >= s.Y - landBuffer && (!ground || groundTop <= s.Y + Flush))
+            {
+                hit = ground && groundTop >= newY;
+                (top, kind, boost) = (groundTop, groundKind, groundBoost);
+            }
+            else hit = Support(view, x0, x1, s.Y + Flush, newY, t, speed, out top, out kind, out boost);
+            if (hit)
             {
                 newY = top;
                 s.Vy = 0f;
-                landedOnBoost = kind == SeenKind.Boost;
+                if (kind == SeenKind.Boost)
+                {
+                    // The box's boost cancels the fall and launches the body from its top.
+                    s.Vy = boost;
+                    s.Jumping = true;
+                    s.Smashing = false;
+                }
             }
         }
-        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - 1e-3f, newY + h, t, speed, out float bottom))
+        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - Flush, newY + h, t, speed, out float bottom))
         {
             newY = bottom - h;
             s.Vy = 0f;
         }
         s.Y = newY;
 
-        if (Blocked(view, settings, x0, x1, s.Y, h, t, speed, out bool hazard, ref taken))
+        if (Touches(view, settings, x0, x1, s.Y, h, out bool hazard, ref taken) && hazard)
         {
             o.DeathTime = t;
-            o.Cause = hazard ? "hazard" : "wall";
+            o.Cause = "hazard";
             return false;
         }
         if (s.Y < fallY)
@@ -191,25 +259,6 @@ public sealed class RunnerModel
             o.DeathTime = t;
             o.Cause = "fell";
             return false;
-        }
-
-        bool ground = s.Vy <= landSpeed && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out _, out _, out _);
-        if (ground && !s.Grounded)
-        {
-            s.Grounded = true;
-            s.Jumping = s.Falling = s.Smashing = s.ActionCast = false;
-            if (landedOnBoost)
-            {
-                s.Vy = boost;
-                s.Jumping = true;
-                s.Grounded = false;
-            }
-        }
-        else if (!ground && s.Grounded)
-        {
-            s.Grounded = false;
-            if (!s.Jumping) s.Falling = true;
-            if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
         }
         return true;
     }
@@ -233,20 +282,21 @@ public sealed class RunnerModel
         top = float.NegativeInfinity;
         kind = SeenKind.Solid;
         boost = 0f;
-        for (float cx = x0; ; cx = MathF.Min(cx + 1f, x1))
+        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
-            var (a, b) = view.Column(cx);
+            var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
                 ref var g = ref view[view.Entry(e)];
                 if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
-                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                // A one-way platform switches itself off once the feet settle a hair below its top: not to be stood on.
+                if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
+                if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
                 if (g.Kind == SeenKind.Falling) gTop -= FallOffset(g, t, speed, view.OriginX);
                 if (gTop > fromY || gTop < toY || gTop <= top) continue;
                 (top, kind, boost) = (gTop, g.Kind, g.Value);
             }
-            if (cx >= x1) break;
         }
         return top > float.NegativeInfinity;
     }
@@ -254,32 +304,55 @@ public sealed class RunnerModel
     static bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom)
     {
         bottom = float.PositiveInfinity;
-        for (float cx = x0; ; cx = MathF.Min(cx + 1f, x1))
+        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
-            var (a, b) = view.Column(cx);
+            var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
                 ref var g = ref view[view.Entry(e)];
                 if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
-                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gBottom = g.MinY;
                 if (g.Kind == SeenKind.Falling) gBottom -= FallOffset(g, t, speed, view.OriginX);
                 if (gBottom < fromY || gBottom > toY || gBottom >= bottom) continue;
                 bottom = gBottom;
             }
-            if (cx >= x1) break;
         }
         return bottom < float.PositiveInfinity;
     }
 
-    // Walls and hazards overlapping the runner's box; pickups touched on the way are marked taken.
-    static bool Blocked(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, float t, float speed, out bool hazard, ref ulong taken)
+    // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
+    // A face that reached the body in this very step must also miss its feet and head by the margin.
+    static bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
+    {
+        float m = settings.margin;
+        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
+        {
+            var (a, b) = view.Bucket(k);
+            for (int e = a; e < b; e++)
+            {
+                ref var g = ref view[view.Entry(e)];
+                if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
+                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
+                float top = g.MaxY - off, bottom = g.MinY - off;
+                bool fresh = g.MinX >= entered - Flush;
+                float lo = y + (fresh && MathF.Abs(top - y) > Flush ? -m : Flush);
+                float hi = y + h + (fresh && MathF.Abs(bottom - y - h) > Flush ? m : -Flush);
+                if (top > lo && bottom < hi) return true;
+            }
+        }
+        return false;
+    }
+
+    // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
+    static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, out bool hazard, ref ulong taken)
     {
         hazard = false;
         float m = settings.margin;
-        for (float cx = x0 - m; ; cx = MathF.Min(cx + 1f, x1 + m))
+        for (int k = view.BucketOf(x0 - m), kEnd = view.BucketOf(x1 + m); k <= kEnd; k++)
         {
-            var (a, b) = view.Column(cx);
+            var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
                 ref var g = ref view[view.Entry(e)];
@@ -297,19 +370,14 @@ public sealed class RunnerModel
                         float r = g.Radius + m;
                         if (dx * dx + dy * dy < r * r) { hazard = true; return true; }
                         break;
-                    case SeenKind.OneWay:
-                        break;
-                    default:
-                        float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
-                        // Standing flush on a top or under a bottom is no wall; a side entered by more than the margin is.
-                        if (g.MaxX > x0 + 0.02f && g.MinX < x1 - 0.02f && g.MaxY - off > y + 0.05f && g.MinY - off < y + h - 0.05f) return true;
-                        break;
                 }
             }
-            if (cx >= x1 + m) break;
         }
         return false;
     }
+
+    /// <summary>How close two faces may be and still count as touching rather than overlapping.</summary>
+    const float Flush = 1e-5f;
 
     // How far a falling box has dropped after t seconds; runnerX is not needed: its trigger is measured from the view's runner.
     static float FallOffset(in SeenShape g, float t, float speed, float originX)

@@ -30,7 +30,7 @@ public sealed class SegmentChecker
         new() { timing = 0.5f, margin = 0.15f, steerForCoins = false },
         new() { timing = 0f, margin = 0.03f, steerForCoins = false },
         new() { timing = 1f, margin = 0.03f, steerForCoins = false },
-        new() { timing = 0.5f, reaction = 0.15f, margin = 0.03f, steerForCoins = false, windowFrames = 40 },
+        new() { timing = 0.5f, reaction = 0.15f, margin = 0.03f, steerForCoins = false, windowFrames = 40, searchFrames = 24 },
     ];
 
     readonly Func<string, ObjectTemplate>? templates;

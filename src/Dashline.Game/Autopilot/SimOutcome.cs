@@ -12,6 +12,12 @@ public struct SimOutcome
     /// <summary>Seconds until the action is over: the runner stands again with the pointer released.</summary>
     public float SettleTime;
 
+    /// <summary>The runner when the action was over (standing, released), and the physics time then owed.</summary>
+    public RunnerState Settled;
+
+    /// <summary>Physics seconds owed at <see cref="Settled"/> (the phase of a simulation started from there).</summary>
+    public float SettledOwed;
+
     /// <summary>Pickups touched on the way.</summary>
     public int Pickups;
 

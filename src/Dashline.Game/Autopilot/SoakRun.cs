@@ -30,7 +30,8 @@ public sealed class SoakRun
         long frames = 0, collected = 0;
         int runs = 0, overs = RunStatistics.gameOvers, warmObjects = 0, maxObjects = 0, lastIngame = CurrencyManager.ingameCoins;
         long warmHeap = 0;
-        int startBalance = CurrencyManager.coins - lastIngame;
+        // The balance as saved now: a class-wide figure may still hold what an earlier engine in this process left.
+        int startBalance = DataManager.LoadInt(CurrencyManager.CoinsKey, 0);
         bool warm = false, wasRunning = GameManager.running;
         double start = engine.Clock.Time;
         string? failure = null;

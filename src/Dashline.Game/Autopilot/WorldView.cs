@@ -200,6 +200,12 @@ public sealed class WorldView
         return (bucketStart[k], bucketStart[k + 1]);
     }
 
+    /// <summary>The column holding <paramref name="x"/> (clamped to the view).</summary>
+    public int BucketOf(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / BucketWidth), 0, MaxBuckets - 1);
+
+    /// <summary>The first and one-past-last entries of <see cref="Entry"/> filed in column <paramref name="k"/>.</summary>
+    public (int Start, int End) Bucket(int k) => (bucketStart[k], bucketStart[k + 1]);
+
     /// <summary>The shape index filed at <paramref name="entry"/>.</summary>
     public int Entry(int entry) => items[entry];
 }
