@@ -29,7 +29,7 @@ public sealed class RunnerModel
     public float fallY = -8f;
 
     /// <summary>One-way platforms are stood on (off: the runner is planned to jump past them).</summary>
-    public static bool oneWayHolds = Environment.GetEnvironmentVariable("DASHLINE_ONEWAY_HOLDS") == "1";
+    public static bool oneWayHolds = true;
 
     /// <summary>The physics step.</summary>
     public float step = 0.02f;
@@ -289,7 +289,6 @@ public sealed class RunnerModel
             {
                 ref var g = ref view[view.Entry(e)];
                 if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
-                // A one-way platform switches itself off once the feet settle a hair below its top: not to be stood on.
                 if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;

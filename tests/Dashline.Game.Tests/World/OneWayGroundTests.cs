@@ -57,6 +57,29 @@ public class OneWayGroundTests
         Assert.Equal(1, PhysicsWorld.Of(f.Engine).ColliderCount);
     }
 
+    [Theory]
+    [InlineData(0f)]      // resting on the platform
+    [InlineData(-8f)]     // dropped onto it at speed
+    [InlineData(-20f)]
+    public void ARunnerLandingFromAboveStaysOnThePlatform(float fallSpeed)
+    {
+        var f = new WorldFixture();
+        var (collider, runner) = Scene(f);
+        collider.Enabled = false;
+        runner.Position = new Vector2(-4f, 1.2f);
+        runner.Object.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.7f, 2f); c.Offset = new Vector2(0f, 1f); });
+        runner.Object.AddComponent<Rigidbody>(b => { b.GravityScale = 1.5f; b.Velocity = new Vector2(0f, fallSpeed); });
+        var lowest = float.MaxValue;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Engine.Tick(1f / 60f);
+            lowest = MathF.Min(lowest, runner.Position.Y);
+        }
+        Assert.True(collider.Enabled, $"the platform is off with the runner at {runner.Position.Y}, lowest {lowest}");
+        Assert.InRange(runner.Position.Y, -0.01f, 0.01f);
+        Assert.True(lowest > -0.05f, $"sank to {lowest}");
+    }
+
     [Fact]
     public void WithoutARunnerNothingChanges()
     {
