@@ -81,8 +81,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     {
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice, prefetch);
-        // The images decoded ahead go up now; their pixel arrays are garbage afterwards, and one full collection
-        // hands that memory back before the first frame asks the driver for its own.
+        // The images decoded ahead go up now (waiting for any still decoding: uploading one later, in the first frame,
+        // keeps its pixel array alive past the collection and raised the peak by 10 MB); their arrays are garbage
+        // afterwards, and one full collection hands that memory back before the first frame asks the driver for its own.
         for (int i = 0; i < prefetch.Started.Count; i++) textures.Get(prefetch.Started[i]);
         prefetch.Release();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
