@@ -29,6 +29,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     readonly DesktopInput desktopInput;
     readonly ScriptPlayer script;
     readonly long launchTimestamp;
+    readonly AtlasPrefetch prefetch = new();
     SpriteBatch? batch;
     TextureCache? textures;
     FontSystem? fonts;
@@ -67,6 +68,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
+        // The atlas images of the scene as it stands decode on worker threads while the device is made.
+        if (services.AtlasesAhead is { } ahead) prefetch.Start(ahead());
+        prefetch.Start(AtlasRecorder.DrawnBy(engine.Scene));
     }
 
     /// <summary>The letterboxed game area of the current back buffer.</summary>
@@ -76,7 +80,13 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        textures = new TextureCache(GraphicsDevice);
+        textures = new TextureCache(GraphicsDevice, prefetch);
+        // The images decoded ahead go up now (waiting for any still decoding: uploading one later, in the first frame,
+        // keeps its pixel array alive past the collection and raised the peak by 10 MB); their arrays are garbage
+        // afterwards, and one full collection hands that memory back before the first frame asks the driver for its own.
+        for (int i = 0; i < prefetch.Started.Count; i++) textures.Get(prefetch.Started[i]);
+        prefetch.Release();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         fonts = new FontSystem();
         fonts.AddFont(File.ReadAllBytes(AssetLocator.PathOf(tuning.FontFile)));
         sink = new MonoGameDrawSink(GraphicsDevice, batch, textures, fonts);
@@ -114,6 +124,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         var box = Letterbox;
         EnsureFrameTarget(box.Width, box.Height);
         long drawStart = Stopwatch.GetTimestamp();
+        long drawAllocStart = GC.GetAllocatedBytesForCurrentThread();
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
         renderer.Draw(engine.Scene, frameTarget!);
         long drawCalls = GraphicsDevice.Metrics.DrawCount - drawsBefore;
@@ -123,7 +134,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(frameTarget, new Rectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
         batch.End();
-        stats.FrameDrawn(drawCalls, Stopwatch.GetElapsedTime(launchTimestamp).TotalSeconds, Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds);
+        stats.FrameDrawn(drawCalls, Stopwatch.GetElapsedTime(launchTimestamp).TotalSeconds, Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds,
+            GC.GetAllocatedBytesForCurrentThread() - drawAllocStart);
 
         if (options.Frames is { } frames && engine.Clock.FrameCount >= frames)
         {

@@ -4,12 +4,13 @@ namespace Dashline.Desktop;
 
 /// <summary>
 /// Per-frame cost of the game's Tick (logic and physics, drawing excluded) and the bytes it allocated, kept in
-/// preallocated arrays, plus the draw calls of drawn frames; summarised into a <see cref="RunReport"/>.
+/// preallocated arrays, plus the draw calls, CPU cost and allocated bytes of drawn frames; summarised into a <see cref="RunReport"/>.
 /// </summary>
 public sealed class FrameStats
 {
     double[] micros;
     long[] bytes;
+    long[] drawBytes;
     int count;
     long drawCallsTotal;
     long drawnFrames;
@@ -23,6 +24,7 @@ public sealed class FrameStats
     {
         micros = new double[Math.Max(16, expectedFrames)];
         bytes = new long[micros.Length];
+        drawBytes = new long[micros.Length];
         startTimestamp = Stopwatch.GetTimestamp();
     }
 
@@ -57,10 +59,12 @@ public sealed class FrameStats
         count++;
     }
 
-    /// <summary>Records a drawn frame, the draw calls it took and its CPU cost; the first one also fixes the first-frame time.</summary>
-    public void FrameDrawn(long drawCalls, double secondsSinceLaunch, double drawMicros = 0)
+    /// <summary>Records a drawn frame, the draw calls it took, its CPU cost and the bytes it allocated; the first one also fixes the first-frame time.</summary>
+    public void FrameDrawn(long drawCalls, double secondsSinceLaunch, double drawMicros = 0, long allocatedBytes = 0)
     {
         if (drawnFrames == 0) FirstFrameSeconds = secondsSinceLaunch;
+        if (drawnFrames == drawBytes.Length) Array.Resize(ref drawBytes, drawBytes.Length * 2);
+        drawBytes[drawnFrames] = allocatedBytes;
         drawnFrames++;
         drawCallsTotal += drawCalls;
         drawMicrosTotal += drawMicros;
@@ -97,6 +101,13 @@ public sealed class FrameStats
         if (drawnFrames == 0) return;
         report.Set("firstFrameSeconds", Round(FirstFrameSeconds));
         report.Set("drawCostMicrosMean", Round(drawMicrosTotal / drawnFrames));
+        var d = drawBytes.AsSpan(0, (int)drawnFrames).ToArray();
+        Array.Sort(d);
+        report.Set("drawAllocatedBytesPerFrame", new Dictionary<string, double>
+        {
+            ["median"] = d[(d.Length - 1) / 2],
+            ["mean"] = Round(d.Average()),
+        });
     }
 
     static double Round(double v) => Math.Round(v, 3);

@@ -1,3 +1,5 @@
+using Dashline.Runtime.Rendering;
+
 namespace Dashline.Desktop;
 
 /// <summary>
@@ -21,6 +23,12 @@ public sealed class HostServices : IDisposable
 
     /// <summary>Asked every frame: true shows the hand cursor (the interface sets it to its pointer-over-button test).</summary>
     public Func<bool>? PointerOverClickable { get; set; }
+
+    /// <summary>
+    /// Asked once when the window opens: atlases that the first frames will draw although the scene does not show them
+    /// yet (the current map's theme, built before the first frame), so their images decode while the device is made.
+    /// </summary>
+    public Func<IEnumerable<SpriteAtlas>>? AtlasesAhead { get; set; }
 
     /// <summary>Called right before the report is written, so the game can add its own keys.</summary>
     public Action<RunReport>? FillReport { get; set; }

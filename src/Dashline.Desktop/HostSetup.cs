@@ -1,10 +1,12 @@
 using Dashline.Desktop.Audio;
 using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.Particles;
+using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Storage;
@@ -25,6 +27,7 @@ public static class HostSetup
             {
                 if (GameManager.running) GameManager.Instance?.PauseGame();
             },
+            AtlasesAhead = AtlasesAhead,
         };
         var engine = new Engine(options.Seed);
         engine.Input.ScreenSize = Letterbox.CanvasSize;
@@ -48,6 +51,7 @@ public static class HostSetup
         // particles, interface, sound.
         var audio = options.Headless ? new SilentAudioBackend() : DesktopAudio.Create(services.Log);
         services.Audio = audio;
+        if (audio is MonoGameAudioBackend device) device.ReserveStaging(LongestClipBytes(GameAssets.Shared.Sounds));
         StandardBindings.Register();
         AnimatorSystem.Of(engine);
         ParticleUpdateSystem.Of(engine);
@@ -55,6 +59,35 @@ public static class HostSetup
         engine.AddSystem(new AudioSystem(audio));
 
         return (engine, services);
+    }
+
+    // The atlases the main scene draws soon: the theme of the map it shows first (its chain and background are built
+    // before the first frame), then every atlas that belongs to no map's theme (runner, interface, pickups). The other
+    // maps' themes stay on disk until a map change asks for them.
+    static IEnumerable<SpriteAtlas> AtlasesAhead()
+    {
+        var maps = MapManager.Instance;
+        if (maps is null) yield break;
+        var current = maps.mapTestMode ? maps.testMap : maps.GetMap(maps.activeMap);
+        var themes = new HashSet<SpriteAtlas>(ReferenceEqualityComparer.Instance);
+        foreach (var data in maps.mapData)
+        foreach (var tile in data.mapTileData)
+        {
+            if (tile.replace.Sprite is not { } sprite) continue;
+            themes.Add(sprite.Atlas);
+            if (data.map == current) yield return sprite.Atlas;
+        }
+        foreach (var atlas in GameAssets.Shared.Sprites.Atlases)
+            if (!themes.Contains(atlas)) yield return atlas;
+    }
+
+    // Bytes of PCM of the longest clip (the menu music), so the sound device's staging buffer is made before the first frame.
+    static int LongestClipBytes(AudioLibrary sounds)
+    {
+        int most = 0;
+        foreach (var name in sounds.Names)
+            if (sounds.Get(name) is { } clip) most = Math.Max(most, clip.PcmByteCount);
+        return most;
     }
 
     /// <summary>The scene to open: the one asked for, else the game's start scene; null with an error when it is not registered.</summary>

@@ -17,6 +17,7 @@ public class RunReportTests
         }
         stats.FrameDrawn(4, 0.5);
         stats.FrameDrawn(6, 0.6);
+        for (int i = 0; i < 18; i++) stats.FrameDrawn(5, 0.7 + i, allocatedBytes: i == 17 ? 3000 : 0); // past the 16 reserved: grows
         var report = new RunReport();
         report.Set("score", 1);
 
@@ -31,6 +32,9 @@ public class RunReportTests
         Assert.Equal(1.5, root.GetProperty("gameSeconds").GetDouble());
         Assert.Equal(12, root.GetProperty("sceneObjects").GetInt32());
         Assert.Equal(5, root.GetProperty("drawCalls").GetDouble());
+        var drawAlloc = root.GetProperty("drawAllocatedBytesPerFrame");
+        Assert.Equal(0, drawAlloc.GetProperty("median").GetDouble());
+        Assert.Equal(150, drawAlloc.GetProperty("mean").GetDouble());
         Assert.Equal(0.5, root.GetProperty("firstFrameSeconds").GetDouble());
         var cost = root.GetProperty("frameCostMicros");
         foreach (var k in new[] { "mean", "median", "p99", "max" }) Assert.True(cost.GetProperty(k).GetDouble() >= 0);

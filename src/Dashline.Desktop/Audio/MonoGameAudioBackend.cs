@@ -16,6 +16,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
     readonly List<MonoGameVoice> voices = new();
     SilentAudioBackend? silent;
+    byte[] staging = [];
 
     /// <summary>Makes the backend; <paramref name="log"/> receives the one line written when sound is unavailable.</summary>
     public MonoGameAudioBackend(Action<string> log) => this.log = log;
@@ -46,7 +47,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         {
             if (!effects.TryGetValue(clip, out var effect))
             {
-                effect = new SoundEffect(clip.ToPcmBytes(), clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+                effect = MakeEffect(clip);
                 effects[clip] = effect;
             }
             var v = new MonoGameVoice(this, clip, effect.CreateInstance());
@@ -58,6 +59,25 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             Fail(e);
             return silent!.CreateVoice(clip);
         }
+    }
+
+    // The clip's PCM goes to OpenAL through one staging buffer that only ever grows, so a clip heard for the first
+    // time allocates nothing once the buffer holds the largest clip played so far; OpenAL keeps its own copy.
+    SoundEffect MakeEffect(AudioClip clip)
+    {
+        int bytes = clip.PcmByteCount;
+        if (staging.Length < bytes) staging = new byte[bytes];
+        clip.CopyPcmBytes(staging);
+        return new SoundEffect(staging, 0, bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0);
+    }
+
+    /// <summary>
+    /// Makes room for clips of up to <paramref name="bytes"/> bytes of PCM now, at start-up, so the first play of a long
+    /// clip (the music) does not allocate in the middle of a frame.
+    /// </summary>
+    public void ReserveStaging(int bytes)
+    {
+        if (silent is null && staging.Length < bytes) staging = new byte[bytes];
     }
 
     /// <inheritdoc/>
@@ -85,6 +105,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         voices.Clear();
         foreach (var effect in effects.Values) TryDispose(effect);
         effects.Clear();
+        staging = [];
     }
 
     internal void Forget(MonoGameVoice v) => voices.Remove(v);

@@ -1,6 +1,5 @@
 using Dashline.Runtime.Rendering;
 using Microsoft.Xna.Framework.Graphics;
-using StbImageSharp;
 
 namespace Dashline.Desktop.Graphics;
 
@@ -11,8 +10,14 @@ public sealed class TextureCache : IDisposable
     readonly Dictionary<SpriteAtlas, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, Texture2D> byPath = new(StringComparer.Ordinal);
 
-    /// <summary>Loads textures onto <paramref name="device"/>.</summary>
-    public TextureCache(GraphicsDevice device) => this.device = device;
+    readonly AtlasPrefetch? prefetch;
+
+    /// <summary>Loads textures onto <paramref name="device"/>, taking images that <paramref name="prefetch"/> has decoded ahead.</summary>
+    public TextureCache(GraphicsDevice device, AtlasPrefetch? prefetch = null)
+    {
+        this.device = device;
+        this.prefetch = prefetch;
+    }
 
     /// <summary>Number of textures loaded.</summary>
     public int Count => byPath.Count + textures.Count(kv => kv.Key.Pixels is not null);
@@ -30,18 +35,9 @@ public sealed class TextureCache : IDisposable
     {
         if (byPath.TryGetValue(path, out var tex)) return tex;
         // Decoded once into one array that is premultiplied in place and uploaded: an atlas costs one copy of its
-        // pixels while it loads, not three, which keeps the peak memory of the launch down.
-        ImageResult image;
-        try
-        {
-            using var stream = File.OpenRead(path);
-            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            throw new InvalidDataException($"{path}: cannot load atlas image: {e.Message}", e);
-        }
-        Premultiply(image.Data);
+        // pixels while it loads, not three, which keeps the peak memory of the launch down. An image decoded ahead
+        // by the prefetch is only uploaded here.
+        var image = prefetch is not null && prefetch.TryTake(path, out var ready) ? ready : AtlasPrefetch.Decode(path);
         tex = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
         tex.SetData(image.Data);
         byPath[path] = tex;
@@ -51,22 +47,10 @@ public sealed class TextureCache : IDisposable
     Texture2D FromPixels(int width, int height, byte[] rgba)
     {
         var data = (byte[])rgba.Clone();
-        Premultiply(data);
+        AtlasPrefetch.Premultiply(data);
         var tex = new Texture2D(device, width, height, false, SurfaceFormat.Color);
         tex.SetData(data);
         return tex;
-    }
-
-    static void Premultiply(byte[] rgba)
-    {
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            if (a == 255) continue;
-            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
-            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-        }
     }
 
     /// <summary>Frees every texture.</summary>

@@ -11,40 +11,64 @@ public static class WavReader
     const ushort FormatPcm = 1;
     const ushort FormatExtensible = 0xFFFE;
 
-    /// <summary>Reads the file at <paramref name="path"/>; the clip is named after the file without extension.</summary>
+    /// <summary>Where a WAV file's samples lie and how they are laid out.</summary>
+    readonly record struct Layout(int Channels, int SampleRate, long DataOffset, int DataBytes);
+
+    /// <summary>
+    /// Checks the file at <paramref name="path"/> (its headers and the size of its data) and returns a clip named after
+    /// the file without extension, whose samples are read from the file when first needed.
+    /// </summary>
     public static AudioClip Read(string path)
     {
-        byte[] bytes;
+        Layout layout;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.None);
+            layout = Walk(stream, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{path}: cannot read sound: {e.Message}", e);
         }
-        return Parse(bytes, Path.GetFileNameWithoutExtension(path), path);
+        return AudioClip.FromFile(Path.GetFileNameWithoutExtension(path), layout.SampleRate, layout.Channels, path, layout.DataOffset, layout.DataBytes);
     }
 
-    /// <summary>Parses WAV bytes into a clip called <paramref name="name"/>; <paramref name="source"/> names it in errors.</summary>
+    /// <summary>Parses WAV bytes into a clip called <paramref name="name"/> that holds its samples; <paramref name="source"/> names it in errors.</summary>
     public static AudioClip Parse(ReadOnlySpan<byte> data, string name, string source)
+    {
+        using var stream = new MemoryStream(data.ToArray(), writable: false);
+        var layout = Walk(stream, source);
+        var samples = new short[layout.DataBytes / 2];
+        var raw = data.Slice((int)layout.DataOffset, layout.DataBytes);
+        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(raw[(2 * i)..]);
+        return new AudioClip(name, layout.SampleRate, layout.Channels, samples);
+    }
+
+    // Walks the chunks of a RIFF/WAVE stream, reading only the headers and the format chunk, and checks that the
+    // data chunk is whole; the samples themselves are not read.
+    static Layout Walk(Stream stream, string source)
     {
         InvalidDataException Fault(string what) => new($"{source}: {what}");
 
-        if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
+        long length = stream.Length;
+        Span<byte> head = stackalloc byte[12];
+        if (length < 12 || ReadAt(stream, 0, head) < 12 || !head[..4].SequenceEqual("RIFF"u8) || !head.Slice(8, 4).SequenceEqual("WAVE"u8))
             throw Fault("not a RIFF/WAVE file");
-        int pos = 12;
+        long pos = 12;
         int channels = 0, rate = 0, bits = 0;
         bool haveFormat = false;
-        while (pos + 8 <= data.Length)
+        Span<byte> chunk = stackalloc byte[8];
+        Span<byte> format = stackalloc byte[40];
+        while (pos + 8 <= length)
         {
-            var id = data.Slice(pos, 4);
-            uint size = BinaryPrimitives.ReadUInt32LittleEndian(data.Slice(pos + 4, 4));
-            int body = pos + 8;
+            ReadAt(stream, pos, chunk);
+            var id = chunk[..4];
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
+            long body = pos + 8;
             if (id.SequenceEqual("fmt "u8))
             {
-                if (size < 16 || body + 16 > data.Length) throw Fault("truncated format chunk");
-                var f = data.Slice(body, (int)Math.Min(size, (uint)(data.Length - body)));
+                if (size < 16 || body + 16 > length) throw Fault("truncated format chunk");
+                var f = format[..ReadAt(stream, body, format[..(int)Math.Min(Math.Min(size, (uint)format.Length), (ulong)(length - body))])];
                 ushort tag = BinaryPrimitives.ReadUInt16LittleEndian(f);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(f[2..]);
                 rate = BinaryPrimitives.ReadInt32LittleEndian(f[4..]);
@@ -63,26 +87,37 @@ public static class WavReader
             else if (id.SequenceEqual("data"u8))
             {
                 if (!haveFormat) throw Fault("the data chunk comes before the format chunk");
-                long available = data.Length - body;
+                long available = length - body;
                 if (size > available) throw Fault($"truncated: the data chunk declares {size} bytes but only {available} are present");
                 int blockAlign = channels * 2;
                 if (size % blockAlign != 0) throw Fault($"the data chunk's {size} bytes do not fill whole {blockAlign}-byte frames");
-                var samples = new short[size / 2];
-                var raw = data.Slice(body, (int)size);
-                for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(raw[(2 * i)..]);
-                return new AudioClip(name, rate, channels, samples);
+                if (size > int.MaxValue) throw Fault($"the data chunk's {size} bytes are too many for one clip");
+                return new Layout(channels, rate, body, (int)size);
             }
-            long next = (long)body + size + (size & 1);
-            if (next > data.Length) break;
-            pos = (int)next;
+            long next = body + size + (size & 1);
+            if (next > length) break;
+            pos = next;
         }
         throw Fault(haveFormat ? "no data chunk" : "no format chunk");
+    }
+
+    static int ReadAt(Stream stream, long offset, Span<byte> destination)
+    {
+        stream.Position = offset;
+        int done = 0;
+        while (done < destination.Length)
+        {
+            int n = stream.Read(destination[done..]);
+            if (n <= 0) break;
+            done += n;
+        }
+        return done;
     }
 
     /// <summary>Encodes a clip as a 16-bit PCM WAV file (the format <see cref="Parse"/> reads).</summary>
     public static byte[] Encode(AudioClip clip)
     {
-        int dataBytes = clip.Samples.Length * 2;
+        int dataBytes = clip.PcmByteCount;
         var b = new byte[44 + dataBytes];
         "RIFF"u8.CopyTo(b);
         BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + dataBytes);
@@ -96,7 +131,7 @@ public static class WavReader
         BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
         "data"u8.CopyTo(b.AsSpan(36));
         BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), dataBytes);
-        clip.ToPcmBytes().CopyTo(b, 44);
+        clip.CopyPcmBytes(b.AsSpan(44));
         return b;
     }
 }

@@ -83,6 +83,58 @@ public class WavReaderTests
         }
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void AFileClipReadsNoSamplesUntilUsedAndThenGivesTheFilesOwn(int channels, bool extraChunk)
+    {
+        var samples = new short[] { 0, 1000, -1000, short.MaxValue, short.MinValue, 7, 8, 9 };
+        var path = Path.Combine(Path.GetTempPath(), $"dashline-{Guid.NewGuid():N}.wav");
+        File.WriteAllBytes(path, WavFiles.Make(1, (ushort)channels, 8000, 16, WavFiles.Pcm(samples), extraChunk));
+        try
+        {
+            var clip = WavReader.Read(path);
+            Assert.False(clip.IsLoaded);
+            Assert.Equal(8 / channels, clip.FrameCount);
+            Assert.Equal(8f / channels / 8000f, clip.Length, 6);
+            Assert.Equal(16, clip.PcmByteCount);
+
+            // The device path copies the bytes straight from the file and leaves the clip unloaded.
+            var pcm = new byte[20];
+            clip.CopyPcmBytes(pcm);
+            Assert.Equal(WavFiles.Pcm(samples), pcm[..16]);
+            Assert.False(clip.IsLoaded);
+
+            Assert.Equal(samples, clip.Samples);
+            Assert.True(clip.IsLoaded);
+            Assert.Equal(WavFiles.Pcm(samples), clip.ToPcmBytes());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AFileClipWhoseFileShrankSinceLoadingIsRefusedNamingTheFile()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"dashline-{Guid.NewGuid():N}.wav");
+        var bytes = WavFiles.Make(1, 1, 8000, 16, WavFiles.Pcm(1, 2, 3, 4));
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var clip = WavReader.Read(path);
+            File.WriteAllBytes(path, bytes[..^4]);
+            var e = Assert.Throws<InvalidDataException>(() => clip.Samples);
+            Assert.StartsWith(path + ": ", e.Message);
+            Assert.Throws<ArgumentException>(() => clip.CopyPcmBytes(new byte[7]));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void EncodedClipsReadBackUnchanged()
     {
