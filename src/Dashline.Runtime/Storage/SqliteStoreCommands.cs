@@ -1,24 +1,35 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Dashline.Runtime.Storage;
 
 /// <summary>
 /// The prepared statements of one connection, reused for every write. Keys and values only ever travel
-/// as parameters.
+/// as parameters. Whole numbers and floats (the score, the balances — written many times a run) go through the
+/// native statement directly with each key's UTF-8 kept, so such a write allocates nothing; texts take the
+/// ordinary command.
 /// </summary>
 internal sealed class SqliteStoreCommands : IDisposable
 {
-    private readonly SqliteCommand setInt;
-    private readonly SqliteCommand setFloat;
+    private readonly SqliteConnection connection;
     private readonly SqliteCommand setText;
     private readonly SqliteCommand deleteAll;
+    private readonly sqlite3_stmt setNumber;
+    private readonly Dictionary<string, byte[]> keyBytes = new(StringComparer.Ordinal);
+    private static readonly byte[] IntKindBytes = Encoding.UTF8.GetBytes(SqliteStoreFile.IntKind);
+    private static readonly byte[] FloatKindBytes = Encoding.UTF8.GetBytes(SqliteStoreFile.FloatKind);
+
+    private const string UpsertSql =
+        "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) " +
+        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     /// <summary>Prepares the statements on <paramref name="connection"/>.</summary>
     public SqliteStoreCommands(SqliteConnection connection)
     {
-        setInt = Upsert(connection, SqliteStoreFile.IntKind, SqliteType.Integer);
-        setFloat = Upsert(connection, SqliteStoreFile.FloatKind, SqliteType.Real);
+        this.connection = connection;
         setText = Upsert(connection, SqliteStoreFile.TextKind, SqliteType.Text);
+        Check(raw.sqlite3_prepare_v2(connection.Handle, UpsertSql, out setNumber));
         deleteAll = connection.CreateCommand();
         deleteAll.CommandText = "DELETE FROM entries";
         deleteAll.Prepare();
@@ -27,28 +38,62 @@ internal sealed class SqliteStoreCommands : IDisposable
     /// <summary>Writes the value <paramref name="key"/> holds in memory (a missing key needs no write).</summary>
     public void Write(string key, StoreValue value, SqliteTransaction? transaction = null)
     {
-        SqliteCommand command = value.Kind switch
+        if (value.Kind is StoreValueKind.Int or StoreValueKind.Float)
         {
-            StoreValueKind.Int => setInt,
-            StoreValueKind.Float => setFloat,
-            _ => setText,
-        };
-        command.Parameters[0].Value = key;
-        command.Parameters[1].Value = value.Kind switch
-        {
-            StoreValueKind.Int => value.IntValue,
-            StoreValueKind.Float => (double)value.FloatValue,
-            _ => value.Text,
-        };
-        command.Transaction = transaction;
+            WriteNumber(key, value);
+            return;
+        }
+        setText.Parameters[0].Value = key;
+        setText.Parameters[1].Value = value.Text;
+        setText.Transaction = transaction;
         try
         {
-            command.ExecuteNonQuery();
+            setText.ExecuteNonQuery();
         }
         finally
         {
-            command.Transaction = null;
+            setText.Transaction = null;
         }
+    }
+
+    // One upsert on the native statement: it joins whatever transaction the connection has open.
+    private void WriteNumber(string key, StoreValue value)
+    {
+        if (!keyBytes.TryGetValue(key, out var k))
+        {
+            k = Encoding.UTF8.GetBytes(key);
+            keyBytes[key] = k;
+        }
+        var stmt = setNumber;
+        try
+        {
+            Check(raw.sqlite3_bind_text(stmt, 1, k));
+            if (value.Kind == StoreValueKind.Int)
+            {
+                Check(raw.sqlite3_bind_text(stmt, 2, IntKindBytes));
+                Check(raw.sqlite3_bind_int64(stmt, 3, value.IntValue));
+            }
+            else
+            {
+                Check(raw.sqlite3_bind_text(stmt, 2, FloatKindBytes));
+                Check(raw.sqlite3_bind_double(stmt, 3, value.FloatValue));
+            }
+            int rc = raw.sqlite3_step(stmt);
+            if (rc != raw.SQLITE_DONE) Check(rc);
+        }
+        finally
+        {
+            raw.sqlite3_reset(stmt);
+            raw.sqlite3_clear_bindings(stmt);
+        }
+    }
+
+    // Turns a failing result code into the same exception the ordinary commands raise.
+    private void Check(int rc)
+    {
+        if (rc is raw.SQLITE_OK or raw.SQLITE_DONE or raw.SQLITE_ROW) return;
+        string message = raw.sqlite3_errmsg(connection.Handle).utf8_to_string() ?? $"SQLite error {rc}";
+        throw new SqliteException($"SQLite Error {rc}: '{message}'.", rc, raw.sqlite3_extended_errcode(connection.Handle));
     }
 
     /// <summary>Removes every entry; the marker row stays.</summary>
@@ -68,8 +113,7 @@ internal sealed class SqliteStoreCommands : IDisposable
     /// <summary>Releases the prepared statements.</summary>
     public void Dispose()
     {
-        setInt.Dispose();
-        setFloat.Dispose();
+        setNumber.Dispose();
         setText.Dispose();
         deleteAll.Dispose();
     }

@@ -48,6 +48,27 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writing_numbers_again_and_again_allocates_nothing_and_the_last_value_is_saved()
+    {
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath))
+        {
+            store.SetInt("highscore", 0);
+            store.SetFloat("volume", 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i <= 200; i++)
+            {
+                store.SetInt("highscore", i);
+                store.SetFloat("volume", i / 200f);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        using SqliteKeyValueStore reopened = SqliteKeyValueStore.Open(folder.SavePath);
+        Assert.Equal(200, Read(reopened, "highscore"));
+        Assert.Equal(1f, Read(reopened, "volume"));
+    }
+
+    [Fact]
     public void Later_writes_replace_earlier_ones_and_DeleteAll_survives_a_reopen_with_the_marker_kept()
     {
         using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath))
