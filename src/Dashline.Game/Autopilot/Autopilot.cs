@@ -38,9 +38,10 @@ public sealed partial class Autopilot : Component
     RunnerState me;
     bool holding, holdRight;
     int holdFrames, releaseAfter;
-    readonly List<Collider> probe = new();
+    readonly List<Collider> probe = new(64);
     PlanAction plan;
-    bool hasPlan, planGrounded, avoidingFall;
+    bool hasPlan, planGrounded, avoidingFall, smashArmed;
+    int smashIn;
     int planSignature, waitFrames;
     long lastStep = -1, frameSimulations;
     float planNeed;
@@ -171,6 +172,26 @@ public sealed partial class Autopilot : Component
     // Plans only when the view changed or the plan no longer checks out; otherwise one simulation per frame confirms it.
     void Decide(float speed)
     {
+        if (smashArmed && me.Grounded && !me.Jumping) smashArmed = false;
+        if (smashArmed)
+        {
+            if (smashIn > 0) smashIn--;
+            if (smashIn > 0 || holding)
+            {
+                // The jump planned with a smash flies its planned arc until the smash's frame.
+                if (holding) DecideHeld(speed);
+                return;
+            }
+            // The planned smash: given now, unless it would end the run sooner than not giving it.
+            smashArmed = false;
+            var idle = Run(PlanAction.None(), speed);
+            var down = Run(new PlanAction(true, true, 0, 1), speed);
+            if (down.Safe(settings.reaction) || down.DeathTime > idle.DeathTime)
+            {
+                Press(true, 1);
+                return;
+            }
+        }
         if (holding)
         {
             DecideHeld(speed);
@@ -199,9 +220,9 @@ public sealed partial class Autopilot : Component
             if (plan.Delay > 0) return true;
         }
         // The moment has come: the best schedule started now, if it still gets past what stops the idle runner.
-        var now = BestAction(0, speed, planNeed, out var o);
-        if (!now.Press || !Good(o, planNeed)) return false;
-        Press(now.Right, now.Hold);
+        var now = BestAction(0, speed, planNeed, out _, out bool passes);
+        if (!now.Press || !passes) return false;
+        Press(now.Right, now.Hold, now.Smash);
         hasPlan = false;
         return true;
     }
@@ -213,8 +234,14 @@ public sealed partial class Autopilot : Component
         if (float.IsPositiveInfinity(o.DeathTime) || float.IsPositiveInfinity(o.SettleTime)) return true;
         // A frame that already simulated its share takes the action on trust rather than overrun its time.
         if (model.Simulations - frameSimulations >= settings.frameSimulations) return true;
+        if (settings.horizon - o.SettleTime <= settings.reaction) return true;
+        return FollowUp(o, speed);
+    }
+
+    // From where the action settles the runner, running on or a jump or slide (now or halfway to the idle death) stays safe.
+    bool FollowUp(in SimOutcome o, float speed)
+    {
         float left = settings.horizon - o.SettleTime;
-        if (left <= settings.reaction) return true;
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
         var from = o.Settled;
         var idle = model.Simulate(view, settings, from, PlanAction.None(), speed, frame, o.SettledOwed, left);
@@ -241,6 +268,15 @@ public sealed partial class Autopilot : Component
 
     // Safe, and past the point where the runner dies when it does nothing.
     bool Good(in SimOutcome o, float need) => o.Safe(settings.reaction) && o.DeathTime > need;
+
+    // Gets past need, if not safe on its own then with its second touch: a follow-up from the landing that comes too
+    // close to the next obstacle for the reaction time (a jump or slide with a smash is safe on its own or not at all).
+    bool Passes(PlanAction a, in SimOutcome o, float need, float speed)
+    {
+        if (Good(o, need)) return true;
+        if (!a.Press || a.Smash > 0 || o.DeathTime <= need || !(o.SettleTime < o.DeathTime) || o.SettleTime >= settings.horizon) return false;
+        return FollowUp(o, speed);
+    }
 
     void Replan(float speed)
     {
@@ -286,9 +322,9 @@ public sealed partial class Autopilot : Component
         PlanAction longestAction = default;
         for (int d = 0; d <= settings.searchFrames; d += settings.windowStep)
         {
-            var a = BestAction(d, speed, need, out var o);
+            var a = BestAction(d, speed, need, out var o, out bool passes);
             if (d == 0) (longestAction, longest) = (a, o);
-            if (!a.Press || !Good(o, need)) continue;
+            if (!a.Press || !passes) continue;
             (start, chosen, chosenOutcome) = (d, a, o);
             break;
         }
@@ -312,16 +348,21 @@ public sealed partial class Autopilot : Component
         }
         // The same schedule started later: how long it stays good, and a start that far into the window.
         int end = start;
-        for (int d = start + settings.windowStep; d <= start + settings.windowFrames; d += settings.windowStep)
+        // A schedule that needs its follow-up touch costs a search per delay: its window is looked at only so far.
+        bool plain = Good(chosenOutcome, need);
+        int window = plain ? settings.windowFrames : Math.Min(settings.windowFrames, settings.twoStepWindow);
+        for (int d = start + settings.windowStep; d <= start + window; d += settings.windowStep)
         {
-            if (!Good(Run(chosen with { Delay = d }, speed), need)) break;
+            var later = chosen with { Delay = d };
+            var lo = Run(later, speed);
+            if (plain ? !Good(lo, need) : !Passes(later, lo, need, speed)) break;
             end = d;
         }
         int delay = start + (int)MathF.Round(settings.timing * (end - start));
         planNeed = need - delay * (Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f);
         if (delay == 0)
         {
-            Press(chosen.Right, chosen.Hold);
+            Press(chosen.Right, chosen.Hold, chosen.Smash);
             return;
         }
         SetPlan(chosen with { Delay = delay }, chosenOutcome);
@@ -335,7 +376,12 @@ public sealed partial class Autopilot : Component
     }
 
     // The best of every jump and slide schedule started after delay frames: good (safe, living past need) first, then longest life, then most pickups, then the first tried.
-    PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome)
+    PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome) => BestAction(delay, speed, need, out outcome, out _);
+
+    // As above; passes tells whether the schedule gets past need, on its own or with its second touch. When no single
+    // touch is safe, a jump whose landing leaves too little time is kept if a touch from the landing gets on, and
+    // jumps with a smash part-way are tried: they come down short of a falling box or a wall the plain arc runs into.
+    PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome, out bool passes)
     {
         var best = PlanAction.None();
         outcome = new SimOutcome { DeathTime = -1f, Cause = "" };
@@ -358,6 +404,28 @@ public sealed partial class Autopilot : Component
                 if (score <= bestScore) continue;
                 (bestScore, best, outcome) = (score, a, o);
             }
+        }
+        passes = best.Press && Good(outcome, need);
+        if (passes || need <= 0f || !settings.twoStep) return best;
+        for (int side = 0; side < sides; side++)
+        {
+            var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
+            for (int i = 0; i < holds.Length; i++)
+            {
+                var a = new PlanAction(true, side == 0, delay, holds[i]);
+                var o = Run(a, speed);
+                if (!Passes(a, o, need, speed)) continue;
+                (best, outcome, passes) = (a, o, true);
+                return best;
+            }
+        }
+        for (int k = settings.smashFrom; k <= settings.smashTo; k += settings.smashStep)
+        {
+            var a = new PlanAction(true, true, delay, 1, k);
+            var o = Run(a, speed);
+            if (!Good(o, need) || !Continues(o, speed)) continue;
+            (best, outcome, passes) = (a, o, true);
+            return best;
         }
         return best;
     }
@@ -383,8 +451,10 @@ public sealed partial class Autopilot : Component
         if (up.Safe(settings.reaction)) Release();
     }
 
-    void Press(bool right, int hold)
+    void Press(bool right, int hold, int smash = 0)
     {
+        smashIn = smash;
+        smashArmed = smash > 0;
         var input = outputOverride ?? output ?? Input;
         var point = right ? settings.jumpPoint : settings.slidePoint;
         input.PointerDown(settings.pointerId, new Vector2(point[0] * input.ScreenSize.X, point[1] * input.ScreenSize.Y));
@@ -396,9 +466,9 @@ public sealed partial class Autopilot : Component
         hasPlan = false;
         if (trace is not null)
         {
-            trace.WriteLine($"{Clock.StepCount} press right={right} hold={hold} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} jumping={me.Jumping}");
+            trace.WriteLine($"{Clock.StepCount} press right={right} hold={hold} smash={smash} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} jumping={me.Jumping}");
             model.record = new Vector2[120];
-            var o = Run(new PlanAction(true, right, 0, hold), seenSpeed);
+            var o = Run(new PlanAction(true, right, 0, hold, smash), seenSpeed);
             trace.WriteLine($"  expects {o.DeathTime:0.00}{o.Cause} settle {o.SettleTime:0.00}: " + string.Join(" ", model.record.Where((_, i) => i % 3 == 0).Select(v => v.Y.ToString("0.00"))));
             model.record = null;
         }
