@@ -79,7 +79,7 @@ public sealed partial class Autopilot : Component
         if (!GameManager.running || player.dead)
         {
             if (holding) Release();
-            if (trace is not null && me.X != 0f) trace.WriteLine($"{Clock.StepCount} DEATH {RunStatistics.deathLog.Count}");
+            if (trace is not null && me.X != 0f) TraceDeath();
             me = default;
             hasPlan = false;
             tracked = null;
@@ -235,11 +235,12 @@ public sealed partial class Autopilot : Component
         // A frame that already simulated its share takes the action on trust rather than overrun its time.
         if (model.Simulations - frameSimulations >= settings.frameSimulations) return true;
         if (settings.horizon - o.SettleTime <= settings.reaction) return true;
-        return FollowUp(o, speed);
+        return FollowUp(o, speed, long.MaxValue);
     }
 
     // From where the action settles the runner, running on or a jump or slide (now or halfway to the idle death) stays safe.
-    bool FollowUp(in SimOutcome o, float speed)
+    // Gives up (false) once the frame has run limit simulations.
+    bool FollowUp(in SimOutcome o, float speed, long limit)
     {
         float left = settings.horizon - o.SettleTime;
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
@@ -258,6 +259,7 @@ public sealed partial class Autopilot : Component
                 var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
                 for (int i = 0; i < holds.Length; i++)
                 {
+                    if (model.Simulations - frameSimulations >= limit) return false;
                     var n = model.Simulate(view, settings, from, new PlanAction(true, side == 0, delay, holds[i]), speed, frame, o.SettledOwed, left);
                     if (n.DeathTime > need && n.Safe(settings.reaction)) return true;
                 }
@@ -268,15 +270,6 @@ public sealed partial class Autopilot : Component
 
     // Safe, and past the point where the runner dies when it does nothing.
     bool Good(in SimOutcome o, float need) => o.Safe(settings.reaction) && o.DeathTime > need;
-
-    // Gets past need, if not safe on its own then with its second touch: a follow-up from the landing that comes too
-    // close to the next obstacle for the reaction time (a jump or slide with a smash is safe on its own or not at all).
-    bool Passes(PlanAction a, in SimOutcome o, float need, float speed)
-    {
-        if (Good(o, need)) return true;
-        if (!a.Press || a.Smash > 0 || o.DeathTime <= need || !(o.SettleTime < o.DeathTime) || o.SettleTime >= settings.horizon) return false;
-        return FollowUp(o, speed);
-    }
 
     void Replan(float speed)
     {
@@ -378,15 +371,14 @@ public sealed partial class Autopilot : Component
     // The best of every jump and slide schedule started after delay frames: good (safe, living past need) first, then longest life, then most pickups, then the first tried.
     PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome) => BestAction(delay, speed, need, out outcome, out _);
 
-    // As above; passes tells whether the schedule gets past need, on its own or with its second touch. When no single
-    // touch is safe, a jump whose landing leaves too little time is kept if a touch from the landing gets on, and
-    // jumps with a smash part-way are tried: they come down short of a falling box or a wall the plain arc runs into.
+    // As above; passes tells whether the schedule gets past need, on its own or with its second touch (see TwoStep).
     PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome, out bool passes)
     {
         var best = PlanAction.None();
         outcome = new SimOutcome { DeathTime = -1f, Cause = "" };
         float bestScore = float.NegativeInfinity;
         int checksLeft = 2;
+        triedCount = 0;
         // A slide never carries the runner over a gap; it only stretches the fall, so against a fall only jumps count.
         int sides = avoidingFall ? 1 : 2;
         for (int side = 0; side < sides; side++)
@@ -396,6 +388,7 @@ public sealed partial class Autopilot : Component
             {
                 var a = new PlanAction(true, side == 0, delay, holds[i]);
                 var o = Run(a, speed);
+                Tried(a, o);
                 float life = MathF.Min(o.DeathTime, settings.horizon + 1f);
                 float score = life * 100f + o.Pickups;
                 if (score + 1000f <= bestScore) continue;
@@ -406,27 +399,7 @@ public sealed partial class Autopilot : Component
             }
         }
         passes = best.Press && Good(outcome, need);
-        if (passes || need <= 0f || !settings.twoStep) return best;
-        for (int side = 0; side < sides; side++)
-        {
-            var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
-            for (int i = 0; i < holds.Length; i++)
-            {
-                var a = new PlanAction(true, side == 0, delay, holds[i]);
-                var o = Run(a, speed);
-                if (!Passes(a, o, need, speed)) continue;
-                (best, outcome, passes) = (a, o, true);
-                return best;
-            }
-        }
-        for (int k = settings.smashFrom; k <= settings.smashTo; k += settings.smashStep)
-        {
-            var a = new PlanAction(true, true, delay, 1, k);
-            var o = Run(a, speed);
-            if (!Good(o, need) || !Continues(o, speed)) continue;
-            (best, outcome, passes) = (a, o, true);
-            return best;
-        }
+        if (!passes && TwoStep(speed, need, out var two, out var twoOutcome)) (best, outcome, passes) = (two, twoOutcome, true);
         return best;
     }
 

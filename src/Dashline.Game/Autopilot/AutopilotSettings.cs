@@ -37,6 +37,12 @@ public sealed record AutopilotSettings
     /// <summary>Step in frames between the smashes tried.</summary>
     public int smashStep { get; init; } = 3;
 
+    /// <summary>Two-touch schedules are looked for only when the idle runner's end is at most this many seconds away.</summary>
+    public float twoStepWithin { get; init; } = 0.9f;
+
+    /// <summary>Simulations a frame may spend on two-touch schedules beyond its own budget.</summary>
+    public int twoStepSimulations { get; init; } = 16;
+
     /// <summary>Largest delay in frames looked at when timing a schedule that needs its second touch (each delay costs a search).</summary>
     public int twoStepWindow { get; init; } = 8;
 
