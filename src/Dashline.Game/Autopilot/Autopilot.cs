@@ -351,7 +351,8 @@ public sealed partial class Autopilot : Component
             if (plain ? !Good(lo, need) : !Passes(later, lo, need, speed)) break;
             end = d;
         }
-        int delay = start + (int)MathF.Round(settings.timing * (end - start));
+        // A window no wider than one step is where the ground ends (a box top, an edge): its first frame is the sure one.
+        int delay = end - start <= settings.windowStep ? start : start + (int)MathF.Round(settings.timing * (end - start));
         planNeed = need - delay * (Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f);
         if (delay == 0)
         {
