@@ -59,4 +59,27 @@ public sealed partial class Autopilot
     // Gets past need with the schedule's own touches: safe on its own, or (two-touch schedules) with the follow-up from its landing.
     bool Passes(PlanAction a, in SimOutcome o, float need, float speed) =>
         Good(o, need) || Landed(a, o, need, speed, settings.frameSimulations + settings.twoStepSimulations);
+
+    // A jump planned with a smash flies its planned arc until the smash's frame, then smashes unless that would end
+    // the run sooner than not smashing; true when the frame's decision is taken. A landing calls the smash off.
+    bool FlyPlannedSmash(float speed)
+    {
+        if (me.Grounded && !me.Jumping)
+        {
+            smashArmed = false;
+            return false;
+        }
+        if (smashIn > 0) smashIn--;
+        if (smashIn > 0 || holding)
+        {
+            if (holding) DecideHeld(speed);
+            return true;
+        }
+        smashArmed = false;
+        var idle = Run(PlanAction.None(), speed);
+        var down = Run(new PlanAction(true, true, 0, 1), speed);
+        if (!down.Safe(settings.reaction) && down.DeathTime <= idle.DeathTime) return false;
+        Press(true, 1);
+        return true;
+    }
 }

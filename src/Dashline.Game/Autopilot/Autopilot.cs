@@ -172,26 +172,7 @@ public sealed partial class Autopilot : Component
     // Plans only when the view changed or the plan no longer checks out; otherwise one simulation per frame confirms it.
     void Decide(float speed)
     {
-        if (smashArmed && me.Grounded && !me.Jumping) smashArmed = false;
-        if (smashArmed)
-        {
-            if (smashIn > 0) smashIn--;
-            if (smashIn > 0 || holding)
-            {
-                // The jump planned with a smash flies its planned arc until the smash's frame.
-                if (holding) DecideHeld(speed);
-                return;
-            }
-            // The planned smash: given now, unless it would end the run sooner than not giving it.
-            smashArmed = false;
-            var idle = Run(PlanAction.None(), speed);
-            var down = Run(new PlanAction(true, true, 0, 1), speed);
-            if (down.Safe(settings.reaction) || down.DeathTime > idle.DeathTime)
-            {
-                Press(true, 1);
-                return;
-            }
-        }
+        if (smashArmed && FlyPlannedSmash(speed)) return;
         if (holding)
         {
             DecideHeld(speed);
