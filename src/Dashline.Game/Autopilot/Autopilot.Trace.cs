@@ -40,6 +40,17 @@ public sealed partial class Autopilot
         hasPrediction = true;
     }
 
+    // A death: what the last frame saw round the runner.
+    void TraceDeath()
+    {
+        trace!.WriteLine($"{Clock.StepCount} DEATH {RunStatistics.deathLog.Count} at x={me.X:0.000} y={me.Y:0.000}");
+        for (int i = 0; i < view.Count; i++)
+        {
+            ref var g = ref view[i];
+            if (g.Kind != SeenKind.Pickup && g.MaxX >= me.X - 2f && g.MinX <= me.X + 4f) trace.WriteLine($"    {g.Kind} x {g.MinX:0.000}..{g.MaxX:0.000} y {g.MinY:0.000}..{g.MaxY:0.000}");
+        }
+    }
+
     void Trace(string what, in SimOutcome idle, PlanAction a, in SimOutcome o)
     {
         if (trace is null) return;

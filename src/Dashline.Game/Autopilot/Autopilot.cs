@@ -38,9 +38,10 @@ public sealed partial class Autopilot : Component
     RunnerState me;
     bool holding, holdRight;
     int holdFrames, releaseAfter;
-    readonly List<Collider> probe = new();
+    readonly List<Collider> probe = new(64);
     PlanAction plan;
-    bool hasPlan, planGrounded, avoidingFall;
+    bool hasPlan, planGrounded, avoidingFall, smashArmed;
+    int smashIn;
     int planSignature, waitFrames;
     long lastStep = -1, frameSimulations;
     float planNeed;
@@ -78,7 +79,7 @@ public sealed partial class Autopilot : Component
         if (!GameManager.running || player.dead)
         {
             if (holding) Release();
-            if (trace is not null && me.X != 0f) trace.WriteLine($"{Clock.StepCount} DEATH {RunStatistics.deathLog.Count}");
+            if (trace is not null && me.X != 0f) TraceDeath();
             me = default;
             hasPlan = false;
             tracked = null;
@@ -171,6 +172,7 @@ public sealed partial class Autopilot : Component
     // Plans only when the view changed or the plan no longer checks out; otherwise one simulation per frame confirms it.
     void Decide(float speed)
     {
+        if (smashArmed && FlyPlannedSmash(speed)) return;
         if (holding)
         {
             DecideHeld(speed);
@@ -199,9 +201,9 @@ public sealed partial class Autopilot : Component
             if (plan.Delay > 0) return true;
         }
         // The moment has come: the best schedule started now, if it still gets past what stops the idle runner.
-        var now = BestAction(0, speed, planNeed, out var o);
-        if (!now.Press || !Good(o, planNeed)) return false;
-        Press(now.Right, now.Hold);
+        var now = BestAction(0, speed, planNeed, out _, out bool passes);
+        if (!now.Press || !passes) return false;
+        Press(now.Right, now.Hold, now.Smash);
         hasPlan = false;
         return true;
     }
@@ -213,8 +215,15 @@ public sealed partial class Autopilot : Component
         if (float.IsPositiveInfinity(o.DeathTime) || float.IsPositiveInfinity(o.SettleTime)) return true;
         // A frame that already simulated its share takes the action on trust rather than overrun its time.
         if (model.Simulations - frameSimulations >= settings.frameSimulations) return true;
+        if (settings.horizon - o.SettleTime <= settings.reaction) return true;
+        return FollowUp(o, speed, long.MaxValue);
+    }
+
+    // From where the action settles the runner, running on or a jump or slide (now or halfway to the idle death) stays safe.
+    // Gives up (false) once the frame has run limit simulations.
+    bool FollowUp(in SimOutcome o, float speed, long limit)
+    {
         float left = settings.horizon - o.SettleTime;
-        if (left <= settings.reaction) return true;
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
         var from = o.Settled;
         var idle = model.Simulate(view, settings, from, PlanAction.None(), speed, frame, o.SettledOwed, left);
@@ -231,6 +240,7 @@ public sealed partial class Autopilot : Component
                 var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
                 for (int i = 0; i < holds.Length; i++)
                 {
+                    if (model.Simulations - frameSimulations >= limit) return false;
                     var n = model.Simulate(view, settings, from, new PlanAction(true, side == 0, delay, holds[i]), speed, frame, o.SettledOwed, left);
                     if (n.DeathTime > need && n.Safe(settings.reaction)) return true;
                 }
@@ -286,9 +296,9 @@ public sealed partial class Autopilot : Component
         PlanAction longestAction = default;
         for (int d = 0; d <= settings.searchFrames; d += settings.windowStep)
         {
-            var a = BestAction(d, speed, need, out var o);
+            var a = BestAction(d, speed, need, out var o, out bool passes);
             if (d == 0) (longestAction, longest) = (a, o);
-            if (!a.Press || !Good(o, need)) continue;
+            if (!a.Press || !passes) continue;
             (start, chosen, chosenOutcome) = (d, a, o);
             break;
         }
@@ -312,16 +322,22 @@ public sealed partial class Autopilot : Component
         }
         // The same schedule started later: how long it stays good, and a start that far into the window.
         int end = start;
-        for (int d = start + settings.windowStep; d <= start + settings.windowFrames; d += settings.windowStep)
+        // A schedule that needs its follow-up touch costs a search per delay: its window is looked at only so far.
+        bool plain = Good(chosenOutcome, need);
+        int window = plain ? settings.windowFrames : Math.Min(settings.windowFrames, settings.twoStepWindow);
+        for (int d = start + settings.windowStep; d <= start + window; d += settings.windowStep)
         {
-            if (!Good(Run(chosen with { Delay = d }, speed), need)) break;
+            var later = chosen with { Delay = d };
+            var lo = Run(later, speed);
+            if (plain ? !Good(lo, need) : !Passes(later, lo, need, speed)) break;
             end = d;
         }
-        int delay = start + (int)MathF.Round(settings.timing * (end - start));
+        // A window no wider than one step is where the ground ends (a box top, an edge): its first frame is the sure one.
+        int delay = end - start <= settings.windowStep ? start : start + (int)MathF.Round(settings.timing * (end - start));
         planNeed = need - delay * (Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f);
         if (delay == 0)
         {
-            Press(chosen.Right, chosen.Hold);
+            Press(chosen.Right, chosen.Hold, chosen.Smash);
             return;
         }
         SetPlan(chosen with { Delay = delay }, chosenOutcome);
@@ -335,12 +351,16 @@ public sealed partial class Autopilot : Component
     }
 
     // The best of every jump and slide schedule started after delay frames: good (safe, living past need) first, then longest life, then most pickups, then the first tried.
-    PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome)
+    PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome) => BestAction(delay, speed, need, out outcome, out _);
+
+    // As above; passes tells whether the schedule gets past need, on its own or with its second touch (see TwoStep).
+    PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome, out bool passes)
     {
         var best = PlanAction.None();
         outcome = new SimOutcome { DeathTime = -1f, Cause = "" };
         float bestScore = float.NegativeInfinity;
         int checksLeft = 2;
+        triedCount = 0;
         // A slide never carries the runner over a gap; it only stretches the fall, so against a fall only jumps count.
         int sides = avoidingFall ? 1 : 2;
         for (int side = 0; side < sides; side++)
@@ -350,6 +370,7 @@ public sealed partial class Autopilot : Component
             {
                 var a = new PlanAction(true, side == 0, delay, holds[i]);
                 var o = Run(a, speed);
+                Tried(a, o);
                 float life = MathF.Min(o.DeathTime, settings.horizon + 1f);
                 float score = life * 100f + o.Pickups;
                 if (score + 1000f <= bestScore) continue;
@@ -359,6 +380,8 @@ public sealed partial class Autopilot : Component
                 (bestScore, best, outcome) = (score, a, o);
             }
         }
+        passes = best.Press && Good(outcome, need);
+        if (!passes && TwoStep(speed, need, out var two, out var twoOutcome)) (best, outcome, passes) = (two, twoOutcome, true);
         return best;
     }
 
@@ -383,8 +406,10 @@ public sealed partial class Autopilot : Component
         if (up.Safe(settings.reaction)) Release();
     }
 
-    void Press(bool right, int hold)
+    void Press(bool right, int hold, int smash = 0)
     {
+        smashIn = smash;
+        smashArmed = smash > 0;
         var input = outputOverride ?? output ?? Input;
         var point = right ? settings.jumpPoint : settings.slidePoint;
         input.PointerDown(settings.pointerId, new Vector2(point[0] * input.ScreenSize.X, point[1] * input.ScreenSize.Y));
@@ -396,9 +421,9 @@ public sealed partial class Autopilot : Component
         hasPlan = false;
         if (trace is not null)
         {
-            trace.WriteLine($"{Clock.StepCount} press right={right} hold={hold} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} jumping={me.Jumping}");
+            trace.WriteLine($"{Clock.StepCount} press right={right} hold={hold} smash={smash} x={me.X:0.00} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} jumping={me.Jumping}");
             model.record = new Vector2[120];
-            var o = Run(new PlanAction(true, right, 0, hold), seenSpeed);
+            var o = Run(new PlanAction(true, right, 0, hold, smash), seenSpeed);
             trace.WriteLine($"  expects {o.DeathTime:0.00}{o.Cause} settle {o.SettleTime:0.00}: " + string.Join(" ", model.record.Where((_, i) => i % 3 == 0).Select(v => v.Y.ToString("0.00"))));
             model.record = null;
         }

@@ -25,6 +25,27 @@ public sealed record AutopilotSettings
     /// <summary>Simulations a frame may spend before the follow-up check of an action is skipped (the frame's time budget).</summary>
     public int frameSimulations { get; init; } = 24;
 
+    /// <summary>When no single touch gets past an obstacle, try two: a touch from a landing that comes too close to the next obstacle, or a smash part-way through a jump.</summary>
+    public bool twoStep { get; init; } = true;
+
+    /// <summary>First frame after a jump's press at which a smash is tried.</summary>
+    public int smashFrom { get; init; } = 4;
+
+    /// <summary>Last frame after a jump's press at which a smash is tried.</summary>
+    public int smashTo { get; init; } = 40;
+
+    /// <summary>Step in frames between the smashes tried.</summary>
+    public int smashStep { get; init; } = 3;
+
+    /// <summary>Two-touch schedules are looked for only when the idle runner's end is at most this many seconds away.</summary>
+    public float twoStepWithin { get; init; } = 0.9f;
+
+    /// <summary>Simulations a frame may spend on two-touch schedules beyond its own budget.</summary>
+    public int twoStepSimulations { get; init; } = 16;
+
+    /// <summary>Largest delay in frames looked at when timing a schedule that needs its second touch (each delay costs a search).</summary>
+    public int twoStepWindow { get; init; } = 8;
+
     /// <summary>Largest delay looked at for a first safe start when nothing is safe now (0: look again a few frames later instead).</summary>
     public int searchFrames { get; init; } = 0;
 

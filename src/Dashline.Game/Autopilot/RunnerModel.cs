@@ -70,6 +70,7 @@ public sealed class RunnerModel
         int frames = (int)(horizon / frame) + 1;
         int pressAt = action.Press ? 1 + action.Delay : -1;
         int releaseAt = action.Press ? pressAt + Math.Max(1, action.Hold) : (s.Touching ? 1 + action.Hold : -1);
+        int smashAt = action.Press && action.Right && action.Smash > 0 ? pressAt + Math.Max(action.Smash, action.Hold + 1) : -1;
         bool settled = !action.Press && !s.Touching && s.Grounded && !s.Sliding;
         float shift = speed * frame;
         bool moved = true;
@@ -84,11 +85,13 @@ public sealed class RunnerModel
                 if (!settled) o.SettleTime = float.PositiveInfinity;
                 return Finish(ref o, taken, s);
             }
-            if (f == releaseAt && s.Touching) Release(view, settings, ref s);
+            if ((f == releaseAt || f == smashAt + 1) && s.Touching) Release(view, settings, ref s);
             if (f == pressAt) Press(view, settings, ref s, action.Right);
+            // The follow-up touch smashes only in the air: a runner already down lets it pass.
+            else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true);
             else if (s.Touching) Held(view, settings, ref s);
             if (s.Sliding) s.SlideAge++;
-            if (!settled && f > releaseAt && f > pressAt && s.Grounded && !s.Touching && !s.Sliding)
+            if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Touching && !s.Sliding)
             {
                 settled = true;
                 o.SettleTime = f * frame;

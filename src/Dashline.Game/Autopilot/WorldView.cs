@@ -23,8 +23,8 @@ public sealed class WorldView
     int[] items = new int[1024];
     readonly int[] bucketStart = new int[MaxBuckets + 1];
     readonly int[] bucketFill = new int[MaxBuckets];
-    readonly List<Collider> found = new();
-    readonly List<OneWayGround> oneWays = new();
+    readonly List<Collider> found = new(256);
+    readonly List<OneWayGround> oneWays = new(64);
 
     /// <summary>Shapes seen in the last capture.</summary>
     public int Count { get; private set; }
