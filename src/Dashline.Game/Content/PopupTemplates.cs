@@ -51,26 +51,27 @@ public static class PopupTemplates
     static void BuildCommit(SceneObject root, PopupBuilder b)
     {
         var l = b.Layout;
-        b.Root(root, dismissButton: false);
-        var popup = root.AddComponent<CommitPopup>();
-        var panel = b.Panel(root, l.panelHeight);
-        b.Sounds(popup, panel);
-        b.Message(panel, l.commitText, l.buttonBottom + l.buttonHeight);
-        b.Title(panel, l.commitTitle);
-        b.Button(panel, "Confirm Button", "green", l.commitButton).OnClick += popup.Commit;
-        b.CloseButton(panel, popup);
+        BuildChoice<CommitPopup>(root, b, l.commitTitle, l.commitText, "Confirm Button", "green", l.commitButton, static p => p.Commit);
     }
 
     static void BuildDeny(SceneObject root, PopupBuilder b)
     {
         var l = b.Layout;
+        BuildChoice<DenyPopup>(root, b, l.denyTitle, l.denyText, "Gem Packs Button", "blue", l.denyButton, static p => p.Commit);
+    }
+
+    // A message with one action button and a close button; the action is the popup's own press handler.
+    static void BuildChoice<T>(SceneObject root, PopupBuilder b, string title, string text, string buttonName, string colour, string label,
+        Func<T, Action> action) where T : PopupUI, new()
+    {
+        var l = b.Layout;
         b.Root(root, dismissButton: false);
-        var popup = root.AddComponent<DenyPopup>();
+        var popup = root.AddComponent<T>();
         var panel = b.Panel(root, l.panelHeight);
         b.Sounds(popup, panel);
-        b.Message(panel, l.denyText, l.buttonBottom + l.buttonHeight);
-        b.Title(panel, l.denyTitle);
-        b.Button(panel, "Gem Packs Button", "blue", l.denyButton).OnClick += popup.Commit;
+        b.Message(panel, text, l.buttonBottom + l.buttonHeight);
+        b.Title(panel, title);
+        b.Button(panel, buttonName, colour, label).OnClick += action(popup);
         b.CloseButton(panel, popup);
     }
 
