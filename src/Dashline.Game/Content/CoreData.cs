@@ -20,7 +20,7 @@ public sealed class CoreData
     /// <summary>One entry of the channel table as it is written in the file.</summary>
     public sealed class LogChannel
     {
-        public LogType type;
+        public LogManager.LogType type;
         public bool enabled;
     }
 }

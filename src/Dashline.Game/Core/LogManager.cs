@@ -9,6 +9,15 @@ namespace Dashline.Game.Core;
 /// </summary>
 public sealed class LogManager : Component
 {
+    /// <summary>The switchable log channels of the services.</summary>
+    public enum LogType
+    {
+        AdManager = 0,
+        MapManager = 1,
+        IAP = 2,
+        PlayServices = 3,
+    }
+
     static InstanceSlot<LogManager> slot;
 
     /// <summary>The scene's log manager, or null.</summary>

@@ -113,7 +113,7 @@ public sealed class MapGenerator : Component
         if (!ReferenceEquals(chosen, flatGroundTemplate))
         {
             obstacleCounter += 1;
-            LogManager.Log("obstacle count: " + obstacleCounter, LogType.MapManager);
+            LogManager.Log("obstacle count: " + obstacleCounter, LogManager.LogType.MapManager);
         }
         return segment;
     }
@@ -152,7 +152,7 @@ public sealed class MapGenerator : Component
         if (mapSpeed < maxMapSpeed)
         {
             mapSpeed += difficultyFactor;
-            LogManager.Log("map speed now: " + mapSpeed, LogType.MapManager);
+            LogManager.Log("map speed now: " + mapSpeed, LogManager.LogType.MapManager);
         }
         else
         {

@@ -19,17 +19,17 @@ public class LogManagerTests
     public static IEnumerable<object[]> Channels()
     {
         // entries of logData, channel logged on, how many times the line is written
-        yield return new object[] { new LogData[0], LogType.MapManager, 0 };
-        yield return new object[] { new[] { new LogData(LogType.MapManager, true) }, LogType.MapManager, 1 };
-        yield return new object[] { new[] { new LogData(LogType.MapManager, false) }, LogType.MapManager, 0 };
-        yield return new object[] { new[] { new LogData(LogType.AdManager, true) }, LogType.MapManager, 0 };
-        yield return new object[] { new[] { new LogData(LogType.IAP, true), new LogData(LogType.IAP, true) }, LogType.IAP, 2 };
-        yield return new object[] { new[] { new LogData(LogType.IAP, true), new LogData(LogType.IAP, false) }, LogType.IAP, 1 };
+        yield return new object[] { new LogData[0], LogManager.LogType.MapManager, 0 };
+        yield return new object[] { new[] { new LogData(LogManager.LogType.MapManager, true) }, LogManager.LogType.MapManager, 1 };
+        yield return new object[] { new[] { new LogData(LogManager.LogType.MapManager, false) }, LogManager.LogType.MapManager, 0 };
+        yield return new object[] { new[] { new LogData(LogManager.LogType.AdManager, true) }, LogManager.LogType.MapManager, 0 };
+        yield return new object[] { new[] { new LogData(LogManager.LogType.IAP, true), new LogData(LogManager.LogType.IAP, true) }, LogManager.LogType.IAP, 2 };
+        yield return new object[] { new[] { new LogData(LogManager.LogType.IAP, true), new LogData(LogManager.LogType.IAP, false) }, LogManager.LogType.IAP, 1 };
     }
 
     [Theory]
     [MemberData(nameof(Channels))]
-    public void ALineIsWrittenOnceForEachEnabledEntryOfItsChannel(LogData[] entries, LogType channel, int times)
+    public void ALineIsWrittenOnceForEachEnabledEntryOfItsChannel(LogData[] entries, LogManager.LogType channel, int times)
     {
         var engine = new Engine();
         engine.Scene.CreateObject("log").AddComponent<LogManager>(m => m.logData = entries.ToList());
@@ -43,7 +43,7 @@ public class LogManagerTests
     {
         _ = new Engine(); // an engine without any log manager
         string marker = $"early {Guid.NewGuid()}";
-        var lines = Capture(() => LogManager.Log(marker, LogType.PlayServices));
+        var lines = Capture(() => LogManager.Log(marker, LogManager.LogType.PlayServices));
         Assert.Single(lines, l => l == marker);
     }
 
