@@ -36,9 +36,14 @@ public sealed class HostServices : IDisposable
     /// <summary>The report written at exit by --report.</summary>
     public RunReport Report { get; } = new();
 
-    /// <summary>Disposes the audio backend, then the store.</summary>
+    /// <summary>The local platform services (owned here, disposed at exit before the store).</summary>
+    public List<IDisposable> PlatformServices { get; } = new();
+
+    /// <summary>Disposes the platform services, the audio backend, then the store.</summary>
     public void Dispose()
     {
+        foreach (var service in PlatformServices) service.Dispose();
+        PlatformServices.Clear();
         var audio = Audio;
         Audio = null;
         audio?.Dispose();

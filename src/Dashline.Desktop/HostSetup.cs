@@ -1,6 +1,8 @@
 using Dashline.Desktop.Audio;
+using Dashline.Desktop.Services;
 using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Services;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
@@ -41,6 +43,10 @@ public static class HostSetup
         var store = SqliteKeyValueStore.Open(path);
         services.Store = store;
         DataManager.Store = store;
+
+        // The outside services of a phone are local stand-ins here; their answers come through the service queue.
+        var queue = ServiceQueue.Of(engine);
+        services.PlatformServices.AddRange(LocalServices.Install(new LocalServices.Context(engine, queue, folder, Environment.GetEnvironmentVariable, services.Log)));
 
         // A player's window logs a failing component and plays on; headless runs (tests, soaks) stop on it.
         engine.ErrorPolicy = options.Headless ? ErrorPolicy.Throw : ErrorPolicy.LogAndContinue;
