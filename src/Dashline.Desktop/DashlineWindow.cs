@@ -60,7 +60,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         keys = new KeyboardPointers(engine.Input) { SuppressPointers = () => ui.IsTextInputActive };
         services.PointerOverClickable ??= () => ui.IsOverClickable();
         desktopInput = new DesktopInput(engine.Input, keys);
-        script = new ScriptPlayer(input, engine.Input, keys);
+        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine));
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, engine.Clock.TargetFrameRate));

@@ -1,13 +1,19 @@
 using Dashline.Game.Core;
+using Dashline.Game.Interface;
 using Dashline.Game.Progression;
 using Dashline.Game.World;
+using Dashline.Runtime;
+using Dashline.Runtime.UI;
 
 namespace Dashline.Desktop;
 
 /// <summary>The game's own figures in the run report.</summary>
 public static class GameReport
 {
-    /// <summary>Adds the run's score, speed, chain and survival figures, and the autoplay figures since launch (distance, segments cleared, top speed, deaths), to <paramref name="report"/>.</summary>
+    /// <summary>
+    /// Adds the run's score, speed, chain and survival figures, the autoplay figures since launch (distance, segments
+    /// cleared, top speed, deaths), and the overlays and service screens open at exit, to <paramref name="report"/>.
+    /// </summary>
     public static void Fill(RunReport report)
     {
         report.Set("score", ScoreManager.score);
@@ -32,5 +38,29 @@ public static class GameReport
             RunStatistics.segmentsClearedBeforeFirstDeath < 0 ? RunStatistics.segmentsCleared : RunStatistics.segmentsClearedBeforeFirstDeath);
         report.Set("mapSpeedMax", MathF.Round(RunStatistics.mapSpeedMax, 2));
         report.Set("deathLog", RunStatistics.deathLog.ToArray());
+        report.Set("overlays", OpenOverlays());
+        report.Set("serviceScreens", OpenServiceScreens());
+    }
+
+    // The object names of the overlays on the stack that are open (not closing), bottom first.
+    static string[] OpenOverlays()
+    {
+        var manager = DisplayManager.Instance;
+        if (manager is null) return [];
+        var names = new List<string>();
+        foreach (var entry in manager.activeOverlays)
+            if (entry.open && entry.overlay.IsAlive()) names.Add(entry.overlay!.Name);
+        return names.ToArray();
+    }
+
+    // The root names of the local services' screens still shown (an ad, a leaderboard, a purchase confirmation).
+    static string[] OpenServiceScreens()
+    {
+        var canvases = new List<Canvas>();
+        Engine.Current?.Scene.FindComponents(canvases);
+        var names = new List<string>();
+        foreach (var c in canvases)
+            if (c.SortOrder == Services.ServiceScreen.SortOrder && c.Object.ActiveInHierarchy) names.Add(c.Object.Name);
+        return names.ToArray();
     }
 }

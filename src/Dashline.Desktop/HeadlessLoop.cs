@@ -22,7 +22,7 @@ public sealed class HeadlessLoop
     {
         this.engine = engine;
         letterbox = Letterbox.For(windowWidth, windowHeight);
-        script = new ScriptPlayer(input, engine.Input, new KeyboardPointers(engine.Input));
+        script = new ScriptPlayer(input, engine.Input, new KeyboardPointers(engine.Input), new PressTargets(engine));
     }
 
     /// <summary>The sink a headless run owns; a test may install one that throws to prove the loop never draws.</summary>

@@ -51,13 +51,22 @@ public static class Program
             if (options.Autoplay) AutoplayCommands.AddAutopilot(engine);
             // The start scene hands over to the main scene while it loads; the run starts before the first frame.
             if (options.StartRun) engine.Scene.CreateObject("AutoStart").AddComponent<Game.Core.AutoStart>();
-            if (options.Headless)
+            try
             {
-                new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight).Run(options.Frames!.Value, stats);
+                if (options.Headless)
+                {
+                    new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight).Run(options.Frames!.Value, stats);
+                }
+                else if (!RunWindow(engine, services, options, script, stats, launch))
+                {
+                    return NoDisplayExitCode;
+                }
             }
-            else if (!RunWindow(engine, services, options, script, stats, launch))
+            catch (InputScriptException e)
             {
-                return NoDisplayExitCode;
+                // A scripted press that finds nothing to press stops the run where it went wrong.
+                Console.Error.WriteLine(e.Message);
+                return HostOptionsParser.UsageExitCode;
             }
             HostSetup.WriteReport(options, services, engine, stats);
         }

@@ -7,20 +7,28 @@ namespace Dashline.Desktop.Input;
 /// <summary>
 /// Scripted input, one event a line, '#' starts a comment:
 /// "FRAME down ID X Y", "FRAME move ID X Y", "FRAME up ID" (pointer id; X, Y as fractions 0..1 of the window
-/// from the top-left) and "FRAME key NAME down|up" (NAME as in MonoGame's Keys). Frames count from 1 and never
-/// go backwards. The events are kept in file order.
+/// from the top-left), "FRAME key NAME down|up" (NAME as in MonoGame's Keys) and "FRAME press OBJECT NAME" (a tap
+/// with pointer 0 at the centre of the named pressable object; the name is the rest of the line, blanks included).
+/// Frames count from 1 and never go backwards. The events are kept in file order.
 /// </summary>
 public sealed class InputScript
 {
     readonly List<ScriptedEvent> events;
 
-    InputScript(List<ScriptedEvent> events) => this.events = events;
+    InputScript(List<ScriptedEvent> events, string file)
+    {
+        this.events = events;
+        File = file;
+    }
+
+    /// <summary>The script's file as named on the command line (errors at play time name it).</summary>
+    public string File { get; }
 
     /// <summary>The events in file order (non-decreasing frames).</summary>
     public IReadOnlyList<ScriptedEvent> Events => events;
 
     /// <summary>An empty script.</summary>
-    public static InputScript Empty { get; } = new(new List<ScriptedEvent>());
+    public static InputScript Empty { get; } = new(new List<ScriptedEvent>(), "");
 
     /// <summary>Reads and parses <paramref name="path"/>; throws <see cref="InputScriptException"/> for a bad line or an unreadable file.</summary>
     public static InputScript Load(string path)
@@ -28,7 +36,7 @@ public sealed class InputScript
         string[] lines;
         try
         {
-            lines = System.IO.File.ReadAllLines(path);
+            lines = global::System.IO.File.ReadAllLines(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -58,7 +66,7 @@ public sealed class InputScript
                 throw Bad($"'{parts[0]}' is not a frame number (1 or more)");
             if (frame < lastFrame) throw Bad($"frame {frame} comes after frame {lastFrame}; frames must not go backwards");
             lastFrame = frame;
-            if (parts.Length < 2) throw Bad("missing the event (down, move, up or key)");
+            if (parts.Length < 2) throw Bad("missing the event (down, move, up, key or press)");
 
             switch (parts[1])
             {
@@ -100,11 +108,19 @@ public sealed class InputScript
                     list.Add(new ScriptedEvent(frame, press ? ScriptedEventKind.KeyDown : ScriptedEventKind.KeyUp, 0, Vector2.Zero, key, lineNo));
                     break;
                 }
+                case "press":
+                {
+                    if (parts.Length < 3) throw Bad("'press' needs the name of an object: FRAME press NAME");
+                    // The tap uses pointer 0 (the mouse's pointer): it goes down at this frame and up at the next.
+                    if (down.Contains(0)) throw Bad("'press' taps with pointer 0, which is held down here");
+                    list.Add(new ScriptedEvent(frame, ScriptedEventKind.Press, 0, Vector2.Zero, Keys.None, lineNo, string.Join(' ', parts[2..])));
+                    break;
+                }
                 default:
-                    throw Bad($"unknown event '{parts[1]}' (down, move, up or key)");
+                    throw Bad($"unknown event '{parts[1]}' (down, move, up, key or press)");
             }
         }
-        return new InputScript(list);
+        return new InputScript(list, file);
     }
 
     static int PointerId(string text, Func<string, InputScriptException> bad)

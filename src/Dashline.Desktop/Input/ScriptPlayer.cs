@@ -8,23 +8,38 @@ public sealed class ScriptPlayer
     readonly InputScript script;
     readonly InputState input;
     readonly KeyboardPointers keys;
+    readonly PressTargets? targets;
     int next;
+    bool pressHeld;
 
-    /// <summary>Plays <paramref name="script"/> into <paramref name="input"/>; key events go through <paramref name="keys"/>.</summary>
-    public ScriptPlayer(InputScript script, InputState input, KeyboardPointers keys)
+    /// <summary>
+    /// Plays <paramref name="script"/> into <paramref name="input"/>; key events go through <paramref name="keys"/>,
+    /// presses are resolved by <paramref name="targets"/> (a script with presses needs it).
+    /// </summary>
+    public ScriptPlayer(InputScript script, InputState input, KeyboardPointers keys, PressTargets? targets = null)
     {
         this.script = script;
         this.input = input;
         this.keys = keys;
+        this.targets = targets;
     }
 
     /// <summary>True when every event has been fed.</summary>
     public bool Done => next >= script.Events.Count;
 
-    /// <summary>Feeds every event of frames up to <paramref name="frame"/> (call before that frame's Tick) with the window's letterbox.</summary>
+    /// <summary>
+    /// Feeds every event of frames up to <paramref name="frame"/> (call before that frame's Tick) with the window's
+    /// letterbox. Throws <see cref="InputScriptException"/> naming the line when a press finds nothing to press.
+    /// </summary>
     public void Feed(long frame, in Letterbox letterbox)
     {
         var events = script.Events;
+        if (pressHeld)
+        {
+            // A press is a tap: the pointer that went down last frame is released before anything else.
+            input.PointerUp(0);
+            pressHeld = false;
+        }
         while (next < events.Count && events[next].Frame <= frame)
         {
             var e = events[next++];
@@ -45,6 +60,15 @@ public sealed class ScriptPlayer
                 case ScriptedEventKind.KeyUp:
                     keys.SetKey(e.Key, false);
                     break;
+                case ScriptedEventKind.Press:
+                {
+                    string why = "presses need the scene (no press targets given)";
+                    var at = targets?.Centre(e.Target!, out why);
+                    if (at is null) throw new InputScriptException(script.File, e.Line, $"frame {frame}: cannot press '{e.Target}': {why}");
+                    input.PointerDown(0, at.Value);
+                    pressHeld = true;
+                    break;
+                }
             }
         }
     }

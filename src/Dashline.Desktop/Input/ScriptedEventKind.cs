@@ -13,4 +13,6 @@ public enum ScriptedEventKind : byte
     KeyDown,
     /// <summary>A key goes up.</summary>
     KeyUp,
+    /// <summary>A named pressable object is tapped at its centre (down this frame, up the next).</summary>
+    Press,
 }
