@@ -4,7 +4,9 @@ namespace Dashline.Runtime.Tiled;
 /// Where the loader is reading (file, layer, object), so every error it raises can name the place; <see cref="Folder"/> is
 /// the folder of that file, against which the paths it holds resolve.
 /// </summary>
-internal readonly record struct TiledErrorContext(string File, string Folder, string? Layer = null, int? ObjectId = null, string? Prefix = null)
+/// <remarks><see cref="ReferredBy"/> is the map that names this file when the file is one of its tilesets.</remarks>
+internal readonly record struct TiledErrorContext(string File, string Folder, string? Layer = null, int? ObjectId = null, string? Prefix = null,
+    string? ReferredBy = null)
 {
     /// <summary>The place for a whole file given by its full path, shown relative to the root.</summary>
     public static TiledErrorContext ForFile(string fullPath, string root) =>
@@ -21,9 +23,9 @@ internal readonly record struct TiledErrorContext(string File, string Folder, st
 
     /// <summary>An error at this place.</summary>
     public TiledFormatException Error(string detail, Exception? inner = null) =>
-        new(File, Layer, null, ObjectId, Prefix + detail, inner);
+        new(File, Layer, null, ObjectId, Prefix + detail, inner, ReferredBy);
 
     /// <summary>An error at one cell of the current layer.</summary>
     public TiledFormatException CellError(int column, int row, string detail) =>
-        new(File, Layer, (column, row), ObjectId, Prefix + detail);
+        new(File, Layer, (column, row), ObjectId, Prefix + detail, null, ReferredBy);
 }

@@ -7,9 +7,11 @@ namespace Dashline.Runtime.Tiled;
 public sealed class TiledFormatException : Exception
 {
     /// <summary>Creates the error; <paramref name="file"/> is the path as shown to the designer.</summary>
-    public TiledFormatException(string file, string? layer, (int Column, int Row)? cell, int? objectId, string detail, Exception? inner = null)
-        : base(Compose(file, layer, cell, objectId, detail), inner)
+    public TiledFormatException(string file, string? layer, (int Column, int Row)? cell, int? objectId, string detail, Exception? inner = null,
+        string? referredBy = null)
+        : base(Compose(file, referredBy, layer, cell, objectId, detail), inner)
     {
+        ReferredBy = referredBy;
         File = file;
         Layer = layer;
         Cell = cell;
@@ -19,6 +21,9 @@ public sealed class TiledFormatException : Exception
 
     /// <summary>The file at fault, relative to the asset root when it lies inside it.</summary>
     public string File { get; }
+
+    /// <summary>The map that names the file at fault when that file is one of its tilesets, else null.</summary>
+    public string? ReferredBy { get; }
 
     /// <summary>The layer at fault, or null when the fault is not in a layer.</summary>
     public string? Layer { get; }
@@ -32,11 +37,11 @@ public sealed class TiledFormatException : Exception
     /// <summary>What is wrong, without the location.</summary>
     public string Detail { get; }
 
-    private static string Compose(string file, string? layer, (int Column, int Row)? cell, int? objectId, string detail)
+    private static string Compose(string file, string? referredBy, string? layer, (int Column, int Row)? cell, int? objectId, string detail)
     {
-        var where = file;
+        var where = referredBy is null ? file : $"{file} (tileset of {referredBy})";
         var parts = new List<string>(3);
-        if (layer is not null) parts.Add($"layer '{layer}'");
+        if (layer is not null) parts.Add($"layer '{TiledText.Excerpt(layer)}'");
         if (cell is { } c) parts.Add($"cell ({c.Column},{c.Row})");
         if (objectId is { } id) parts.Add($"object {id}");
         if (parts.Count > 0) where += ": " + string.Join(", ", parts);

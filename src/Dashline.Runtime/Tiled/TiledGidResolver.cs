@@ -29,7 +29,7 @@ internal sealed class TiledGidResolver
         var tile = ts.FindTile(local);
         if (tile?.Name is null)
         {
-            error = $"gid {gid} (tile {local} of tileset '{ts.Name}') has no name; give the tile a string property 'name'";
+            error = $"gid {gid} (tile {local} of tileset '{TiledText.Excerpt(ts.Name)}') has no name; give the tile a string property 'name'";
             return null;
         }
         return tile;

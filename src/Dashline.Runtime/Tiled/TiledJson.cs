@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Dashline.Runtime.Tiled;
 
@@ -8,6 +11,9 @@ internal static class TiledJson
     /// <summary>Parses a whole file, turning a JSON syntax error into a format error of that file.</summary>
     public static JsonDocument Parse(byte[] bytes, in TiledErrorContext ctx)
     {
+        // The JSON reader checks UTF-8 only when a text is turned into a string, long after parsing, and then throws
+        // an error that names nothing; checking the whole file first names the line instead.
+        if (!Utf8.IsValid(bytes)) throw ctx.Error($"not valid UTF-8 ({InvalidUtf8At(bytes)}); save the file as UTF-8");
         try
         {
             return JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 64 });
@@ -116,6 +122,23 @@ internal static class TiledJson
 
     private static string AsString(JsonElement v, string name, in TiledErrorContext ctx) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw ctx.Error($"field '{name}' must be a string, found {Kind(v)}");
+
+    // "line L, byte B" of the first byte that does not begin a valid UTF-8 sequence, counted from 1.
+    private static string InvalidUtf8At(ReadOnlySpan<byte> bytes)
+    {
+        int line = 1, lineStart = 0, i = 0;
+        while (i < bytes.Length)
+        {
+            if (Rune.DecodeFromUtf8(bytes[i..], out _, out int used) != OperationStatus.Done) break;
+            if (bytes[i] == (byte)'\n')
+            {
+                line++;
+                lineStart = i + 1;
+            }
+            i += used;
+        }
+        return $"line {line}, byte {i - lineStart + 1}";
+    }
 
     private static string FirstLine(string s)
     {

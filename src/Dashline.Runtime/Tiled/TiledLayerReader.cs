@@ -8,9 +8,6 @@ namespace Dashline.Runtime.Tiled;
 /// </summary>
 internal sealed class TiledLayerReader
 {
-    /// <summary>Refuses grids beyond this many cells: a corrupt size or far-flung chunk, not a segment.</summary>
-    internal const long MaxCells = 1 << 24;
-
     private readonly TiledErrorContext mapCtx;
     private readonly TiledLoadOptions options;
     private readonly TiledGidResolver resolver;
@@ -19,6 +16,7 @@ internal sealed class TiledLayerReader
     private readonly bool infinite;
     private readonly List<Pending> pending = new();
     private readonly HashSet<string> names = new(StringComparer.Ordinal);
+    private long cellsSoFar;
 
     private readonly record struct Group(string Path, bool Visible, float Opacity, float OffsetX, float OffsetY);
 
@@ -90,7 +88,7 @@ internal sealed class TiledLayerReader
                 case "imagelayer":
                     throw ctx.Error("image layers are not supported in segments; remove the layer or make it a tile layer");
                 default:
-                    throw ctx.Error($"layer type '{type}' is not known");
+                    throw ctx.Error($"layer type '{TiledText.Excerpt(type)}' is not known");
             }
         }
     }
@@ -106,7 +104,7 @@ internal sealed class TiledLayerReader
     {
         int w = TiledJson.RequireInt(layer, "width", ctx), h = TiledJson.RequireInt(layer, "height", ctx);
         if (w != mapWidth || h != mapHeight) throw ctx.Error($"size {w}×{h} differs from the map's {mapWidth}×{mapHeight}");
-        if ((long)w * h > MaxCells) throw ctx.Error($"size {w}×{h} is more than {MaxCells} cells");
+        Count((long)w * h, $"size {w}×{h} is {(long)w * h} cells", ctx);
         var rect = new TiledCellRect(0, 0, w, h);
         var gids = new uint[w * h];
         TiledTileData.Decode(TiledJson.Require(layer, "data", ctx), TiledJson.OptionalString(layer, "encoding", ctx),
@@ -122,7 +120,7 @@ internal sealed class TiledLayerReader
         string? encoding = TiledJson.OptionalString(layer, "encoding", ctx), compression = TiledJson.OptionalString(layer, "compression", ctx);
         TiledCellRect bounds = default;
         foreach (var c in chunks.EnumerateArray()) bounds = bounds.Union(ChunkRect(c, ctx));
-        if ((long)bounds.Width * bounds.Height > MaxCells) throw ctx.Error($"chunks span {bounds.Width}×{bounds.Height} cells, more than {MaxCells}");
+        Count((long)bounds.Width * bounds.Height, $"chunks span {bounds.Width}×{bounds.Height} cells", ctx);
         var cells = new TiledCell[bounds.Width * bounds.Height];
         var covered = new bool[cells.Length];
         foreach (var c in chunks.EnumerateArray())
@@ -145,12 +143,22 @@ internal sealed class TiledLayerReader
         return (bounds, cells);
     }
 
+    // Refuses a layer beyond the layer limit, or one that takes the map's layers together past the map limit, before
+    // any of its cells is made or its data decoded.
+    private void Count(long cells, string what, in TiledErrorContext ctx)
+    {
+        if (cells > TiledLimits.MaxLayerCells) throw ctx.Error($"{what}, more than the {TiledLimits.MaxLayerCells} a layer may have");
+        cellsSoFar += cells;
+        if (cellsSoFar > TiledLimits.MaxMapCells)
+            throw ctx.Error($"the tile layers so far hold {cellsSoFar} cells, more than the {TiledLimits.MaxMapCells} a map may have");
+    }
+
     private static TiledCellRect ChunkRect(JsonElement c, in TiledErrorContext ctx)
     {
         TiledJson.RequireObject(c, "a chunk", ctx);
         var rect = new TiledCellRect(TiledJson.RequireInt(c, "x", ctx), TiledJson.RequireInt(c, "y", ctx),
             TiledJson.RequireInt(c, "width", ctx), TiledJson.RequireInt(c, "height", ctx));
-        if (rect.Width <= 0 || rect.Height <= 0 || (long)rect.Width * rect.Height > MaxCells)
+        if (rect.Width <= 0 || rect.Height <= 0 || (long)rect.Width * rect.Height > TiledLimits.MaxLayerCells)
             throw ctx.Error($"chunk ({rect.XMin},{rect.YMin}) has an invalid size {rect.Width}×{rect.Height}");
         return rect;
     }

@@ -31,16 +31,22 @@ public static class TiledMapLoader
     {
         string ext = Path.GetExtension(full).ToLowerInvariant();
         if (ext == ".tsx") throw ctx.Error("XML tilesets (.tsx) are not supported; save the tileset as JSON (.tsj)");
-        if (ext is not (".tsj" or ".json")) throw ctx.Error($"tileset files must be JSON (.tsj or .json), not '{ext}'");
+        if (ext is not (".tsj" or ".json")) throw ctx.Error($"tileset files must be JSON (.tsj or .json), not '{TiledText.Excerpt(ext)}'");
         using var doc = TiledJson.Parse(ReadFile(full, ctx), ctx);
         return TiledTilesetReader.Read(doc.RootElement, firstGid, full, Path.GetDirectoryName(full)!, ctx);
     }
 
+    // The size is checked before a byte is read, so a huge file costs nothing.
     private static byte[] ReadFile(string full, in TiledErrorContext ctx)
     {
         try
         {
-            return File.ReadAllBytes(full);
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > TiledLimits.MaxFileBytes)
+                throw ctx.Error($"the file holds {stream.Length} bytes, more than the {TiledLimits.MaxFileBytes} a map or tileset may have");
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

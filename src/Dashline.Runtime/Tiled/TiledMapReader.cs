@@ -24,12 +24,14 @@ internal sealed class TiledMapReader
     {
         TiledJson.RequireObject(json, "a map", ctx);
         var type = TiledJson.OptionalString(json, "type", ctx);
-        if (type is not null && type != "map") throw ctx.Error($"type '{type}' is not a map");
+        if (type is not null && type != "map") throw ctx.Error($"type '{TiledText.Excerpt(type)}' is not a map");
         string orientation = TiledJson.RequireString(json, "orientation", ctx);
-        if (orientation != "orthogonal") throw ctx.Error($"orientation '{orientation}' is not supported; segments must be orthogonal");
+        if (orientation != "orthogonal") throw ctx.Error($"orientation '{TiledText.Excerpt(orientation)}' is not supported; segments must be orthogonal");
         bool infinite = TiledJson.OptionalBool(json, "infinite", false, ctx);
         int width = TiledJson.RequireInt(json, "width", ctx), height = TiledJson.RequireInt(json, "height", ctx);
         if (!infinite && (width <= 0 || height <= 0)) throw ctx.Error($"size {width}×{height} must be at least 1×1");
+        if (!infinite && (long)width * height > TiledLimits.MaxLayerCells)
+            throw ctx.Error($"size {width}×{height} is {(long)width * height} cells, more than the {TiledLimits.MaxLayerCells} a map may have");
         int tileWidth = TiledJson.RequireInt(json, "tilewidth", ctx), tileHeight = TiledJson.RequireInt(json, "tileheight", ctx);
         if (tileWidth <= 0 || tileHeight <= 0) throw ctx.Error($"tile size {tileWidth}×{tileHeight} must be positive");
         var properties = TiledPropertyReader.Read(json, ctx);
@@ -59,13 +61,13 @@ internal sealed class TiledMapReader
             else
             {
                 string full = TiledPaths.ResolveInside(folder, source, root, ctx, "tileset");
-                ts = TiledMapLoader.ReadTilesetFile(full, firstGid, TiledErrorContext.ForFile(full, root));
+                ts = TiledMapLoader.ReadTilesetFile(full, firstGid, TiledErrorContext.ForFile(full, root) with { ReferredBy = ctx.File });
             }
             if (n > 0)
             {
                 var prev = result[n - 1];
                 if (firstGid < prev.FirstGid + Math.Max(prev.GidCount, 1))
-                    throw ctx.Error($"tileset '{ts.Name}' (firstgid {firstGid}) overlaps tileset '{prev.Name}' (gids {prev.FirstGid}..{prev.FirstGid + prev.GidCount - 1})");
+                    throw ctx.Error($"tileset '{TiledText.Excerpt(ts.Name)}' (firstgid {firstGid}) overlaps tileset '{TiledText.Excerpt(prev.Name)}' (gids {prev.FirstGid}..{prev.FirstGid + prev.GidCount - 1})");
             }
             result[n++] = ts;
         }

@@ -31,10 +31,10 @@ internal static class TiledPaths
         string normalised = reference.Replace('\\', '/');
         if (normalised.Length == 0) throw ctx.Error($"{what} path is empty");
         if (Path.IsPathRooted(normalised) || normalised.StartsWith('/') || (normalised.Length > 1 && normalised[1] == ':') || normalised.Contains("://"))
-            throw ctx.Error($"{what} '{reference}' is an absolute path; use a path relative to the map");
+            throw ctx.Error($"{what} '{TiledText.Excerpt(reference)}' is an absolute path; use a path relative to the map");
         string full = Path.GetFullPath(Path.Combine(folder, normalised));
         if (!IsInside(full, root))
-            throw ctx.Error($"{what} '{reference}' resolves outside the asset root '{root}'");
+            throw ctx.Error($"{what} '{TiledText.Excerpt(reference)}' resolves outside the asset root '{root}'");
         return full;
     }
 

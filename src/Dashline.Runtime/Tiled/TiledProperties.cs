@@ -85,7 +85,7 @@ public sealed class TiledProperties : IReadOnlyList<TiledProperty>
     }
 
     private TiledFormatException WrongType(TiledProperty p, TiledPropertyType wanted) =>
-        owner.Error($"property '{p.Name}' is {TypeName(p.Type)}, expected {TypeName(wanted)}");
+        owner.Error($"property '{TiledText.Excerpt(p.Name)}' is {TypeName(p.Type)}, expected {TypeName(wanted)}");
 
     private int IndexOf(string name)
     {

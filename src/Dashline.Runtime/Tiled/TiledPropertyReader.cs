@@ -16,9 +16,9 @@ internal static class TiledPropertyReader
         {
             TiledJson.RequireObject(p, "a property", ctx);
             string name = TiledJson.RequireString(p, "name", ctx);
-            var pctx = ctx.Within($"property '{name}'");
+            var pctx = ctx.Within($"property '{TiledText.Excerpt(name)}'");
             for (int i = 0; i < n; i++)
-                if (items[i].Name == name) throw ctx.Error($"property '{name}' is defined twice");
+                if (items[i].Name == name) throw ctx.Error($"property '{TiledText.Excerpt(name)}' is defined twice");
             string type = TiledJson.OptionalString(p, "type", pctx) ?? "string";
             items[n++] = type switch
             {
@@ -29,7 +29,7 @@ internal static class TiledPropertyReader
                 "float" => TiledProperty.Float(name, TiledJson.RequireFloat(p, "value", pctx)),
                 "bool" => TiledProperty.Bool(name, ReadBool(p, pctx)),
                 "color" => TiledProperty.Color(name, ReadColor(p, pctx)),
-                _ => throw pctx.Error($"type '{type}' is not supported (use string, int, float, bool, color, file or object)"),
+                _ => throw pctx.Error($"type '{TiledText.Excerpt(type)}' is not supported (use string, int, float, bool, color, file or object)"),
             };
         }
         return new TiledProperties(items, ctx);
@@ -51,6 +51,6 @@ internal static class TiledPropertyReader
     private static TiledColor ReadColor(JsonElement p, in TiledErrorContext ctx)
     {
         string text = TiledJson.RequireString(p, "value", ctx);
-        return TiledColor.TryParse(text, out var c) ? c : throw ctx.Error($"'{text}' is not a colour (#AARRGGBB or #RRGGBB)");
+        return TiledColor.TryParse(text, out var c) ? c : throw ctx.Error($"'{TiledText.Excerpt(text)}' is not a colour (#AARRGGBB or #RRGGBB)");
     }
 }

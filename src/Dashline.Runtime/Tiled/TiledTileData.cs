@@ -18,7 +18,7 @@ internal static class TiledTileData
         if (encoding == "csv")
         {
             if (!string.IsNullOrEmpty(compression))
-                throw ctx.Error($"compression '{compression}' needs base64 encoding, the data is '{encoding}'");
+                throw ctx.Error($"compression '{TiledText.Excerpt(compression)}' needs base64 encoding, the data is '{TiledText.Excerpt(encoding)}'");
             DecodeArray(data, gids, ctx);
         }
         else if (encoding == "base64")
@@ -29,7 +29,7 @@ internal static class TiledTileData
         }
         else
         {
-            throw ctx.Error($"encoding '{encoding}' is not supported (csv or base64)");
+            throw ctx.Error($"encoding '{TiledText.Excerpt(encoding)}' is not supported (csv or base64)");
         }
     }
 
@@ -49,8 +49,10 @@ internal static class TiledTileData
         {
             throw compression == "zstd"
                 ? ctx.Error("compression 'zstd' is not supported; save the map with zlib, gzip or no compression")
-                : ctx.Error($"compression '{compression}' is not supported (zlib, gzip or none)");
+                : ctx.Error($"compression '{TiledText.Excerpt(compression)}' is not supported (zlib, gzip or none)");
         }
+        if (text.Length > TiledLimits.MaxLayerDataChars)
+            throw ctx.Error($"base64 data is {text.Length} characters, more than the {TiledLimits.MaxLayerDataChars} a layer may have");
         byte[] packed = ArrayPool<byte>.Shared.Rent(text.Length * 3 / 4 + 3);
         try
         {

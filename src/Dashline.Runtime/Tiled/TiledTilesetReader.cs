@@ -10,9 +10,9 @@ internal static class TiledTilesetReader
     {
         TiledJson.RequireObject(json, "a tileset", fileCtx);
         var type = TiledJson.OptionalString(json, "type", fileCtx);
-        if (type is not null && type != "tileset") throw fileCtx.Error($"type '{type}' is not a tileset");
+        if (type is not null && type != "tileset") throw fileCtx.Error($"type '{TiledText.Excerpt(type)}' is not a tileset");
         string name = TiledJson.RequireString(json, "name", fileCtx);
-        var ctx = fileCtx.Within($"tileset '{name}'");
+        var ctx = fileCtx.Within($"tileset '{TiledText.Excerpt(name)}'");
         int tileWidth = Positive(json, "tilewidth", ctx), tileHeight = Positive(json, "tileheight", ctx);
         int tileCount = TiledJson.RequireInt(json, "tilecount", ctx);
         int columns = TiledJson.OptionalInt(json, "columns", 0, ctx);

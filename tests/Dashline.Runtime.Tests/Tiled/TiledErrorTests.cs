@@ -102,7 +102,7 @@ public class TiledErrorTests
     [InlineData("[ { \"x\": 0, \"y\": 0, \"width\": 2, \"height\": 1, \"data\": [1] } ]",
         "segments/bad.tmj: layer 'ground': chunk (0,0): data holds 1 cells, expected 2")]
     [InlineData("[ { \"x\": -100000000, \"y\": 0, \"width\": 1, \"height\": 1, \"data\": [1] }, { \"x\": 100000000, \"y\": 0, \"width\": 1, \"height\": 1, \"data\": [1] } ]",
-        "segments/bad.tmj: layer 'ground': chunks span 200000001×1 cells, more than 16777216")]
+        "segments/bad.tmj: layer 'ground': chunks span 200000001×1 cells, more than the 65536 a layer may have")]
     public void A_bad_chunk_of_an_infinite_map_is_refused_at_its_cell(string chunks, string message)
     {
         using var temp = TiledFixtures.NewTempFolder();

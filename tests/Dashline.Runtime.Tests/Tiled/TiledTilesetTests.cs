@@ -86,7 +86,7 @@ public class TiledTilesetTests
 
         var e = Assert.Throws<TiledFormatException>(() => TiledMapLoader.Load(map));
 
-        Assert.Equal("tilesets/bad.tsj: tileset 'bad': field 'tileheight' must be positive, found 0", e.Message);
+        Assert.Equal("tilesets/bad.tsj (tileset of segments/m.tmj): tileset 'bad': field 'tileheight' must be positive, found 0", e.Message);
     }
 
     private static string MapWithTileset(string source) => $$"""

@@ -36,11 +36,11 @@ public static class SegmentLoader
             {
                 var at = map.ToTiledCell(c.X, c.Y);
                 var tile = tiles.Find(c.TileName)
-                    ?? throw new TiledFormatException(file, layer.Name, at, null, $"tile '{c.TileName}' is not a tile the game knows");
+                    ?? throw new TiledFormatException(file, layer.Name, at, null, $"tile '{TiledText.Excerpt(c.TileName)}' is not a tile the game knows");
                 if (!SegmentLayers.Accepts(kind, tiles.KindOf(tile)))
-                    throw new TiledFormatException(file, layer.Name, at, null, $"tile '{c.TileName}' does not belong in this layer, which holds {SegmentLayers.Describe(kind)}");
+                    throw new TiledFormatException(file, layer.Name, at, null, $"tile '{TiledText.Excerpt(c.TileName)}' does not belong in this layer, which holds {SegmentLayers.Describe(kind)}");
                 if (c.Flags != TiledFlip.None)
-                    throw new TiledFormatException(file, layer.Name, at, null, $"tile '{c.TileName}' is flipped or turned; the game draws tiles as stored");
+                    throw new TiledFormatException(file, layer.Name, at, null, $"tile '{TiledText.Excerpt(c.TileName)}' is flipped or turned; the game draws tiles as stored");
                 // Tiled column c becomes cell c − width: a segment lies left of its origin.
                 cells.Add(new SegmentCell(c.X - width, c.Y, tile));
             }
