@@ -1,6 +1,9 @@
 using Dashline.Game.Autopilot;
+using Dashline.Game.Content;
+using Dashline.Game.Content.Segments;
 using Dashline.Game.World;
 using Dashline.Runtime;
+using Dashline.Runtime.Tiled;
 
 namespace Dashline.Desktop;
 
@@ -15,27 +18,56 @@ public static class AutoplayCommands
         pilot.AddComponent<AutopilotMenuDriver>();
     }
 
-    /// <summary>Checks <paramref name="names"/> (empty: every library segment) on every map at every speed; one line each; 0 when all pass.</summary>
+    /// <summary>
+    /// Checks <paramref name="names"/> (empty: every library segment) on every map at every speed, one line each; an
+    /// argument that is a path (it names a .tmj or .json file, or holds a folder) is a Tiled map checked from its file,
+    /// one line for the file: PASS, or the loader's or the checker's reason. 0 when all pass, 3 when any fails.
+    /// </summary>
     public static int CheckSegments(IReadOnlyList<string> names, TextWriter output, TextWriter errors)
     {
-        var library = SegmentChecker.LibrarySegments();
-        var segments = names.Count == 0 ? library : names;
+        var listed = SegmentChecker.LibrarySegments();
+        var segments = names.Count == 0 ? listed : names;
         foreach (var n in segments)
         {
-            if (library.Contains(n)) continue;
-            errors.WriteLine($"Dashline: unknown segment '{n}' (segments: {string.Join(", ", library)})");
+            if (listed.Contains(n) || IsPath(n)) continue;
+            errors.WriteLine($"Dashline: unknown segment '{TiledText.Excerpt(n)}' (segments: {string.Join(", ", listed)})");
             return HostOptionsParser.UsageExitCode;
         }
+        // Every check plays the main scene, which cannot be built without the required segments.
+        if (WorldContent.MissingSegments() is { } missing)
+        {
+            errors.WriteLine($"Dashline: {missing}");
+            return Program.CheckFailedExitCode;
+        }
+        var library = WorldContent.Segments(GameAssets.Shared);
         var checker = new SegmentChecker();
         int failed = 0, total = 0;
         foreach (var segment in segments)
-        foreach (var map in Enum.GetValues<MapManager.Map>())
-        foreach (var speed in SegmentChecker.Speeds)
         {
-            var result = checker.Check(segment, map, speed);
-            total++;
-            if (!result.Passed) failed++;
-            output.WriteLine(result.ToString());
+            if (IsPath(segment))
+            {
+                total++;
+                var line = CheckFile(segment, library);
+                if (!line.StartsWith("PASS", StringComparison.Ordinal)) failed++;
+                output.WriteLine(line);
+                continue;
+            }
+            if (!library.Contains(segment))
+            {
+                // A listed segment whose file is faulty: the library left it out, the loader says why.
+                total++;
+                failed++;
+                output.WriteLine($"FAIL {segment}: {library.WhyMissing(segment)}");
+                continue;
+            }
+            foreach (var map in Enum.GetValues<MapManager.Map>())
+            foreach (var speed in SegmentChecker.Speeds)
+            {
+                var result = checker.Check(segment, map, speed);
+                total++;
+                if (!result.Passed) failed++;
+                output.WriteLine(result.ToString());
+            }
         }
         if (failed == 0)
         {
@@ -45,6 +77,37 @@ public static class AutoplayCommands
         errors.WriteLine($"Dashline: {failed} of {total} segment checks failed");
         return Program.CheckFailedExitCode;
     }
+
+    // A designer's file before it joins the library: the loader's verdict, then every map at every speed; the
+    // first failing check is the reason.
+    static string CheckFile(string path, SegmentLibrary library)
+    {
+        SegmentDefinition segment;
+        try
+        {
+            segment = SegmentLoader.Load(path, library.Tiles);
+        }
+        catch (TiledFormatException e)
+        {
+            return $"FAIL {path}: {e.Message}";
+        }
+        var template = SegmentTemplates.Build(segment, library.Boost);
+        var checker = new SegmentChecker(_ => template);
+        int checks = 0;
+        foreach (var map in Enum.GetValues<MapManager.Map>())
+        foreach (var speed in SegmentChecker.Speeds)
+        {
+            var result = checker.Check(segment.Name, map, speed);
+            checks++;
+            if (!result.Passed) return $"FAIL {path}: {result.ToString()[5..]}";
+        }
+        return $"PASS {path} ({checks} checks)";
+    }
+
+    // A segment name never holds a folder separator or ends like a map file; anything that does is a file path.
+    static bool IsPath(string argument) =>
+        argument.Contains('/') || argument.Contains(Path.DirectorySeparatorChar)
+        || argument.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) || argument.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Soaks the loaded main scene for <paramref name="seconds"/> of game time; prints the figures; 0 when every invariant held.</summary>
     public static int Soak(Engine engine, int seconds, TextWriter output)

@@ -9,10 +9,16 @@ public static class Program
     /// <summary>Exit code when no window or graphics device can be had.</summary>
     public const int NoDisplayExitCode = 1;
 
+    /// <summary>Exit code when a segment the game cannot run without is missing or faulty.</summary>
+    public const int MissingContentExitCode = 1;
+
     /// <summary>Exit code when a segment check fails or a soak breaks an invariant.</summary>
     public const int CheckFailedExitCode = 3;
 
-    /// <summary>Runs the game; returns 0, 1 (no display), 2 (bad options or input script) or 3 (a failed check or soak).</summary>
+    /// <summary>
+    /// Runs the game; returns 0, 1 (no display, or a segment the game needs is missing), 2 (bad options, input
+    /// script or output path) or 3 (a failed check or soak).
+    /// </summary>
     public static int Main(string[] args)
     {
         long launch = Stopwatch.GetTimestamp();
@@ -24,6 +30,14 @@ public static class Program
             return HostOptionsParser.UsageExitCode;
         }
         if (options.CheckSegments is not null) return AutoplayCommands.CheckSegments(options.CheckSegments, Console.Out, Console.Error);
+        // The files written at the end are checked now, so a long run never ends in a crash that loses its figures.
+        var unwritable = (options.Report is { } report ? OutputPaths.Problem("--report", report) : null)
+            ?? (options.Screenshot is { } shot ? OutputPaths.Problem("--screenshot", shot) : null);
+        if (unwritable is not null)
+        {
+            Console.Error.WriteLine($"Dashline: {unwritable}");
+            return HostOptionsParser.UsageExitCode;
+        }
         InputScript script;
         try
         {
@@ -33,6 +47,17 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return HostOptionsParser.UsageExitCode;
+        }
+        // The window library would fall back to an invisible off-screen window; decide before making one.
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Dashline: no display ({noDisplay}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
+            return NoDisplayExitCode;
+        }
+        if (Game.Content.WorldContent.MissingSegments() is { } missing)
+        {
+            Console.Error.WriteLine($"Dashline: {missing}");
+            return MissingContentExitCode;
         }
 
         var (engine, services) = HostSetup.Create(options);
@@ -68,7 +93,16 @@ public static class Program
                 Console.Error.WriteLine(e.Message);
                 return HostOptionsParser.UsageExitCode;
             }
-            HostSetup.WriteReport(options, services, engine, stats);
+            try
+            {
+                HostSetup.WriteReport(options, services, engine, stats);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked before the run, but a disk can fill up or a folder go away meanwhile.
+                Console.Error.WriteLine($"Dashline: cannot write the report to '{options.Report}' ({e.Message})");
+                return HostOptionsParser.UsageExitCode;
+            }
         }
         return 0;
     }

@@ -30,18 +30,39 @@ public sealed class InputScript
     /// <summary>An empty script.</summary>
     public static InputScript Empty { get; } = new(new List<ScriptedEvent>(), "");
 
-    /// <summary>Reads and parses <paramref name="path"/>; throws <see cref="InputScriptException"/> for a bad line or an unreadable file.</summary>
+    /// <summary>
+    /// The largest script read: a long scripted session is a few hundred kilobytes (about 20 bytes an event), so a
+    /// file past this is not a script, and reading stops here (a device such as /dev/zero never ends).
+    /// </summary>
+    public const int MaxBytes = 8 << 20;
+
+    /// <summary>
+    /// Reads and parses <paramref name="path"/>; throws <see cref="InputScriptException"/> for a bad line, an unreadable
+    /// file, a file larger than <see cref="MaxBytes"/> or one that is not UTF-8 text, before any of it is parsed.
+    /// </summary>
     public static InputScript Load(string path)
     {
-        string[] lines;
+        var read = new MemoryStream();
         try
         {
-            lines = global::System.IO.File.ReadAllLines(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var chunk = new byte[64 * 1024];
+            int n;
+            while ((n = stream.Read(chunk)) > 0)
+            {
+                read.Write(chunk, 0, n);
+                if (read.Length > MaxBytes)
+                    throw new InputScriptException(path, 0, $"the input file is larger than {MaxBytes} bytes; it is not an input script");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new InputScriptException(path, 0, $"cannot read the input file: {e.Message}");
         }
+        var text = read.GetBuffer().AsSpan(0, (int)read.Length);
+        if (text.IndexOf((byte)0) >= 0 || !System.Text.Unicode.Utf8.IsValid(text))
+            throw new InputScriptException(path, 0, "the input file is not text (it holds bytes that are not UTF-8 text)");
+        var lines = System.Text.Encoding.UTF8.GetString(text).TrimStart('\uFEFF').ReplaceLineEndings("\n").Split('\n');
         return Parse(lines, path);
     }
 
@@ -63,7 +84,7 @@ public sealed class InputScript
             InputScriptException Bad(string reason) => new(file, lineNo, reason);
 
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1)
-                throw Bad($"'{parts[0]}' is not a frame number (1 or more)");
+                throw Bad($"'{Quote(parts[0])}' is not a frame number (1 or more)");
             if (frame < lastFrame) throw Bad($"frame {frame} comes after frame {lastFrame}; frames must not go backwards");
             lastFrame = frame;
             if (parts.Length < 2) throw Bad("missing the event (down, move, up, key or press)");
@@ -94,14 +115,14 @@ public sealed class InputScript
                 {
                     if (parts.Length != 4) throw Bad("'key' needs a key name and down or up: FRAME key NAME down|up");
                     if (!Enum.TryParse(parts[2], ignoreCase: false, out Keys key) || !Enum.IsDefined(key) || char.IsDigit(parts[2][0]))
-                        throw Bad($"'{parts[2]}' is not a key name (names as in MonoGame's Keys, e.g. Space, Up, W, Escape)");
+                        throw Bad($"'{Quote(parts[2])}' is not a key name (names as in MonoGame's Keys, e.g. Space, Up, W, Escape)");
                     if (KeyMap.ToKeyCode(key) == Runtime.KeyCode.None && !KeyboardPointers.IsPointerKey(key))
-                        throw Bad($"key '{parts[2]}' means nothing to the game");
+                        throw Bad($"key '{Quote(parts[2])}' means nothing to the game");
                     bool press = parts[3] switch
                     {
                         "down" => true,
                         "up" => false,
-                        _ => throw Bad($"'{parts[3]}' must be down or up"),
+                        _ => throw Bad($"'{Quote(parts[3])}' must be down or up"),
                     };
                     if (press && !keysDown.Add(key)) throw Bad($"key {key} is already down");
                     if (!press && !keysDown.Remove(key)) throw Bad($"key {key} goes up but is not down");
@@ -117,24 +138,27 @@ public sealed class InputScript
                     break;
                 }
                 default:
-                    throw Bad($"unknown event '{parts[1]}' (down, move, up, key or press)");
+                    throw Bad($"unknown event '{Quote(parts[1])}' (down, move, up, key or press)");
             }
         }
         return new InputScript(list, file);
     }
 
+    // A word of the script as an error shows it: cut to a short excerpt, so a one-line error stays one short line.
+    static string Quote(string word) => Runtime.Tiled.TiledText.Excerpt(word);
+
     static int PointerId(string text, Func<string, InputScriptException> bad)
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id))
-            throw bad($"'{text}' is not a pointer id (a whole number of 0 or more)");
+            throw bad($"'{Quote(text)}' is not a pointer id (a whole number of 0 or more)");
         return id;
     }
 
     static float Fraction(string text, string axis, Func<string, InputScriptException> bad)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            throw bad($"{axis} '{text}' is not a number");
-        if (v < 0f || v > 1f) throw bad($"{axis} {text} lies outside the window (0 to 1)");
+            throw bad($"{axis} '{Quote(text)}' is not a number");
+        if (v < 0f || v > 1f) throw bad($"{axis} {Quote(text)} lies outside the window (0 to 1)");
         return v;
     }
 }

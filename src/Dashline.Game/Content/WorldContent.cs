@@ -1,6 +1,8 @@
 using Dashline.Game.Content.Segments;
 using Dashline.Game.World;
 using Dashline.Runtime;
+using Dashline.Runtime.Logging;
+using Dashline.Runtime.Tiled;
 using Dashline.Runtime.Tiles;
 
 namespace Dashline.Game.Content;
@@ -43,6 +45,56 @@ public static class WorldContent
         }
     }
 
+    /// <summary>
+    /// The segments the game cannot run without: the flat ground every chain starts with. The tutorial's lesson
+    /// segments join this list; every other segment is left out of its list when its file is faulty.
+    /// </summary>
+    public static IReadOnlyList<string> RequiredSegments(WorldData data) => [data.flatGround];
+
+    /// <summary>
+    /// Null when every required segment of the shared assets is in the library and each list of segments keeps at
+    /// least one; otherwise the one line saying what is missing. Loads the library (once per process).
+    /// </summary>
+    public static string? MissingSegments()
+    {
+        var assets = GameAssets.Shared;
+        try
+        {
+            var data = assets.Data<WorldData>(DataFile);
+            var library = Segments(assets);
+            foreach (var name in RequiredSegments(data)) Required(library, name);
+            Usable(library, data.starterObstacles, "starterObstacles", _ => { });
+            Usable(library, data.obstacleParts, "obstacleParts", _ => { });
+            return null;
+        }
+        catch (MissingSegmentException e)
+        {
+            return e.Message;
+        }
+    }
+
+    static void Required(SegmentLibrary library, string name)
+    {
+        if (!library.Contains(name))
+            throw new MissingSegmentException($"the game cannot run without segment '{TiledText.Excerpt(name)}': {library.WhyMissing(name)}");
+    }
+
+    // The names of a list that the library holds; one line for each listed name it does not hold (a faulty file has
+    // had its line from the library already). None left is as bad as a missing required segment.
+    static List<string> Usable(SegmentLibrary library, List<string> names, string field, Action<string> log)
+    {
+        if (names.Count == 0) throw new InvalidDataException($"{DataFile}: {field} must name at least one segment");
+        var usable = new List<string>(names.Count);
+        foreach (var name in names)
+        {
+            if (library.Contains(name)) usable.Add(name);
+            else if (!library.Faults.ContainsKey(name)) log($"{DataFile}: {field}: no segment file '{TiledText.Excerpt(name)}.tmj'; left out");
+        }
+        if (usable.Count == 0)
+            throw new MissingSegmentException($"{DataFile}: {field}: none of its segments can be used ({library.WhyMissing(names[0])})");
+        return usable;
+    }
+
     /// <summary>Builds the world under <paramref name="parent"/> from <paramref name="data"/> and <paramref name="library"/>.</summary>
     public static WorldObjects Build(Scene scene, Transform? parent, WorldData data, SegmentLibrary library,
         IReadOnlyDictionary<string, ObjectTemplate>? itemTemplates = null)
@@ -52,6 +104,7 @@ public static class WorldContent
         var defaultMap = ParseMap(data.defaultMap, "defaultMap");
         var testMap = ParseMap(data.testMap, "testMap");
         var spawnPoint = Tile(library.Tiles, data.spawnPoint, "spawnPoint");
+        foreach (var name in RequiredSegments(data)) Required(library, name);
         var starters = Templates(library, data.starterObstacles, "starterObstacles");
         var parts = Templates(library, data.obstacleParts, "obstacleParts");
         var flat = library.Template(data.flatGround);
@@ -113,9 +166,9 @@ public static class WorldContent
 
     static List<ObjectTemplate> Templates(SegmentLibrary library, List<string> names, string field)
     {
-        if (names.Count == 0) throw new InvalidDataException($"{DataFile}: {field} must name at least one segment");
-        var result = new List<ObjectTemplate>(names.Count);
-        foreach (var name in names) result.Add(library.Template(name));
+        var usable = Usable(library, names, field, PlatformLog.Write);
+        var result = new List<ObjectTemplate>(usable.Count);
+        foreach (var name in usable) result.Add(library.Template(name));
         return result;
     }
 

@@ -1,12 +1,18 @@
 using Dashline.Runtime;
+using Dashline.Runtime.Logging;
+using Dashline.Runtime.Tiled;
 
 namespace Dashline.Game.Content.Segments;
 
-/// <summary>Every segment map of a folder (its *.tmj files, not sub-folders), parsed once, with a template per segment.</summary>
+/// <summary>
+/// Every usable segment map of a folder (its *.tmj files, not sub-folders), parsed once, with a template per segment.
+/// A file that cannot be used is left out and kept in <see cref="Faults"/> with the reason.
+/// </summary>
 public sealed class SegmentLibrary
 {
     readonly Dictionary<string, SegmentDefinition> definitions = new(StringComparer.Ordinal);
     readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> faults = new(StringComparer.Ordinal);
 
     SegmentLibrary(SegmentTiles tiles, float boost)
     {
@@ -23,16 +29,44 @@ public sealed class SegmentLibrary
     /// <summary>The segment names (file names without extension), sorted.</summary>
     public IReadOnlyList<string> Names => definitions.Keys.Order(StringComparer.Ordinal).ToArray();
 
-    /// <summary>Parses and validates every *.tmj of <paramref name="folder"/>; the first faulty file stops the load with its error.</summary>
-    public static SegmentLibrary Load(string folder, SegmentTiles tiles)
+    /// <summary>The files left out, by segment name, with the loader's reason (one line naming file, layer and cell).</summary>
+    public IReadOnlyDictionary<string, string> Faults => faults;
+
+    /// <summary>
+    /// Parses and validates every *.tmj of <paramref name="folder"/>. A faulty file is left out with one line to
+    /// <paramref name="log"/> (default: the platform log), so one bad segment costs only itself.
+    /// </summary>
+    public static SegmentLibrary Load(string folder, SegmentTiles tiles, Action<string>? log = null)
     {
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"segment folder '{folder}' does not exist");
+        log ??= PlatformLog.Write;
         var library = new SegmentLibrary(tiles, BoostOf(folder));
         var files = Directory.GetFiles(folder, "*.tmj", SearchOption.TopDirectoryOnly);
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files) library.Add(SegmentLoader.Load(file, tiles));
+        foreach (var file in files)
+        {
+            SegmentDefinition segment;
+            try
+            {
+                segment = SegmentLoader.Load(file, tiles);
+            }
+            catch (TiledFormatException e)
+            {
+                library.faults[Path.GetFileNameWithoutExtension(file)] = e.Message;
+                log($"Segment left out: {e.Message}");
+                continue;
+            }
+            library.Add(segment);
+        }
         return library;
     }
+
+    /// <summary>Why the segment named <paramref name="name"/> is not in the library: its file's fault, or that there is no such file.</summary>
+    public string WhyMissing(string name) =>
+        faults.TryGetValue(name, out var reason) ? reason : $"there is no segment file '{TiledText.Excerpt(name)}.tmj'";
+
+    /// <summary>True when the library holds a segment named <paramref name="name"/>.</summary>
+    public bool Contains(string name) => definitions.ContainsKey(name);
 
     /// <summary>Adds a parsed segment and its template.</summary>
     public void Add(SegmentDefinition segment)
