@@ -243,12 +243,18 @@ public class SegmentLibraryTests
                 layers.Add(new JsonObject { ["draworder"] = "topdown", ["id"] = 9, ["name"] = "hazards", ["objects"] = new JsonArray(), ["opacity"] = 1, ["type"] = "objectgroup", ["visible"] = true, ["x"] = 0, ["y"] = 0 });
                 break;
         }
-        dir.Write("bad", map);
-        var e = Assert.Throws<TiledFormatException>(() => SegmentLibrary.Load(dir.Segments, LogicTiles));
+        var path = dir.Write("bad", map);
+        var e = Assert.Throws<TiledFormatException>(() => SegmentLoader.Load(path, LogicTiles));
         Assert.Contains("segments/bad.tmj", e.Message);
         if (layer is not null) Assert.Contains($"layer '{layer}'", e.Message);
         if (cell is not null) Assert.Contains(cell, e.Message);
         Assert.Contains(detail, e.Message);
+        // The library leaves the file out with that same reason, in one line.
+        var lines = new List<string>();
+        var library = SegmentLibrary.Load(dir.Segments, LogicTiles, lines.Add);
+        Assert.Empty(library.Names);
+        Assert.Equal(e.Message, library.Faults["bad"]);
+        Assert.Equal($"Segment left out: {e.Message}", Assert.Single(lines));
     }
 
     // A flat 8-row map of the given width: two rows of ground_top / ground_fill.
