@@ -38,7 +38,8 @@ public static class WorldContent
         {
             if (segments is null || !ReferenceEquals(segmentsFor, assets))
             {
-                segments = SegmentLibrary.Load(Path.Combine(assets.Root, "segments"), new SegmentTiles(assets.Sprites));
+                segments = SegmentLibrary.Load(Path.Combine(assets.Root, "segments"), new SegmentTiles(assets.Sprites),
+                    required: RequiredSegments(assets.Data<WorldData>(DataFile)).ToArray());
                 segmentsFor = assets;
             }
             return segments;

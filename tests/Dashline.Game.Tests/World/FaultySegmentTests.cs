@@ -90,6 +90,19 @@ public sealed class FaultySegmentTests : IDisposable
     }
 
     [Fact]
+    public void A_required_segments_fault_is_left_to_the_caller_that_stops_on_it()
+    {
+        Write("flat", "{");
+        Write("other", "{");
+        var lines = new List<string>();
+
+        var library = SegmentLibrary.Load(dir.Segments, LogicTiles, lines.Add, required: ["flat"]);
+
+        Assert.Equal(new[] { "flat", "other" }, library.Faults.Keys.Order());
+        Assert.StartsWith("Segment left out: segments/other.tmj: ", Assert.Single(lines));
+    }
+
+    [Fact]
     public void Flat_ground_is_required_by_the_game_data()
     {
         var data = GameAssets.ReadData<WorldData>(Path.Combine(AssetLocator.Root, "data", WorldContent.DataFile));

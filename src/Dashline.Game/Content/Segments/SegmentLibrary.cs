@@ -34,9 +34,10 @@ public sealed class SegmentLibrary
 
     /// <summary>
     /// Parses and validates every *.tmj of <paramref name="folder"/>. A faulty file is left out with one line to
-    /// <paramref name="log"/> (default: the platform log), so one bad segment costs only itself.
+    /// <paramref name="log"/> (default: the platform log), so one bad segment costs only itself. The faults of the
+    /// <paramref name="required"/> segments get no line here: the caller stops on them with a line of its own.
     /// </summary>
-    public static SegmentLibrary Load(string folder, SegmentTiles tiles, Action<string>? log = null)
+    public static SegmentLibrary Load(string folder, SegmentTiles tiles, Action<string>? log = null, IReadOnlyCollection<string>? required = null)
     {
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"segment folder '{folder}' does not exist");
         log ??= PlatformLog.Write;
@@ -52,8 +53,9 @@ public sealed class SegmentLibrary
             }
             catch (TiledFormatException e)
             {
-                library.faults[Path.GetFileNameWithoutExtension(file)] = e.Message;
-                log($"Segment left out: {e.Message}");
+                var name = Path.GetFileNameWithoutExtension(file);
+                library.faults[name] = e.Message;
+                if (required is null || !required.Contains(name)) log($"Segment left out: {e.Message}");
                 continue;
             }
             library.Add(segment);
