@@ -51,7 +51,7 @@ public static class Program
         // The window library would fall back to an invisible off-screen window; decide before making one.
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine($"Dashline: no display ({noDisplay}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
+            Console.Error.WriteLine($"Dashline: cannot open a window (no display: {noDisplay}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
             return NoDisplayExitCode;
         }
         if (Game.Content.WorldContent.MissingSegments() is { } missing)

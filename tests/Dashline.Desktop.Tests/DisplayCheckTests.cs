@@ -74,7 +74,7 @@ public sealed class DisplayCheckTests
         Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.StdErr}");
         var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length == 1, r.StdErr);
-        Assert.StartsWith("Dashline: no display (", lines[0]);
+        Assert.StartsWith("Dashline: cannot open a window (no display: ", lines[0]);
         Assert.True(r.Elapsed < TimeSpan.FromSeconds(10), $"took {r.Elapsed}");
     }
 
