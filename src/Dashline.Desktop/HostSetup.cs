@@ -103,10 +103,13 @@ public static class HostSetup
         error = "";
         if (options.Segment is { } segment)
         {
-            var known = WorldContent.Segments(GameAssets.Shared).Names;
+            var library = WorldContent.Segments(GameAssets.Shared);
+            var known = library.Names;
             if (!known.Contains(segment))
             {
-                error = $"unknown segment '{segment}' (segments: {string.Join(", ", known.Order(StringComparer.Ordinal))})";
+                error = library.Faults.ContainsKey(segment)
+                    ? $"segment '{segment}' cannot be used: {library.WhyMissing(segment)}"
+                    : $"unknown segment '{Runtime.Tiled.TiledText.Excerpt(segment)}' (segments: {string.Join(", ", known.Order(StringComparer.Ordinal))})";
                 return null;
             }
             MainScene.RepeatedSegment = segment;
