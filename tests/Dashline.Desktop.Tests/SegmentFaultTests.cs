@@ -118,6 +118,12 @@ public sealed class SegmentFaultTests : IDisposable
         Assert.True(r.ExitCode == 0, r.StdErr);
         var mentions = r.StdErr.Split('\n').Where(l => l.Contains("double-gap", StringComparison.Ordinal)).ToList();
         Assert.Equal("Segment left out: segments/double-gap.tmj: size 1048576×16 is 16777216 cells, more than the 65536 a map may have", Assert.Single(mentions));
+
+        // Asking to play that segment over and over is a bad option that says why.
+        var again = DashlineProcess.Run(["--headless", "--frames", "5", "--segment", "double-gap"], window: false,
+            env: new Dictionary<string, string?> { ["DASHLINE_ASSETS"] = assets }, timeoutSeconds: 120);
+        Assert.Equal(2, again.ExitCode);
+        Assert.Contains("Dashline: segment 'double-gap' cannot be used: segments/double-gap.tmj: size 1048576×16", again.StdErr);
     }
 
     [Fact]
