@@ -153,12 +153,24 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         frameTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
+    /// <summary>True when the screenshot asked for could not be written (its line is on standard error).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     void SaveScreenshot(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
-        frameTarget!.SaveAsPng(stream, frameTarget.Width, frameTarget.Height);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var stream = File.Create(path);
+            frameTarget!.SaveAsPng(stream, frameTarget.Width, frameTarget.Height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked before the run, but a disk can fill up meanwhile; the run's report is still written.
+            Console.Error.WriteLine($"Dashline: cannot write the screenshot to '{path}' ({e.Message})");
+            ScreenshotFailed = true;
+        }
     }
 
     void ToggleFullscreen()

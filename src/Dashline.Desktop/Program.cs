@@ -60,6 +60,7 @@ public static class Program
             return MissingContentExitCode;
         }
 
+        bool outputFailed = false;
         var (engine, services) = HostSetup.Create(options);
         using (services)
         {
@@ -82,7 +83,7 @@ public static class Program
                 {
                     new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight).Run(options.Frames!.Value, stats);
                 }
-                else if (!RunWindow(engine, services, options, script, stats, launch))
+                else if (!RunWindow(engine, services, options, script, stats, launch, out outputFailed))
                 {
                     return NoDisplayExitCode;
                 }
@@ -104,15 +105,18 @@ public static class Program
                 return HostOptionsParser.UsageExitCode;
             }
         }
-        return 0;
+        return outputFailed ? HostOptionsParser.UsageExitCode : 0;
     }
 
-    static bool RunWindow(Runtime.Engine engine, HostServices services, HostOptions options, InputScript script, FrameStats stats, long launch)
+    static bool RunWindow(Runtime.Engine engine, HostServices services, HostOptions options, InputScript script, FrameStats stats, long launch,
+        out bool screenshotFailed)
     {
+        screenshotFailed = false;
         try
         {
             using var window = new DashlineWindow(engine, services, options, script, stats, launch);
             window.Run();
+            screenshotFailed = window.ScreenshotFailed;
             return true;
         }
         catch (Exception e) when (IsNoDisplay(e))
