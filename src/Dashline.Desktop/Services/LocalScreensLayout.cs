@@ -11,6 +11,8 @@ public sealed record LocalScreensLayout
 
     /// <summary>The darkening over the game behind a service screen ("#RRGGBBAA").</summary>
     public string backdropColor = "#0A0814C0";
+    /// <summary>The panels' picture (nine-sliced), the dark one of the game's full screens.</summary>
+    public string panelSprite = "panel_dark";
     /// <summary>The ribbon at the top of each panel.</summary>
     public Spot title = new() { anchor = [0.5f, 0f], offset = [0f, -50f], size = [760f, 150f] };
     /// <summary>Panel titles.</summary>
@@ -22,7 +24,7 @@ public sealed record LocalScreensLayout
     /// <summary>The text of the highlighted row (the player's own best).</summary>
     public string highlightColor = "#FFD23F";
     /// <summary>The band behind the highlighted row.</summary>
-    public string highlightBand = "#FFD23F40";
+    public string highlightBand = "#FFD23F50";
 
     /// <summary>The name screen's panel.</summary>
     public Spot namePanel = new() { anchor = [0.5f, 0.5f], offset = [0f, 20f], size = [1100f, 640f] };

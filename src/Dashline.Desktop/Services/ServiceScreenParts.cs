@@ -16,13 +16,13 @@ public static class ServiceScreenParts
     public static (SceneObject Root, SceneObject Panel, ServiceScreenKeys Keys) Open(Scene scene, string name, Spot panel, string title, LocalScreensLayout layout)
     {
         var root = ServiceScreen.Open(scene, name);
-        root.AddComponent<UIImage>(i =>
+        Stretched(scene, root.Transform, "Backdrop").AddComponent<UIImage>(i =>
         {
             i.Color = Color.FromHex(layout.backdropColor);
             i.RaycastTarget = true;
         });
         var keys = root.AddComponent<ServiceScreenKeys>();
-        var box = Panel(scene, root.Transform, "Panel", panel, "panel");
+        var box = Panel(scene, root.Transform, "Panel", panel, layout.panelSprite);
         Title(scene, box.Transform, layout.title, title, layout.titleStyle);
         return (root, box, keys);
     }

@@ -36,7 +36,7 @@ public static class NameScreen
         Image(box, GameAssets.Shared.Sprite("text_field"), sliced: true, raycast: true);
         var textObject = scene.CreateObject("Text", box.Transform);
         textObject.AddComponent<UIRect>(r => r.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-60f, -20f)));
-        var text = Text(textObject, "", l.textStyle with { outlineWidth = 0f, color = "#1A1A26" }, TextAlign.Left);
+        var text = Text(textObject, "", l.textStyle, TextAlign.Left);
         var field = box.AddComponent<UITextField>(f =>
         {
             f.TextLabel = text;
