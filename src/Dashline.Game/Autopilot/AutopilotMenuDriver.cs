@@ -18,8 +18,8 @@ public sealed class AutopilotMenuDriver : Component
     /// <summary>Button object names, most wanted first.</summary>
     public static readonly string[] ButtonNames = ["Respawn Button", "Restart Button", "Continue Button", "Start Button"];
 
-    /// <summary>The games service's screens' buttons that end a sign-in: tapped before anything else while they are up.</summary>
-    public static readonly string[] ServiceScreenButtonNames = ["Player Name OK Button", "Leaderboard Close Button"];
+    /// <summary>The buttons that close a local service's screen (name, leaderboard, review): tapped before anything else while one is up.</summary>
+    public static readonly string[] ServiceScreenButtonNames = ["Player Name OK Button", "Leaderboard Close Button", "Review Not Now Button"];
 
     /// <summary>The menu's leaderboard button, tapped once while a games service is there and the player is signed out.</summary>
     public const string LeaderboardButtonName = "Leaderboard Button";
