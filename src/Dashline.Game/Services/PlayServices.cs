@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
@@ -34,7 +35,8 @@ public static class PlayServices
     /// <summary>The information panel opened last (the connecting or the failure panel).</summary>
     public static SceneObject? currentPopup;
 
-    /// <summary>The leaderboard identifier and the connecting timeout; read from assets/data on first use, replaceable by tests.</summary>
+    /// <summary>The leaderboard identifier and the connecting timeout; read from assets/data on first use, replaceable by tests (null reads the file again).</summary>
+    [AllowNull]
     public static PlayServicesData Settings
     {
         get => settings ??= GameAssets.Shared.Data<PlayServicesData>(DataFile);

@@ -29,7 +29,7 @@ public sealed class PlayServicesTests : IDisposable
         PlatformLog.RemoveSink(sink);
         PlatformServices.Games = null;
         PlayServices.ResetState();
-        PlayServices.Settings = null!;
+        PlayServices.Settings = null;
     }
 
     static (MainSceneFixture, ScriptedGamesService) Launch(SignInScript script, int storedBest = 0)

@@ -46,8 +46,9 @@ public static class LocalSqliteFile
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            // Reading the schema is the first touch of the file's pages: a damaged file fails here, not later.
-            command.CommandText = "PRAGMA quick_check; " + schema;
+            // The check is the first touch of the file's pages: a damaged file fails here, not later. With the
+            // journal as a write-ahead log a report made at game over costs no sync of the disk in that frame.
+            command.CommandText = "PRAGMA quick_check; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " + schema;
             command.ExecuteNonQuery();
             return connection;
         }
