@@ -53,6 +53,8 @@ public static class MainScene
         core.Time.slowdownSound = audio.SlowdownSound;
         core.Time.speedupSound = audio.SpeedupSound;
 
+        core.Root.AddComponent<Services.PlayReviewManager>(r => r.reviewTriggerCount = assets.Data<Services.ReviewData>(Services.ReviewData.DataFile).reviewTriggerCount);
+
         var scenery = SceneryContent.Build(scene, root, root);
         var hazards = HazardContent.Build(scene, root);
         // Pickups read the currencies when they are created, so the currencies exist before the first segment.
