@@ -17,7 +17,7 @@ namespace Dashline.Game.Services;
 public static class PlayServices
 {
     /// <summary>What the connecting panel says; the player cannot close it.</summary>
-    public const string ConnectingText = "connecting to google play services...";
+    public const string ConnectingText = "connecting to the games service...";
 
     /// <summary>What the failure panel says.</summary>
     public const string FailureText = "Could not connect to Service. Please check your connection and try again...";
@@ -106,13 +106,13 @@ public static class PlayServices
         connectingPanel = DisplayManager.Instance?.CreateInfoPanel(ConnectingText, false, 60);
         currentPopup = connectingPanel;
         PlatformLog.Write("created popup");
-        Log("setup google play services");
+        Log("setup games service");
     }
 
     /// <summary>Signed in: reports the stored best, then shows the leaderboard.</summary>
     public static void Initialized()
     {
-        Log("successfully initialized google play services");
+        Log("successfully initialized games service");
         ReportStoredHighscore();
         ShowLeaderboard(static () => PlatformLog.Write("successfully showing leaderboard"));
     }
@@ -121,7 +121,7 @@ public static class PlayServices
     public static void InitializationFailed()
     {
         currentPopup = DisplayManager.Instance?.CreateInfoPanel(FailureText, true, 45);
-        Log("could not initialized google play services");
+        Log("could not initialized games service");
     }
 
     /// <summary>True while a sign-in waits for its answer (its connecting panel is up).</summary>
