@@ -32,5 +32,8 @@ public static class GameReport
             RunStatistics.segmentsClearedBeforeFirstDeath < 0 ? RunStatistics.segmentsCleared : RunStatistics.segmentsClearedBeforeFirstDeath);
         report.Set("mapSpeedMax", MathF.Round(RunStatistics.mapSpeedMax, 2));
         report.Set("deathLog", RunStatistics.deathLog.ToArray());
+        // Counted by the local advertising service: ads that opened on its screen, rewarded ones watched to the end.
+        report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
+        report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
     }
 }
