@@ -88,6 +88,9 @@ public sealed class InterstitialAds : Component, IAdLoadListener, IAdShowListene
         LogManager.Log("interstitial ad completed", LogManager.LogType.AdManager);
     }
 
+    /// <summary>Gone with a scene load while an ad held the run: the time scale comes back all the same.</summary>
+    protected override void OnDestroy() => ReleaseRun();
+
     void HoldRun()
     {
         heldTimeScale = Clock.TimeScale;

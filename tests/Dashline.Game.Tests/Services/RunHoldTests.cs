@@ -65,4 +65,18 @@ public sealed class RunHoldTests
         Assert.True(after.Chain < held.Chain, $"the chain stood at {after.Chain}");
         Assert.True(GameManager.running);
     }
+
+    [Fact]
+    public void ASceneLoadDuringTheHoldGivesTheTimeBack()
+    {
+        using var f = new AdFixture(gamesPlayed: 10, coinMode: true);
+        f.UntilLoaded();
+        f.Scene.StartRun();
+        Assert.Equal(0f, f.Scene.Engine.Clock.TimeScale);
+
+        f.Scene.Engine.LoadScene(Dashline.Game.Content.MainScene.Name);
+        f.Scene.Frames(2);
+
+        Assert.Equal(1f, f.Scene.Engine.Clock.TimeScale);
+    }
 }
