@@ -20,6 +20,8 @@ public sealed class AutopilotMenuDriver : Component
     /// <summary>The close button of an ad screen; it shows once the ad may be closed.</summary>
     public const string AdCloseButton = "Ad Close Button";
 
+    static readonly string[] AdCloseOnly = [AdCloseButton];
+
     /// <summary>Seconds without a run before a tap (also between taps).</summary>
     public float wait = 0.5f;
 
@@ -48,7 +50,7 @@ public sealed class AutopilotMenuDriver : Component
             return;
         }
         // Only a held run (time scale 0) can have an ad in front of it; looking costs a walk of the scene.
-        if (GameManager.running && (Clock.TimeScale > 0f || Find(AdCloseButton) is null))
+        if (GameManager.running && (Clock.TimeScale > 0f || Find(AdCloseOnly) is null))
         {
             idle = 0f;
             return;
@@ -62,24 +64,22 @@ public sealed class AutopilotMenuDriver : Component
     }
 
     /// <summary>The canvas centre of the preferred button in sight, or null.</summary>
-    public Vector2? ButtonToTap()
-    {
-        foreach (var name in ButtonNames)
-            if (Find(name) is { } at) return at;
-        return null;
-    }
+    public Vector2? ButtonToTap() => Find(ButtonNames);
 
-    // The canvas centre of the first visible, interactable button named name, or null.
-    Vector2? Find(string name)
+    // The canvas centre of the first visible, interactable button of the first of names in sight, or null.
+    Vector2? Find(string[] names)
     {
         Object.Scene.FindComponents(buttons);
         try
         {
-            foreach (var b in buttons)
+            foreach (var name in names)
             {
-                if (b.Object.Name != name || !b.IsInteractable()) continue;
-                var r = UIRect.RectOf(b.Object);
-                return new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+                foreach (var b in buttons)
+                {
+                    if (b.Object.Name != name || !b.IsInteractable()) continue;
+                    var r = UIRect.RectOf(b.Object);
+                    return new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+                }
             }
             return null;
         }
