@@ -42,6 +42,9 @@ public static class GameReport
         report.Set("overlays", OpenOverlays());
         report.Set("serviceScreens", OpenServiceScreens());
         report.Set("leaderboardTop", LeaderboardTop());
+        // Counted by the local advertising service: ads that opened on its screen, rewarded ones watched to the end.
+        report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
+        report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
     }
 
     // The local games service's best entries ({name, score}), best first; none when another games service (or none) is installed.

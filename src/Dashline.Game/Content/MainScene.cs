@@ -54,6 +54,8 @@ public static class MainScene
         core.Time.speedupSound = audio.SpeedupSound;
 
         core.Root.AddComponent<Services.PlayReviewManager>(r => r.reviewTriggerCount = assets.Data<Services.ReviewData>(Services.ReviewData.DataFile).reviewTriggerCount);
+        // Below the game manager's object, so that the interstitials hear "OnGameStart".
+        AdContent.Build(scene, root, assets.Data<AdData>(AdContent.DataFile));
 
         var scenery = SceneryContent.Build(scene, root, root);
         var hazards = HazardContent.Build(scene, root);
