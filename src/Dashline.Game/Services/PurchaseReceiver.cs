@@ -1,6 +1,5 @@
 using Dashline.Game.Core;
 using Dashline.Game.Services.Purchases;
-using Dashline.Runtime.Logging;
 
 namespace Dashline.Game.Services;
 
@@ -54,7 +53,7 @@ public sealed class PurchaseReceiver : IPurchaseListener
         if (IsInitialized || Initializing) return false;
         if (service is null)
         {
-            PlatformLog.Write("PurchaseReceiver: there is no purchase service; no purchase can be made or granted");
+            LogManager.Log("PurchaseReceiver: there is no purchase service; no purchase can be made or granted", LogManager.LogType.IAP);
             return false;
         }
         Initializing = true;
