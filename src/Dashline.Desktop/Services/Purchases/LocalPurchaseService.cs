@@ -162,10 +162,10 @@ public sealed class LocalPurchaseService : IPurchaseService, IStoreController, I
     void Bought(Product product)
     {
         screen = null;
-        int asked = generation;
         queue.Post(() =>
         {
-            if (listener is not { } answer || asked != generation) return;
+            // Paid purchases go to whoever listens now, even after a new initialisation.
+            if (listener is not { } answer) return;
             if (Mode == LocalStoreMode.Decline)
             {
                 answer.OnPurchaseFailed(product, PurchaseFailureReason.PaymentDeclined);

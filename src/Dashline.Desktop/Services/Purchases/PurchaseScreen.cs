@@ -42,6 +42,8 @@ public static class PurchaseScreen
         public Spot cancelButton = new() { anchor = [0.5f, 1f], offset = [-245f, -55f], size = [440f, 160f] };
         /// <summary>The buy button.</summary>
         public Spot buyButton = new() { anchor = [0.5f, 1f], offset = [245f, -55f], size = [440f, 160f] };
+        /// <summary>Strength of the backdrop blur, set at once (the screen may open while time stands still).</summary>
+        public float blurStrength = 5f;
         /// <summary>The buttons' caption look.</summary>
         public TextStyle buttonStyle = new() { fontSize = 66f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };
     }
@@ -59,7 +61,7 @@ public static class PurchaseScreen
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(texts);
         var root = ServiceScreen.Open(scene, RootName);
-        Blur(scene, root.Transform);
+        Blur(scene, root.Transform).ShowBlur(layout.blurStrength);
         var confirmation = root.AddComponent<PurchaseConfirmation>(c =>
         {
             c.onBuy = onBuy;
