@@ -87,6 +87,23 @@ public sealed class LocalPurchaseServiceTests
     }
 
     [Fact]
+    public void A_screen_lost_with_its_scene_is_answered_as_cancelled_and_the_store_sells_again()
+    {
+        using var game = new LocalStoreFixture();
+        Until(game, () => PurchaseReceiver.Shared.IsInitialized, "the store starts");
+        game.OpenPurchase("gems_pouch");
+
+        game.Engine.LoadScene(Dashline.Game.Content.MainScene.Name);
+        Until(game, () => game.Shop.Events.Count > 1, "the store answers");
+        Assert.Equal("failed: gems_pouch UserCancelled", game.Shop.Events[^1]);
+
+        game.OpenPurchase("gems_pouch");
+        game.Press(PurchaseScreen.BuyButtonName);
+        Until(game, () => CurrencyManager.gems == 80, "the purchase is granted");
+        Assert.Single(game.Service.Ledger.Entries);
+    }
+
+    [Fact]
     public void A_purchase_found_unfinished_at_start_is_granted_once()
     {
         using var game = new LocalStoreFixture();
