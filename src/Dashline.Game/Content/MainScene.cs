@@ -61,6 +61,8 @@ public static class MainScene
         var hazards = HazardContent.Build(scene, root);
         // Pickups read the currencies when they are created, so the currencies exist before the first segment.
         var pickups = PickupContent.Build(scene, root);
+        // After the currencies: a purchase handed over at start adds to the loaded gem balance.
+        PurchaseContent.Build(scene, root);
         var items = ItemTemplates.Merge(hazards.ItemTemplates, pickups.ItemTemplates);
 
         var worldData = assets.Data<WorldData>(WorldContent.DataFile);

@@ -32,6 +32,13 @@ public static class DataManager
     /// <summary>Stores 1 for true and 0 for false, as an integer.</summary>
     public static void Save(bool data, string key) => Store.SetInt(key, data ? 1 : 0);
 
+    /// <summary>
+    /// Stores several values as one change: the save holds all of them or none, even across a crash. True when
+    /// the change is committed to the save now; false when the save cannot be written at the moment (the values
+    /// are then read back at once and written together later).
+    /// </summary>
+    public static bool SaveAll(IReadOnlyList<StoreWrite> writes) => Store.SetAll(writes);
+
     /// <summary>The stored integer, or <paramref name="defaultValue"/> when the key is missing.</summary>
     public static int LoadInt(string key, int defaultValue)
     {

@@ -1,6 +1,7 @@
 using Dashline.Game.Interface;
 using Dashline.Game.Core;
 using Dashline.Runtime;
+using Dashline.Runtime.Storage;
 
 namespace Dashline.Game.Progression;
 
@@ -94,6 +95,24 @@ public sealed class CurrencyManager : Component
         gems += amount;
         DataManager.Save(gems, GemsKey);
         UpdateCurrencyDisplays();
+    }
+
+    /// <summary>
+    /// Adds gems and saves the new balance together with <paramref name="alongside"/> as one change, so the save
+    /// never holds one without the other (a purchase's gems and the mark that its transaction was granted). Works
+    /// without a scene's manager too: the balance is class-wide; the shown displays update when there is one.
+    /// Returns whether the change is committed to the save now (<see cref="DataManager.SaveAll"/>).
+    /// </summary>
+    public static bool AddGemsSavedWith(int amount, IReadOnlyList<StoreWrite> alongside)
+    {
+        ArgumentNullException.ThrowIfNull(alongside);
+        var writes = new List<StoreWrite>(alongside.Count + 1) { StoreWrite.Int(GemsKey, gems + amount) };
+        writes.AddRange(alongside);
+        bool committed = DataManager.SaveAll(writes);
+        // The store reads the new values back at once even when the commit has to wait, so the balance follows.
+        gems += amount;
+        Instance?.UpdateCurrencyDisplays();
+        return committed;
     }
 
     /// <summary>Gems picked up in a run: the tally and the saved balance.</summary>

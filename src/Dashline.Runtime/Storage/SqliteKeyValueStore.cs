@@ -93,6 +93,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <inheritdoc />
+    public bool SetAll(IReadOnlyList<StoreWrite> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        values.SetAll(writes);
+        if (!attached)
+            return false;
+        NoticeVanishedFile();
+        if (!failing)
+        {
+            try
+            {
+                // One transaction: a failing write rolls the others back when it is disposed uncommitted.
+                using (SqliteTransaction transaction = connection!.BeginTransaction())
+                {
+                    for (int i = 0; i < writes.Count; i++)
+                        commands!.Write(writes[i].Key, writes[i].Value, transaction);
+                    transaction.Commit();
+                }
+
+                return true;
+            }
+            catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
+            {
+                EnterFailing(SqliteStoreFile.Describe(ex));
+            }
+        }
+
+        // The catch-up writes every pending key in one transaction, so these still land together.
+        for (int i = 0; i < writes.Count; i++)
+            pendingKeys.Add(writes[i].Key);
+        TryCatchUp();
+        return IsPersisting;
+    }
+
+    /// <inheritdoc />
     public void DeleteAll()
     {
         values.DeleteAll();
