@@ -326,8 +326,9 @@ public sealed class Player : Component
         var p = body.Position;
         if (p.X < defaultPosition.X - positionBuffer || p.X > defaultPosition.X + positionBuffer)
         {
-            float dx = MathF.Sign(defaultPosition.X - p.X);
-            body.Position = new Vector2(p.X + dx * speed * Clock.DeltaTime, p.Y);
+            // Along the unit vector towards home: a body far above or below home is pulled back more gently.
+            var d = Vector2.Normalize(defaultPosition - p);
+            body.Position = new Vector2(p.X + d.X * speed * Clock.DeltaTime, p.Y);
         }
         var q = body.Position;
         // An unmeasured view (no camera yet) has no lower edge to fall out of.

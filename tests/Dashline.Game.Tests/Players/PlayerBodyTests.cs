@@ -103,6 +103,23 @@ public sealed class PlayerBodyTests
     }
 
     [Theory]
+    [InlineData(0.8f, 3f)]   // home well above: the pull is the x share of the unit vector towards home
+    [InlineData(0.8f, -3f)]  // home well below
+    [InlineData(-0.52f, 1f)]
+    [InlineData(0.8f, 0f)]   // level with home: the full speed
+    public void HomePullFollowsTheDirectionTowardsHome(float offset, float homeAbove)
+    {
+        var f = new RunnerFixture();
+        f.Settle();
+        var p = new Vector2(f.Player.defaultPosition.X + offset, f.Body.Position.Y);
+        f.Player.defaultPosition = new Vector2(f.Player.defaultPosition.X, p.Y + homeAbove);
+        f.Body.Position = p;
+        f.Engine.Tick(0.02f);
+        float expected = -offset / MathF.Sqrt(offset * offset + homeAbove * homeAbove) * f.Player.speed * 0.02f;
+        Assert.Equal(expected, f.Body.Position.X - p.X, 5);
+    }
+
+    [Theory]
     [InlineData(-0.5f, 0f, false)]  // exactly positionGameOverBuffer behind: alive
     [InlineData(-0.501f, 0f, true)]
     [InlineData(-0.55f, 3f, false)] // the pull comes first: back inside the margin
