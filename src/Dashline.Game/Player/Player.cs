@@ -283,8 +283,9 @@ public sealed class Player : Component
         underground = covered;
         if (!covered && onUndergroundLeftAction is { } action)
         {
-            onUndergroundLeftAction = null;
+            // Cleared after it ran: the action reads underground as false already, so it cannot ask to run again.
             action();
+            onUndergroundLeftAction = null;
         }
     }
 

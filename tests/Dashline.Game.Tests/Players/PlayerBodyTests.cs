@@ -176,6 +176,39 @@ public sealed class PlayerBodyTests
     }
 
     [Fact]
+    public void TheUndergroundLeftActionRunsOnceWhenTheHeadClearsAndIsClearedAfterwards()
+    {
+        var f = new RunnerFixture();
+        f.Settle();
+        var ceiling = RunnerFixture.BuildGround(f.Engine.Scene, "box", null, y: -1.5f, rows: 1, name: "Ceiling");
+        f.Run(0.1f);
+        Assert.True(f.Player.underground);
+
+        int runs = 0;
+        bool setWhileRunning = false;
+        Action? action = null;
+        action = () =>
+        {
+            runs++;
+            setWhileRunning = ReferenceEquals(f.Player.onUndergroundLeftAction, action);
+            Assert.False(f.Player.underground);
+        };
+        f.Player.onUndergroundLeftAction = action;
+        f.Run(0.2f);
+        Assert.Equal(0, runs); // still covered
+
+        ceiling.SetActive(false);
+        f.Run(0.2f);
+        ceiling.SetActive(true);
+        f.Run(0.2f);
+        ceiling.SetActive(false);
+        f.Run(0.2f);
+        Assert.Equal(1, runs);
+        Assert.True(setWhileRunning);
+        Assert.Null(f.Player.onUndergroundLeftAction);
+    }
+
+    [Fact]
     public void GravityShapingFollowsThePhaseOfTheJump()
     {
         var f = new RunnerFixture();
