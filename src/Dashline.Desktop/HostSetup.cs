@@ -121,6 +121,8 @@ public static class HostSetup
     {
         if (options.Report is null) return;
         stats.Fill(services.Report, engine.Clock.Time, engine.Scene.ObjectCount);
+        // The fixed step both loops run at, so reports of a window and a headless run can be compared.
+        services.Report.Set("frameSeconds", FrameStep.For(engine.Clock.TargetFrameRate).TotalSeconds);
         services.FillReport?.Invoke(services.Report);
         services.Report.Write(options.Report);
     }
