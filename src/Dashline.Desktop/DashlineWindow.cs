@@ -13,7 +13,8 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Dashline.Desktop;
 
 /// <summary>
-/// The desktop window: a resizable MonoGame window that ticks the engine at its target frame rate, maps the
+/// The desktop window: a resizable MonoGame window that ticks the engine in fixed steps at its target frame rate
+/// (<see cref="FrameStep"/>, as the headless loop does), maps the
 /// mouse, touches and keyboard into the engine's input, and draws each frame into a 16:9 render target that is
 /// letterboxed into the window. F11 toggles fullscreen; losing focus releases every pointer and key.
 /// </summary>
@@ -118,7 +119,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         }
         script.Feed(engine.Clock.FrameCount + 1, box);
         stats.BeginTick();
-        engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // Every update is one fixed step, the first one too (the window's clock reports no elapsed time for its first
+        // update): frame N of a script is the same game time here and headless.
+        engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
         stats.EndTick();
         var target = FrameStep.For(engine.Clock.TargetFrameRate);
         if (target != TargetElapsedTime) TargetElapsedTime = target;
