@@ -37,7 +37,7 @@ public static class DataManager
         {
             bool first;
             lock (refusedNaNKeys) first = refusedNaNKeys.Add(key ?? string.Empty);
-            if (first) PlatformLog.Write($"DataManager: refused to save NaN under key \"{key}\"; the saved value is kept");
+            if (first) PlatformLog.Warn($"DataManager: refused to save NaN under key \"{key}\"; the saved value is kept");
             return;
         }
         Store.SetFloat(key, data);
@@ -96,7 +96,7 @@ public static class DataManager
     {
         StoreValueKind? stored = current.KindOf(key);
         if (stored is { } kind)
-            PlatformLog.Write($"DataManager: key \"{key}\" holds {Name(kind)}, read as {Name(asked)}; using the default");
+            PlatformLog.Warn($"DataManager: key \"{key}\" holds {Name(kind)}, read as {Name(asked)}; using the default");
     }
 
     private static string Name(StoreValueKind kind) => kind switch
