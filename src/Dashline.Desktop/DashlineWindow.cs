@@ -42,6 +42,10 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     bool finished;
     // The window's size outside fullscreen, as the player last left it: leaving fullscreen goes back to it.
     int windowedWidth, windowedHeight;
+    // Frames after a fullscreen switch in which the window may still report its old size (a window manager answers
+    // later); the back buffer is not fitted to that stale size meanwhile, only to sizes the window reports as changed.
+    int settleFrames;
+    const int SwitchSettleFrames = 30;
 
     /// <summary>Makes the window for <paramref name="engine"/>; <paramref name="launchTimestamp"/> is when the process started its work.</summary>
     public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats, long launchTimestamp, HostTuning? tuning = null)
@@ -106,7 +110,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         // With --frames N no frame beyond the Nth runs, even when the fixed step catches up with several updates
         // before a draw; the next draw then ends the run.
         if (finished || options.Frames is { } frames && engine.Clock.FrameCount >= frames) return;
-        FitBackBufferToWindow();
+        if (settleFrames > 0) settleFrames--;
+        else FitBackBufferToWindow();
         var box = Letterbox;
         desktopInput.Poll(box, IsActive);
         var mouse = desktopInput.MouseCanvasPosition;
@@ -210,12 +215,14 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferHeight = windowedHeight;
         }
         Apply();
+        settleFrames = SwitchSettleFrames;
     }
 
     void OnClientSizeChanged(object? sender, EventArgs e)
     {
         if (resizing) return;
         FitBackBufferToWindow();
+        RememberWindowedSize();
     }
 
     // The back buffer always has the window's own size, so the letterbox computed from it fits the window whole: the
@@ -230,7 +237,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
         Apply();
-        RememberWindowedSize();
     }
 
     void RememberWindowedSize()
