@@ -15,7 +15,10 @@ public sealed class FullscreenTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    const string XdoTool = "/usr/bin/xdotool";
+    const string XdoTool = "/usr/bin/xdotool", XvfbRun = "/usr/bin/xvfb-run";
+
+    // Without xvfb-run the cases share the display that is set, one after another.
+    static bool OwnDisplays => File.Exists(XvfbRun);
 
     // Each case runs on a display of its own (1920 × 1080), so focus and keys go to that case's window only.
     JsonElement Run(string name, int width, int height, int taps)
@@ -37,10 +40,14 @@ public sealed class FullscreenTests : IDisposable
             {tapLines}
             wait $pid
             """);
-        var psi = new ProcessStartInfo("/usr/bin/xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "bash", script }) psi.ArgumentList.Add(a);
+        var psi = new ProcessStartInfo(OwnDisplays ? XvfbRun : "bash") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (OwnDisplays)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "bash" }) psi.ArgumentList.Add(a);
+            psi.Environment.Remove("DISPLAY");
+        }
+        psi.ArgumentList.Add(script);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
-        psi.Environment.Remove("DISPLAY");
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
@@ -68,7 +75,10 @@ public sealed class FullscreenTests : IDisposable
             (1000, 700, 2, 1000, 700, false), // not 16:9: bars above and below
             (700, 900, 1, 1920, 1080, true),
         };
-        var runs = cases.Select((c, i) => Task.Run(() => Run(string.Create(CultureInfo.InvariantCulture, $"case{i}-{c.W}x{c.H}-{c.Taps}"), c.W, c.H, c.Taps))).ToArray();
+        JsonElement RunCase(int i) => Run(string.Create(CultureInfo.InvariantCulture, $"case{i}-{cases[i].W}x{cases[i].H}-{cases[i].Taps}"), cases[i].W, cases[i].H, cases[i].Taps);
+        var runs = OwnDisplays
+            ? cases.Select((_, i) => Task.Run(() => RunCase(i))).ToArray()
+            : cases.Select((_, i) => Task.FromResult(RunCase(i))).ToArray();
         Task.WaitAll(runs);
 
         var failures = new List<string>();
