@@ -12,7 +12,7 @@ public static class GameReport
 {
     /// <summary>
     /// Adds the run's score, speed, chain and survival figures, the autoplay figures since launch (distance, segments
-    /// cleared, top speed, deaths), and the overlays and service screens open at exit, to <paramref name="report"/>.
+    /// cleared, top speed, deaths), the overlays and service screens open at exit, and the number of skins owned, to <paramref name="report"/>.
     /// </summary>
     public static void Fill(RunReport report)
     {
@@ -40,6 +40,7 @@ public static class GameReport
         report.Set("deathLog", RunStatistics.deathLog.ToArray());
         report.Set("overlays", OpenOverlays());
         report.Set("serviceScreens", OpenServiceScreens());
+        report.Set("skinsOwned", PlayerSkinManager.Instance?.OwnedSkinCount() ?? 0);
     }
 
     // The object names of the overlays on the stack that are open (not closing), bottom first.
