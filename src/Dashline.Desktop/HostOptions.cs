@@ -50,4 +50,13 @@ public sealed record HostOptions
 
     /// <summary>Where to write the JSON run report at exit.</summary>
     public string? Report { get; init; }
+
+    /// <summary>Where to record the session's input as a replayable script (--record FILE).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>--help was asked for: print the options and quit.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>--version was asked for: print the game's version and quit.</summary>
+    public bool Version { get; init; }
 }

@@ -25,9 +25,19 @@ public static class Program
         var options = HostOptionsParser.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"Dashline: {error}");
+            foreach (var line in error.Split('\n')) Console.Error.WriteLine($"Dashline: {line}");
             Console.Error.WriteLine(HostOptionsParser.Usage);
             return HostOptionsParser.UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(HostOptionsParser.HelpText());
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Dashline {GameVersion.Text}");
+            return 0;
         }
         if (options.CheckSegments is not null) return AutoplayCommands.CheckSegments(options.CheckSegments, Console.Out, Console.Error);
         // The files written at the end are checked now, so a long run never ends in a crash that loses its figures.
