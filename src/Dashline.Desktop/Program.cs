@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dashline.Desktop.Input;
+using Dashline.Desktop.Replay;
 
 namespace Dashline.Desktop;
 
@@ -42,7 +43,8 @@ public static class Program
         if (options.CheckSegments is not null) return AutoplayCommands.CheckSegments(options.CheckSegments, Console.Out, Console.Error);
         // The files written at the end are checked now, so a long run never ends in a crash that loses its figures.
         var unwritable = (options.Report is { } report ? OutputPaths.Problem("--report", report) : null)
-            ?? (options.Screenshot is { } shot ? OutputPaths.Problem("--screenshot", shot) : null);
+            ?? (options.Screenshot is { } shot ? OutputPaths.Problem("--screenshot", shot) : null)
+            ?? (options.Record is { } record ? OutputPaths.Problem("--record", record) : null);
         if (unwritable is not null)
         {
             Console.Error.WriteLine($"Dashline: {unwritable}");
@@ -58,6 +60,51 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return HostOptionsParser.UsageExitCode;
         }
+        string? replayFolder = null;
+        if (script.Header is not null)
+        {
+            var replay = ReplaySession.Prepare(options, script, out replayFolder, out var why);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"Dashline: {why}");
+                return HostOptionsParser.UsageExitCode;
+            }
+            options = replay;
+        }
+        else if (options.Headless && options.Frames is null)
+        {
+            // Only a recording knows where it ends.
+            Console.Error.WriteLine($"Dashline: --headless needs --frames N (a headless run has no window to close; '{options.InputFile}' is not a recording)");
+            Console.Error.WriteLine(HostOptionsParser.Usage);
+            return HostOptionsParser.UsageExitCode;
+        }
+        try
+        {
+            return Play(options, script, launch);
+        }
+        finally
+        {
+            if (replayFolder is not null) RemoveFolder(replayFolder);
+        }
+    }
+
+    static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Dashline: cannot remove the replay's save folder '{folder}' ({e.Message})");
+        }
+    }
+
+    static int Play(HostOptions options, InputScript script, long launch)
+    {
+        string error;
+        // Taken before the session opens its save, which it changes at once (the launch count).
+        var recordHeader = options.Record is null ? null : ReplaySession.HeaderFor(options);
         // The window library would fall back to an invisible off-screen window; decide before making one.
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
@@ -73,6 +120,7 @@ public static class Program
         bool outputFailed = false;
         var (engine, services) = HostSetup.Create(options);
         using (services)
+        using (var recorder = recordHeader is null ? null : new InputRecorder(engine.Input, options.Record!, recordHeader))
         {
             var scene = HostSetup.SceneToOpen(engine, options, out error);
             if (scene is null)

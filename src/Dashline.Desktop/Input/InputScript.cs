@@ -24,6 +24,9 @@ public sealed class InputScript
     /// <summary>The script's file as named on the command line (errors at play time name it).</summary>
     public string File { get; }
 
+    /// <summary>What a recording started from; null for a script that is not a recording.</summary>
+    public Replay.ReplayHeader? Header { get; private set; }
+
     /// <summary>The events in file order (non-decreasing frames).</summary>
     public IReadOnlyList<ScriptedEvent> Events => events;
 
@@ -63,7 +66,9 @@ public sealed class InputScript
         if (text.IndexOf((byte)0) >= 0 || !System.Text.Unicode.Utf8.IsValid(text))
             throw new InputScriptException(path, 0, "the input file is not text (it holds bytes that are not UTF-8 text)");
         var lines = System.Text.Encoding.UTF8.GetString(text).TrimStart('\uFEFF').ReplaceLineEndings("\n").Split('\n');
-        return Parse(lines, path);
+        var script = Parse(lines, path);
+        script.Header = Replay.ReplayHeader.Read(lines, path);
+        return script;
     }
 
     /// <summary>Parses the lines of a script; <paramref name="file"/> names it in errors.</summary>

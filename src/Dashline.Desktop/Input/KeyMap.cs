@@ -7,9 +7,21 @@ namespace Dashline.Desktop.Input;
 public static class KeyMap
 {
     static readonly KeyCode[] table = BuildTable();
+    static readonly Keys[] inverse = BuildInverse();
 
     /// <summary>The game key for <paramref name="key"/>, or <see cref="KeyCode.None"/>.</summary>
     public static KeyCode ToKeyCode(Keys key) => (int)key >= 0 && (int)key < table.Length ? table[(int)key] : KeyCode.None;
+
+    /// <summary>The first MonoGame key that maps to <paramref name="code"/> (the main digits before the keypad's), or <see cref="Keys.None"/>.</summary>
+    public static Keys ToKey(KeyCode code) => (int)code >= 0 && (int)code < inverse.Length ? inverse[(int)code] : Keys.None;
+
+    static Keys[] BuildInverse()
+    {
+        var keys = new Keys[Enum.GetValues<KeyCode>().Length];
+        for (int k = table.Length - 1; k > 0; k--)
+            if (table[k] != KeyCode.None) keys[(int)table[k]] = (Keys)k;
+        return keys;
+    }
 
     static KeyCode[] BuildTable()
     {

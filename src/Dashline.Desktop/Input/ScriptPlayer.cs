@@ -9,6 +9,7 @@ public sealed class ScriptPlayer
     readonly InputState input;
     readonly KeyboardPointers keys;
     readonly PressTargets? targets;
+    readonly bool recorded;
     int next;
     bool pressHeld;
 
@@ -22,10 +23,23 @@ public sealed class ScriptPlayer
         this.input = input;
         this.keys = keys;
         this.targets = targets;
+        recorded = script.Header is not null;
     }
 
     /// <summary>True when every event has been fed.</summary>
     public bool Done => next >= script.Events.Count;
+
+    // A recording holds what the game's input received: positions are screen pixels over a fixed scale whatever the
+    // window, and keys go to the game as they are (the pointers the play keys held are recorded pointers of their own).
+    System.Numerics.Vector2 Position(System.Numerics.Vector2 fraction, in Letterbox letterbox) =>
+        recorded ? fraction * Replay.ReplayHeader.PositionScale : letterbox.FractionToCanvas(fraction);
+
+    void Key(Microsoft.Xna.Framework.Input.Keys key, bool down)
+    {
+        if (!recorded) keys.SetKey(key, down);
+        else if (down) input.KeyDown(KeyMap.ToKeyCode(key));
+        else input.KeyUp(KeyMap.ToKeyCode(key));
+    }
 
     /// <summary>
     /// Feeds every event of frames up to <paramref name="frame"/> (call before that frame's Tick) with the window's
@@ -46,19 +60,19 @@ public sealed class ScriptPlayer
             switch (e.Kind)
             {
                 case ScriptedEventKind.PointerDown:
-                    input.PointerDown(e.PointerId, letterbox.FractionToCanvas(e.Position));
+                    input.PointerDown(e.PointerId, Position(e.Position, letterbox));
                     break;
                 case ScriptedEventKind.PointerMove:
-                    input.PointerMove(e.PointerId, letterbox.FractionToCanvas(e.Position));
+                    input.PointerMove(e.PointerId, Position(e.Position, letterbox));
                     break;
                 case ScriptedEventKind.PointerUp:
                     input.PointerUp(e.PointerId);
                     break;
                 case ScriptedEventKind.KeyDown:
-                    keys.SetKey(e.Key, true);
+                    Key(e.Key, true);
                     break;
                 case ScriptedEventKind.KeyUp:
-                    keys.SetKey(e.Key, false);
+                    Key(e.Key, false);
                     break;
                 case ScriptedEventKind.Press:
                 {

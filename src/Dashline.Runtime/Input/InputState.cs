@@ -32,6 +32,15 @@ public sealed class InputState
     readonly HashSet<KeyCode> released = new();
     readonly System.Text.StringBuilder textQueue = new();
 
+    /// <summary>
+    /// Called with every change as it is reported (a recorder of the session's input). A change belongs to the
+    /// frame of the next <see cref="Snapshot"/>: number <see cref="SnapshotCount"/> + 1.
+    /// </summary>
+    public Action<InputChange>? Changed { get; set; }
+
+    /// <summary>How many times <see cref="Snapshot"/> has run (the frames that have read their input).</summary>
+    public long SnapshotCount { get; private set; }
+
     /// <summary>Size of the screen in pixels, as the host last reported it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
@@ -67,6 +76,7 @@ public sealed class InputState
     {
         int i = IndexOf(id);
         if (i >= 0 && tracked[i].Down) { PointerMove(id, position); return; }
+        Changed?.Invoke(new InputChange(InputChangeKind.PointerDown, id, position, KeyCode.None));
         if (i >= 0 && tracked[i].ReleaseSeen)
         {
             // Released and pressed again before the release was reported: report the release first.
@@ -83,6 +93,7 @@ public sealed class InputState
         int i = IndexOf(id);
         if (i < 0 || !tracked[i].Down) return;
         var t = tracked[i];
+        if (t.Position != position) Changed?.Invoke(new InputChange(InputChangeKind.PointerMove, id, position, KeyCode.None));
         t.Position = position;
         tracked[i] = t;
     }
@@ -92,6 +103,7 @@ public sealed class InputState
     {
         int i = IndexOf(id);
         if (i < 0 || !tracked[i].Down) return;
+        Changed?.Invoke(new InputChange(InputChangeKind.PointerUp, id, default, KeyCode.None));
         var t = tracked[i];
         t.Down = false;
         t.ReleaseSeen = true;
@@ -108,13 +120,17 @@ public sealed class InputState
     /// <summary>Reports that <paramref name="key"/> went down.</summary>
     public void KeyDown(KeyCode key)
     {
-        if (held.Add(key)) pressedQueue.Add(key);
+        if (!held.Add(key)) return;
+        pressedQueue.Add(key);
+        Changed?.Invoke(new InputChange(InputChangeKind.KeyDown, 0, default, key));
     }
 
     /// <summary>Reports that <paramref name="key"/> went up.</summary>
     public void KeyUp(KeyCode key)
     {
-        if (held.Remove(key)) releasedQueue.Add(key);
+        if (!held.Remove(key)) return;
+        releasedQueue.Add(key);
+        Changed?.Invoke(new InputChange(InputChangeKind.KeyUp, 0, default, key));
     }
 
     /// <summary>Reports typed text (already in characters, after the keyboard layout).</summary>
@@ -124,13 +140,18 @@ public sealed class InputState
     public void ReleaseAll()
     {
         for (int i = 0; i < tracked.Count; i++) if (tracked[i].Down) PointerUp(tracked[i].Id);
-        foreach (var k in held) releasedQueue.Add(k);
+        foreach (var k in held)
+        {
+            releasedQueue.Add(k);
+            Changed?.Invoke(new InputChange(InputChangeKind.KeyUp, 0, default, k));
+        }
         held.Clear();
     }
 
     /// <summary>Turns the changes reported since the last frame into this frame's pointer phases and key states.</summary>
     public void Snapshot()
     {
+        SnapshotCount++;
         events.Clear();
         for (int i = 0; i < tracked.Count; i++)
         {

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Dashline.Runtime;
+
+/// <summary>
+/// One change the host reported to <see cref="InputState"/> that changed its state (a repeat of the current state is
+/// not a change). <see cref="Position"/> is in screen pixels, for pointer downs and moves.
+/// </summary>
+public readonly record struct InputChange(InputChangeKind Kind, int PointerId, Vector2 Position, KeyCode Key);
