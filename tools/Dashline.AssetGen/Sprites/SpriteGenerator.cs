@@ -16,7 +16,7 @@ public static class SpriteGenerator
         return list;
     }
 
-    /// <summary>Writes the atlases, rig, skin catalogue, editor tileset and catalogue; with a sheet folder, also one contact sheet per atlas.</summary>
+    /// <summary>Writes the atlases, rig, skin catalogue, editor tileset, the desktop icon and catalogue; with a sheet folder, also one contact sheet per atlas.</summary>
     public static void Generate(string outDir, string? contactSheetDir)
     {
         string spriteDir = Path.Combine(outDir, "sprites");
@@ -38,6 +38,7 @@ public static class SpriteGenerator
         File.WriteAllBytes(Path.Combine(spriteDir, "runner-rig.json"), RunnerRig.Json());
         File.WriteAllBytes(Path.Combine(spriteDir, "skins.json"), SkinCatalog.Json());
         EditorTileset.Write(outDir);
+        IconArt.Write(outDir);
         File.WriteAllText(Path.Combine(outDir, "ASSETS.md"), AssetCatalog.Markdown(sizes).ReplaceLineEndings("\n"));
         if (contactSheetDir is not null) RunnerPreview.WritePoseSheet(contactSheetDir);
         if (contactSheetDir is not null) scenes?.Write(contactSheetDir);
