@@ -46,6 +46,17 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     // later); the back buffer is not fitted to that stale size meanwhile, only to sizes the window reports as changed.
     int settleFrames;
     const int SwitchSettleFrames = 30;
+    // Where the player left the window last time (null: the size asked for, placed by the system), and where it is
+    // remembered at the end of a player's session.
+    readonly WindowPlacement? placement;
+    readonly string placementFolder;
+    Point windowedPosition;
+    // A desktop session that ends (SIGTERM) or Ctrl+C in a terminal closes the window as its close button does, so the
+    // window is remembered and the save closed; the handler only flags it, the next frame exits.
+    readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
+    volatile bool closeAsked;
+    bool fullscreenAtStart;
+    int shownFrames;
 
     /// <summary>Makes the window for <paramref name="engine"/>; <paramref name="launchTimestamp"/> is when the process started its work.</summary>
     public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats, long launchTimestamp, HostTuning? tuning = null)
@@ -79,6 +90,20 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         Window.KeyUp += (_, e) => desktopInput.KeyEvent(e.Key, false);
         windowedWidth = options.WindowWidth;
         windowedHeight = options.WindowHeight;
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT })
+            signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, c =>
+            {
+                c.Cancel = true;
+                closeAsked = true;
+            }));
+        placementFolder = Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir);
+        if (options.WindowWidth == 1280 && options.WindowHeight == 720 && WindowPlacement.Load(placementFolder, Runtime.Logging.PlatformLog.Warn) is { } saved)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            placement = saved.FitTo(mode.Width, mode.Height);
+            graphics.PreferredBackBufferWidth = windowedWidth = placement.Width;
+            graphics.PreferredBackBufferHeight = windowedHeight = placement.Height;
+        }
         // The atlas images of the scene as it stands decode on worker threads while the device is made.
         if (services.AtlasesAhead is { } ahead) prefetch.Start(ahead());
         prefetch.Start(AtlasRecorder.DrawnBy(engine.Scene));
@@ -86,6 +111,28 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>The letterboxed game area of the current back buffer.</summary>
     public Letterbox Letterbox => Letterbox.For(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    /// <summary>Once the window exists: puts it where the player left it, fullscreen when it was.</summary>
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (placement is null) return;
+        Window.Position = windowedPosition = new Point(placement.X, placement.Y);
+        // Switched once a frame has been shown: a window that is not on the screen yet does not take the display's size.
+        fullscreenAtStart = placement.Fullscreen;
+    }
+
+    /// <summary>At the end of a player's session (not one of a fixed number of frames, such as a test's): remembers the window.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (options.Frames is null)
+        {
+            if (!graphics.IsFullScreen) RememberWindowedSize();
+            new WindowPlacement(windowedPosition.X, windowedPosition.Y, windowedWidth, windowedHeight, graphics.IsFullScreen)
+                .Save(placementFolder, Runtime.Logging.PlatformLog.Warn);
+        }
+        base.OnExiting(sender, args);
+    }
 
     /// <summary>Once the device exists: loads the font and makes the batch, the texture cache and the renderer.</summary>
     protected override void LoadContent()
@@ -109,6 +156,11 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     {
         // With --frames N no frame beyond the Nth runs, even when the fixed step catches up with several updates
         // before a draw; the next draw then ends the run.
+        if (closeAsked && !finished)
+        {
+            finished = true;
+            Exit();
+        }
         if (finished || options.Frames is { } frames && engine.Clock.FrameCount >= frames) return;
         if (settleFrames > 0) settleFrames--;
         else FitBackBufferToWindow();
@@ -117,8 +169,10 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         var mouse = desktopInput.MouseCanvasPosition;
         UISystem.For(engine).HoverPoint = IsActive && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Letterbox.CanvasSize.X && mouse.Y < Letterbox.CanvasSize.Y
             ? mouse : null;
-        if (desktopInput.FullscreenToggled)
+        bool restoreFullscreen = fullscreenAtStart && shownFrames > 0;
+        if (desktopInput.FullscreenToggled || restoreFullscreen)
         {
+            if (restoreFullscreen) fullscreenAtStart = false;
             desktopInput.FullscreenToggled = false;
             ToggleFullscreen();
         }
@@ -151,6 +205,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(frameTarget, new Rectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
         batch.End();
+        shownFrames++;
         stats.FrameDrawn(drawCalls, Stopwatch.GetElapsedTime(launchTimestamp).TotalSeconds, Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds,
             GC.GetAllocatedBytesForCurrentThread() - drawAllocStart);
 
@@ -180,6 +235,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
             ["gameWidth"] = box.Width,
             ["gameHeight"] = box.Height,
             ["fullscreen"] = graphics.IsFullScreen ? 1 : 0,
+            ["x"] = Window.Position.X,
+            ["y"] = Window.Position.Y,
         });
     }
 
@@ -258,6 +315,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         windowedWidth = bounds.Width;
         windowedHeight = bounds.Height;
+        windowedPosition = Window.Position;
     }
 
     void Apply()
@@ -298,6 +356,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     /// <summary>Frees the textures, targets and font.</summary>
     protected override void UnloadContent()
     {
+        foreach (var s in signals) s.Dispose();
         renderer?.Dispose();
         sink?.Dispose();
         textures?.Dispose();
