@@ -67,6 +67,27 @@ public sealed class ReplaySessionTests : IDisposable
         Assert.Equal(replayFoldersBefore, ReplayFolders());
     }
 
+    [WindowFact]
+    public void A_session_recorded_in_the_window_replays_headless_and_one_recorded_headless_replays_in_the_window()
+    {
+        // Twenty seconds of autoplay each way: the menus, the sign-in, a run; the window runs them in real time.
+        foreach (var (recordInWindow, label) in new[] { (true, "window to headless"), (false, "headless to window") })
+        {
+            var save = Path.Combine(dir, "save-" + recordInWindow);
+            var rec = Path.Combine(dir, $"rec-{recordInWindow}.txt");
+            string recorded = Path.Combine(dir, $"a-{recordInWindow}.json"), replayed = Path.Combine(dir, $"b-{recordInWindow}.json");
+            var record = new List<string> { "--autoplay", "--seed", "5", "--frames", "2400", "--save-dir", save, "--record", rec, "--report", recorded };
+            if (!recordInWindow) record.Insert(0, "--headless");
+            Ok(DashlineProcess.Run(record, window: recordInWindow));
+            var replay = new List<string> { "--input", rec, "--report", replayed };
+            if (recordInWindow) replay.Insert(0, "--headless");
+            Ok(DashlineProcess.Run(replay, window: !recordInWindow));
+            var expected = Figures(recorded);
+            Assert.True(int.Parse(expected["segmentsSpawned"]) > 3, $"{label}: {expected["segmentsSpawned"]} segments");
+            Assert.True(expected.SequenceEqual(Figures(replayed)), $"{label}:\n{string.Join(", ", expected)}\n{string.Join(", ", Figures(replayed))}");
+        }
+    }
+
     static (int Code, string StdErr) RunMain(params string[] args)
     {
         var old = Console.Error;
