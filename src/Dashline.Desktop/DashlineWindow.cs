@@ -78,7 +78,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         keys = new KeyboardPointers(engine.Input) { SuppressPointers = () => ui.IsTextInputActive };
         services.PointerOverClickable ??= () => ui.IsOverClickable();
         desktopInput = new DesktopInput(engine.Input, keys);
-        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine));
+        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine)) { FocusLost = () => services.FocusLost?.Invoke() };
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         TargetElapsedTime = FrameStep.For(engine.Clock.TargetFrameRate);

@@ -23,6 +23,13 @@ public sealed class HeadlessLoop
         script = new ScriptPlayer(input, engine.Input, new KeyboardPointers(engine.Input), new PressTargets(engine));
     }
 
+    /// <summary>What a recording's focus losses do (the window's focus-lost hook, as in the window).</summary>
+    public Action? FocusLost
+    {
+        get => script.FocusLost;
+        set => script.FocusLost = value;
+    }
+
     /// <summary>The sink a headless run owns; a test may install one that throws to prove the loop never draws.</summary>
     public IDrawSink Sink { get; set; } = HeadlessDrawSink.Instance;
 

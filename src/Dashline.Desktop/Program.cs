@@ -130,6 +130,16 @@ public static class Program
                 return HostOptionsParser.UsageExitCode;
             }
             var stats = new FrameStats(options.Frames ?? 4096);
+            if (recorder is not null)
+            {
+                // Losing the focus pauses a run outside the input: the recording marks it, so a replay pauses there too.
+                var pause = services.FocusLost;
+                services.FocusLost = () =>
+                {
+                    recorder.FocusLost();
+                    pause?.Invoke();
+                };
+            }
             engine.LoadScene(scene);
             if (options.Soak is { } seconds) return AutoplayCommands.Soak(engine, seconds, Console.Out);
             if (options.Autoplay) AutoplayCommands.AddAutopilot(engine);
@@ -139,7 +149,7 @@ public static class Program
             {
                 if (options.Headless)
                 {
-                    new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight).Run(options.Frames!.Value, stats);
+                    new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight) { FocusLost = services.FocusLost }.Run(options.Frames!.Value, stats);
                 }
                 else if (!RunWindow(engine, services, options, script, stats, launch, out outputFailed))
                 {

@@ -11,6 +11,7 @@ public sealed class ScriptPlayer
     readonly PressTargets? targets;
     readonly bool recorded;
     int next;
+    int nextMark;
     bool pressHeld;
 
     /// <summary>
@@ -27,7 +28,10 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>True when every event has been fed.</summary>
-    public bool Done => next >= script.Events.Count;
+    public bool Done => next >= script.Events.Count && nextMark >= (script.Header?.Marks.Count ?? 0);
+
+    /// <summary>What the host does when its window loses the focus; a recording's focus losses call it at their frames.</summary>
+    public Action? FocusLost { get; set; }
 
     // A recording holds what the game's input received: positions are screen pixels over a fixed scale whatever the
     // window, and keys go to the game as they are (the pointers the play keys held are recorded pointers of their own).
@@ -54,6 +58,12 @@ public sealed class ScriptPlayer
             input.PointerUp(0);
             pressHeld = false;
         }
+        if (script.Header is { } header)
+            for (; nextMark < header.Marks.Count && header.Marks[nextMark].Frame <= frame; nextMark++)
+            {
+                if (header.Marks[nextMark].Text is { } text) input.TypeText(text);
+                else FocusLost?.Invoke();
+            }
         while (next < events.Count && events[next].Frame <= frame)
         {
             var e = events[next++];

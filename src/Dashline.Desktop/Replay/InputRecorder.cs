@@ -54,7 +54,17 @@ public sealed class InputRecorder : IDisposable
             case InputChangeKind.KeyUp:
                 writer.WriteLine($"{f} key {KeyMap.ToKey(c.Key)} {(c.Kind == InputChangeKind.KeyDown ? "down" : "up")}");
                 break;
+            case InputChangeKind.Text:
+                writer.WriteLine(ReplayHeader.TextLine(frame, c.Text!));
+                break;
         }
+    }
+
+    /// <summary>Records that the window lost the focus now (the host pauses a run then, outside the input).</summary>
+    public void FocusLost()
+    {
+        writer.WriteLine(ReplayHeader.FocusLostLine(input.SnapshotCount + 1));
+        writer.Flush();
     }
 
     /// <summary>

@@ -47,6 +47,9 @@ public sealed record ReplayHeader
     /// <summary>The save folder's store files as they were before the session opened them: file name and bytes.</summary>
     public IReadOnlyList<KeyValuePair<string, byte[]>> SaveFiles { get; init; } = Array.Empty<KeyValuePair<string, byte[]>>();
 
+    /// <summary>Typed text and focus losses, in frame order ("#! text FRAME BASE64" and "#! focus-lost FRAME" among the events).</summary>
+    public IReadOnlyList<ReplayMark> Marks { get; init; } = Array.Empty<ReplayMark>();
+
     /// <summary>Frames the session ran, from the closing line; null when the recording was cut off (a crash).</summary>
     public long? End { get; init; }
 
@@ -64,6 +67,13 @@ public sealed record ReplayHeader
         foreach (var (name, bytes) in SaveFiles) yield return $"#! save {name} {Convert.ToBase64String(bytes)}";
     }
 
+    /// <summary>The line of text typed for frame <paramref name="frame"/> (base64 of its UTF-8, so any character fits on one line).</summary>
+    public static string TextLine(long frame, string text) =>
+        $"#! text {frame.ToString(CultureInfo.InvariantCulture)} {Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(text))}";
+
+    /// <summary>The line of the window losing the focus before frame <paramref name="frame"/>.</summary>
+    public static string FocusLostLine(long frame) => $"#! focus-lost {frame.ToString(CultureInfo.InvariantCulture)}";
+
     /// <summary>The closing line of a recording that ran <paramref name="frames"/> frames.</summary>
     public static string EndLine(long frames) => $"#! end {frames.ToString(CultureInfo.InvariantCulture)}";
 
@@ -78,6 +88,7 @@ public sealed record ReplayHeader
         var h = new ReplayHeader();
         var settings = new Dictionary<string, string>();
         var saves = new List<KeyValuePair<string, byte[]>>();
+        var marks = new List<ReplayMark>();
         for (int n = 1; n < lines.Count; n++)
         {
             var line = lines[n].TrimEnd();
@@ -86,6 +97,12 @@ public sealed record ReplayHeader
             var words = line[3..].Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
             string Arg(int i) => words.Length > i ? words[i] : throw Bad($"'{words[0]}' needs a value");
             string Rest() => words.Length > 2 ? $"{words[1]} {words[2]}" : Arg(1);
+            long Frame()
+            {
+                if (!long.TryParse(Arg(1), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 1 || marks.Count > 0 && f < marks[^1].Frame)
+                    throw Bad($"'{Runtime.Tiled.TiledText.Excerpt(words[1])}' is not a frame number in order");
+                return f;
+            }
             switch (words[0])
             {
                 case "version": h = h with { Version = Arg(1) }; break;
@@ -114,6 +131,20 @@ public sealed record ReplayHeader
                         throw Bad($"the copy of {words[1]} is not base64");
                     }
                     break;
+                case "text":
+                {
+                    long frame = Frame();
+                    try
+                    {
+                        marks.Add(new ReplayMark(frame, System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(Arg(2)))));
+                    }
+                    catch (FormatException)
+                    {
+                        throw Bad("the typed text is not base64");
+                    }
+                    break;
+                }
+                case "focus-lost": marks.Add(new ReplayMark(Frame(), null)); break;
                 case "end":
                     if (!long.TryParse(Arg(1), NumberStyles.None, CultureInfo.InvariantCulture, out long end) || end < 1) throw Bad("the end is not a frame number");
                     h = h with { End = end };
@@ -122,7 +153,7 @@ public sealed record ReplayHeader
                 default: throw Bad($"unknown replay line '{Runtime.Tiled.TiledText.Excerpt(words[0])}'");
             }
         }
-        return h with { Settings = settings, SaveFiles = saves };
+        return h with { Settings = settings, SaveFiles = saves, Marks = marks };
     }
 
     static bool IsPlainFileName(string name) =>

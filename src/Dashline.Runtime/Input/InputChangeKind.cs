@@ -13,4 +13,6 @@ public enum InputChangeKind : byte
     KeyDown,
     /// <summary>A held key went up.</summary>
     KeyUp,
+    /// <summary>Text was typed.</summary>
+    Text,
 }

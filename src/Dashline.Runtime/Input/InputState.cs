@@ -134,7 +134,12 @@ public sealed class InputState
     }
 
     /// <summary>Reports typed text (already in characters, after the keyboard layout).</summary>
-    public void TypeText(string text) => textQueue.Append(text);
+    public void TypeText(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        textQueue.Append(text);
+        Changed?.Invoke(new InputChange(InputChangeKind.Text, 0, default, KeyCode.None, text));
+    }
 
     /// <summary>Releases every pointer and key (the window lost focus).</summary>
     public void ReleaseAll()

@@ -19,24 +19,26 @@ public sealed class InputRecorderTests : IDisposable
         var pointers = string.Join(" ", input.Pointers.Select(p => $"{p.Id}:{p.Phase}@{p.Position.X:R},{p.Position.Y:R}"));
         var keys = string.Join(" ", Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && (input.GetKey(k) || input.GetKeyDown(k) || input.GetKeyUp(k)))
             .Select(k => $"{k}{(input.GetKeyDown(k) ? "+" : "")}{(input.GetKeyUp(k) ? "-" : "")}"));
-        return $"{pointers} | {keys}";
+        return $"{pointers} | {keys} | {input.Text}";
     }
 
-    // The host's changes, frame by frame (index 0 is fed before the first frame); what each does to the input and its router.
-    static readonly Action<InputState, KeyboardPointers>[] Session =
+    // The host's changes, frame by frame (index 0 is fed before the first frame); what each does to the input, its router
+    // and the recorder (which is told of focus losses).
+    static readonly Action<InputState, KeyboardPointers, InputRecorder>[] Session =
     {
-        (i, k) => i.PointerDown(0, new Vector2(1443.3f, 517.77f)),
-        (i, k) => i.PointerMove(0, new Vector2(1501.123f, 600.5f)),
-        (i, k) => { i.PointerUp(0); i.PointerDown(0, new Vector2(10.2f, 1079.9f)); },   // released and pressed again in one frame
-        (i, k) => { i.PointerUp(0); k.SetKey(Keys.Space, true); },                        // a play key holds a pointer of its own
-        (i, k) => { k.SetKey(Keys.S, true); k.SetKey(Keys.Escape, true); k.SetKey(Keys.Escape, false); }, // a key tapped between frames
-        (i, k) => { k.SetKey(Keys.Space, false); i.PointerDown(3, new Vector2(-40f, 300f)); },  // a touch on the bar left of the game area
-        (i, k) => { k.SuppressPointers = () => true; k.SetKey(Keys.W, true); },           // typing: a play key holds no pointer
-        (i, k) => { i.ReleaseAll(); k.Forget(); k.SuppressPointers = null; },             // the window lost focus
-        (i, k) => { k.SetKey(Keys.NumPad4, true); k.SetKey(Keys.Up, true); },
-        (i, k) => { },
-        (i, k) => k.SetKey(Keys.Up, false),
-        (i, k) => { },
+        (i, k, r) => i.PointerDown(0, new Vector2(1443.3f, 517.77f)),
+        (i, k, r) => i.PointerMove(0, new Vector2(1501.123f, 600.5f)),
+        (i, k, r) => { i.PointerUp(0); i.PointerDown(0, new Vector2(10.2f, 1079.9f)); },   // released and pressed again in one frame
+        (i, k, r) => { i.PointerUp(0); k.SetKey(Keys.Space, true); },                        // a play key holds a pointer of its own
+        (i, k, r) => { k.SetKey(Keys.S, true); k.SetKey(Keys.Escape, true); k.SetKey(Keys.Escape, false); }, // a key tapped between frames
+        (i, k, r) => { k.SetKey(Keys.Space, false); i.PointerDown(3, new Vector2(-40f, 300f)); },  // a touch on the bar left of the game area
+        (i, k, r) => { k.SuppressPointers = () => true; k.SetKey(Keys.W, true); },           // typing: a play key holds no pointer
+        (i, k, r) => { i.TypeText("Zoë #1"); k.SetKey(Keys.Back, true); },                 // typed text, a '#' and a character past ASCII
+        (i, k, r) => { i.ReleaseAll(); k.Forget(); k.SuppressPointers = null; r.FocusLost(); }, // the window lost focus
+        (i, k, r) => { k.SetKey(Keys.NumPad4, true); k.SetKey(Keys.Up, true); },
+        (i, k, r) => { },
+        (i, k, r) => k.SetKey(Keys.Up, false),
+        (i, k, r) => { },
     };
 
     [Fact]
@@ -46,11 +48,11 @@ public sealed class InputRecorderTests : IDisposable
         var live = new InputState { ScreenSize = Letterbox.CanvasSize };
         var liveKeys = new KeyboardPointers(live);
         var seen = new List<string>();
-        using (new InputRecorder(live, path, new ReplayHeader { Version = "1.2.3", Seed = 5 }))
+        using (var recorder = new InputRecorder(live, path, new ReplayHeader { Version = "1.2.3", Seed = 5 }))
         {
             foreach (var step in Session)
             {
-                step(live, liveKeys);
+                step(live, liveKeys, recorder);
                 live.Snapshot();
                 seen.Add(Frame(live));
             }
@@ -60,16 +62,21 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Equal(Session.Length, script.Header!.End);
         var replay = new InputState { ScreenSize = Letterbox.CanvasSize };
         // A window of another shape: a recording's positions do not depend on it.
-        var player = new ScriptPlayer(script, replay, new KeyboardPointers(replay));
+        var focusLost = new List<long>();
+        long feeding = 0;
+        var player = new ScriptPlayer(script, replay, new KeyboardPointers(replay)) { FocusLost = () => focusLost.Add(feeding) };
         var box = Letterbox.For(1000, 1000);
         var replayed = new List<string>();
         for (int f = 1; f <= Session.Length; f++)
         {
+            feeding = f;
             player.Feed(f, box);
             replay.Snapshot();
             replayed.Add(Frame(replay));
         }
         Assert.True(player.Done);
+        // The ninth step lost the focus before the ninth frame read its input.
+        Assert.Equal(new long[] { 9 }, focusLost);
         // The touch on the bar is kept at the game area's edge; everything else is the same to the last bit.
         seen = seen.Select(s => s.Replace("3:Began@-40,300", "3:Began@0,300").Replace("3:Stationary@-40,300", "3:Stationary@0,300").Replace("3:Ended@-40,300", "3:Ended@0,300")).ToList();
         Assert.Equal(seen, replayed);

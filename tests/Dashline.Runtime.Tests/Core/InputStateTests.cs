@@ -70,4 +70,30 @@ public class InputStateTests
         Assert.Equal("0:Ended", Phases(input));
         Assert.True(input.GetKeyUp(KeyCode.S));
     }
+
+    [Fact]
+    public void Changed_reports_each_change_of_state_once_with_the_frame_that_reads_it()
+    {
+        var input = new InputState();
+        var seen = new List<string>();
+        input.Changed = c => seen.Add($"{input.SnapshotCount + 1}:{c.Kind}:{c.PointerId}:{c.Position.X}:{c.Key}:{c.Text}");
+        input.PointerDown(0, new Vector2(5, 5));
+        input.PointerDown(0, new Vector2(5, 5));   // already down, same place: nothing changed
+        input.PointerMove(0, new Vector2(5, 5));
+        input.PointerMove(3, new Vector2(9, 9));   // not down: ignored
+        input.KeyDown(KeyCode.A);
+        input.KeyDown(KeyCode.A);
+        input.Snapshot();
+        input.PointerDown(0, new Vector2(7, 5));   // a press of a held pointer is a move
+        input.TypeText("");
+        input.TypeText("hi");
+        input.ReleaseAll();
+        input.PointerUp(0);
+        input.KeyUp(KeyCode.A);
+        Assert.Equal(new[]
+        {
+            "1:PointerDown:0:5:None:", "1:KeyDown:0:0:A:",
+            "2:PointerMove:0:7:None:", "2:Text:0:0:None:hi", "2:PointerUp:0:0:None:", "2:KeyUp:0:0:A:",
+        }, seen);
+    }
 }
