@@ -16,7 +16,7 @@ public sealed class HostCommandLine
     /// <summary>--headless</summary>
     public readonly Option<bool> Headless = new("--headless")
     {
-        Description = "Run the same game loop without a window or graphics device, as fast as it goes (needs --frames). Every frame is one fixed step of 1/120 s (the demo: 1/60 s), in a window too.",
+        Description = "Run the same game loop without a window or graphics device, as fast as it goes (needs --frames, unless --input replays a recording). Every frame is one fixed step of 1/120 s (the demo: 1/60 s), in a window too.",
     };
 
     /// <summary>--frames N</summary>
