@@ -51,10 +51,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     readonly WindowPlacement? placement;
     readonly string placementFolder;
     Point windowedPosition;
-    // A desktop session that ends (SIGTERM) or Ctrl+C in a terminal closes the window as its close button does, so the
-    // window is remembered and the save closed; the handler only flags it, the next frame exits.
-    readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
-    volatile bool closeAsked;
+    readonly CloseSignals closeSignals = new();
     bool fullscreenAtStart;
     int shownFrames;
 
@@ -90,14 +87,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         Window.KeyUp += (_, e) => desktopInput.KeyEvent(e.Key, false);
         windowedWidth = options.WindowWidth;
         windowedHeight = options.WindowHeight;
-        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT })
-            signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, c =>
-            {
-                c.Cancel = true;
-                closeAsked = true;
-            }));
         placementFolder = Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir);
-        if (options.WindowWidth == 1280 && options.WindowHeight == 720 && WindowPlacement.Load(placementFolder, Runtime.Logging.PlatformLog.Warn) is { } saved)
+        if (options.WindowWidth == HostOptions.DefaultWindowWidth && options.WindowHeight == HostOptions.DefaultWindowHeight && WindowPlacement.Load(placementFolder, Runtime.Logging.PlatformLog.Warn) is { } saved)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             placement = saved.FitTo(mode.Width, mode.Height);
@@ -154,13 +145,13 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     /// <summary>Every frame: reads the devices and the script, then runs one engine frame.</summary>
     protected override void Update(GameTime gameTime)
     {
-        // With --frames N no frame beyond the Nth runs, even when the fixed step catches up with several updates
-        // before a draw; the next draw then ends the run.
-        if (closeAsked && !finished)
+        if (closeSignals.Asked && !finished)
         {
             finished = true;
             Exit();
         }
+        // With --frames N no frame beyond the Nth runs, even when the fixed step catches up with several updates
+        // before a draw; the next draw then ends the run.
         if (finished || options.Frames is { } frames && engine.Clock.FrameCount >= frames) return;
         if (settleFrames > 0) settleFrames--;
         else FitBackBufferToWindow();
@@ -356,7 +347,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     /// <summary>Frees the textures, targets and font.</summary>
     protected override void UnloadContent()
     {
-        foreach (var s in signals) s.Dispose();
+        closeSignals.Dispose();
         renderer?.Dispose();
         sink?.Dispose();
         textures?.Dispose();

@@ -21,11 +21,14 @@ public sealed record HostOptions
     /// <summary>Where to write a PNG of the last frame drawn.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>The window's size when --window gives none (and the window was not left at another size before).</summary>
+    public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
+
     /// <summary>Window width in pixels.</summary>
-    public int WindowWidth { get; init; } = 1280;
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
 
     /// <summary>Window height in pixels.</summary>
-    public int WindowHeight { get; init; } = 720;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
 
     /// <summary>File of scripted input events.</summary>
     public string? InputFile { get; init; }
