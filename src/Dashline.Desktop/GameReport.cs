@@ -40,6 +40,9 @@ public static class GameReport
         report.Set("deathLog", RunStatistics.deathLog.ToArray());
         report.Set("overlays", OpenOverlays());
         report.Set("serviceScreens", OpenServiceScreens());
+        // Counted by the local advertising service: ads that opened on its screen, rewarded ones watched to the end.
+        report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
+        report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
     }
 
     // The object names of the overlays on the stack that are open (not closing), bottom first.

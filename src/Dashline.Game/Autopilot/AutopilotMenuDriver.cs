@@ -9,12 +9,18 @@ namespace Dashline.Game.Autopilot;
 /// Gets the autopilot from one run into the next the way a player does: while no run is going it taps the
 /// centre of the first visible, interactable button named "Respawn Button", "Restart Button", "Continue Button"
 /// or "Start Button" (in that order of preference); with none in sight it taps the middle of the screen after a
-/// short wait (a tap anywhere starts, restarts and continues a run there).
+/// short wait (a tap anywhere starts, restarts and continues a run there). An ad's close button comes before
+/// all of them and is pressed during a run too, since an ad at a run start holds the run.
 /// </summary>
 public sealed class AutopilotMenuDriver : Component
 {
     /// <summary>Button object names, most wanted first.</summary>
-    public static readonly string[] ButtonNames = ["Respawn Button", "Restart Button", "Continue Button", "Start Button"];
+    public static readonly string[] ButtonNames = [AdCloseButton, "Respawn Button", "Restart Button", "Continue Button", "Start Button"];
+
+    /// <summary>The close button of an ad screen; it shows once the ad may be closed.</summary>
+    public const string AdCloseButton = "Ad Close Button";
+
+    static readonly string[] AdCloseOnly = [AdCloseButton];
 
     /// <summary>Seconds without a run before a tap (also between taps).</summary>
     public float wait = 0.5f;
@@ -43,7 +49,8 @@ public sealed class AutopilotMenuDriver : Component
             idle = 0f;
             return;
         }
-        if (GameManager.running)
+        // Only a held run (time scale 0) can have an ad in front of it; looking costs a walk of the scene.
+        if (GameManager.running && (Clock.TimeScale > 0f || Find(AdCloseOnly) is null))
         {
             idle = 0f;
             return;
@@ -57,12 +64,15 @@ public sealed class AutopilotMenuDriver : Component
     }
 
     /// <summary>The canvas centre of the preferred button in sight, or null.</summary>
-    public Vector2? ButtonToTap()
+    public Vector2? ButtonToTap() => Find(ButtonNames);
+
+    // The canvas centre of the first visible, interactable button of the first of names in sight, or null.
+    Vector2? Find(string[] names)
     {
         Object.Scene.FindComponents(buttons);
         try
         {
-            foreach (var name in ButtonNames)
+            foreach (var name in names)
             {
                 foreach (var b in buttons)
                 {

@@ -53,6 +53,9 @@ public static class MainScene
         core.Time.slowdownSound = audio.SlowdownSound;
         core.Time.speedupSound = audio.SpeedupSound;
 
+        // Below the game manager's object, so that the interstitials hear "OnGameStart".
+        AdContent.Build(scene, root, assets.Data<AdData>(AdContent.DataFile));
+
         var scenery = SceneryContent.Build(scene, root, root);
         var hazards = HazardContent.Build(scene, root);
         // Pickups read the currencies when they are created, so the currencies exist before the first segment.

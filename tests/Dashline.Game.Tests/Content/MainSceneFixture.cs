@@ -14,7 +14,9 @@ internal sealed class MainSceneFixture
 {
     public const float Frame = 1f / 60f;
 
-    public MainSceneFixture(int seed = 7)
+    /// <param name="seed">Seed of every random draw.</param>
+    /// <param name="prepare">Runs on the new engine before the scene loads (a save to start from, outside services).</param>
+    public MainSceneFixture(int seed = 7, Action<Engine>? prepare = null)
     {
         DataManager.Store = new MemoryKeyValueStore();
         GameManager.running = false;
@@ -28,6 +30,7 @@ internal sealed class MainSceneFixture
         Engine = new Engine(seed);
         Engine.Input.ScreenSize = new Vector2(1920, 1080);
         GameScenes.Register(Engine);
+        prepare?.Invoke(Engine);
         Engine.LoadScene(GameScenes.StartScene);
         Objects = MainScene.Last!;
     }

@@ -12,6 +12,7 @@ public static class SpriteGenerator
         list.Add(new Atlas("common", "Hazards, pickups, upgrade pickups, effects, particles and segment editor markers.", CommonAtlas.Sprites()));
         list.Add(new Atlas("runner", "The runner's rig parts, skin pictures and skin previews.", RunnerAtlas.Sprites()));
         list.Add(new Atlas("ui", "The interface kit: panels, buttons, controls, rarity frames and badges, icons, chest, bars, tutorial hints.", UiAtlas.Sprites()));
+        list.Add(new Atlas("sponsors", "The sponsor cards of the desktop's stand-in ads.", SponsorArt.Sprites()));
         return list;
     }
 
