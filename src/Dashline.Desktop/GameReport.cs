@@ -12,7 +12,7 @@ public static class GameReport
 {
     /// <summary>
     /// Adds the run's score, speed, chain and survival figures, the autoplay figures since launch (distance, segments
-    /// cleared, top speed, deaths), and the overlays and service screens open at exit, to <paramref name="report"/>.
+    /// cleared, top speed, deaths), the overlays and service screens open at exit, and the number of skins owned, to <paramref name="report"/>.
     /// </summary>
     public static void Fill(RunReport report)
     {
@@ -43,6 +43,7 @@ public static class GameReport
         // Counted by the local advertising service: ads that opened on its screen, rewarded ones watched to the end.
         report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
         report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
+        report.Set("skinsOwned", PlayerSkinManager.Instance?.OwnedSkinCount() ?? 0);
     }
 
     // The object names of the overlays on the stack that are open (not closing), bottom first.
