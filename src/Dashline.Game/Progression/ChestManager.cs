@@ -72,7 +72,7 @@ public sealed class ChestManager : Component
     public bool hookDrawn;
 
     // One inactive instance of each reward template: asked whether it can be granted now, never granting anything.
-    readonly Dictionary<ObjectTemplate, ChestReward> probes = new();
+    readonly Dictionary<ObjectTemplate, ChestReward?> probes = new();
     readonly List<PlayerSkin> candidates = new();
     SceneObject? probeParent;
 
@@ -225,12 +225,13 @@ public sealed class ChestManager : Component
     /// <summary>Whether the reward of <paramref name="template"/> can be granted now (a skin reward: while a chest skin is left to win).</summary>
     public bool RewardAvailable(ObjectTemplate template)
     {
-        if (!probes.TryGetValue(template, out var probe) || !probe.IsAlive()) return false;
-        return probe is SkinReward ? AnyRewardSkinAvailable() : probe.RewardAvailable();
+        if (!probes.TryGetValue(template, out var probe)) probe = Probe(template);
+        if (!probe.IsAlive()) return false;
+        return probe is SkinReward ? AnyRewardSkinAvailable() : probe!.RewardAvailable();
     }
 
     /// <summary>Whether <paramref name="template"/> gives a skin.</summary>
-    public bool IsSkinReward(ObjectTemplate template) => probes.TryGetValue(template, out var probe) && probe is SkinReward;
+    public bool IsSkinReward(ObjectTemplate template) => (probes.TryGetValue(template, out var probe) ? probe : Probe(template)) is SkinReward;
 
     bool Drawable(RewardSpawnRate entry) => entry.spawnRate > 0 && entry.reward is not null && RewardAvailable(entry.reward);
 
@@ -247,11 +248,15 @@ public sealed class ChestManager : Component
         return total <= 0 && rarity == RarityManager.Rarity.Common;
     }
 
-    void Probe(ObjectTemplate? template)
+    // Templates set after creation (a table changed at run time) get their probe when first asked about.
+    ChestReward? Probe(ObjectTemplate? template)
     {
-        if (template is null || probes.ContainsKey(template) || probeParent is null) return;
+        if (template is null || probeParent is null) return null;
+        if (probes.TryGetValue(template, out var known)) return known;
         var o = Object.Scene.Instantiate(template, System.Numerics.Vector2.Zero, 0f, probeParent.Transform);
-        if (o.GetComponent<ChestReward>() is { } reward) probes[template] = reward;
-        else PlatformLog.Write("Chest reward template without a reward: " + template.Name);
+        var reward = o.GetComponent<ChestReward>();
+        if (reward is null) PlatformLog.Write("Chest reward template without a reward: " + template.Name);
+        probes[template] = reward;
+        return reward;
     }
 }
