@@ -30,12 +30,13 @@ internal sealed class ChestFixture : IDisposable
         PlatformLog.AddSink(sink);
         ads = new AdFixture(gamesPlayed: 0, script: s => { });
         if (chests > 0) Chests.AddChest(chests);
-        Scene.Frames(2);
+        ads.UntilLoaded();
     }
 
     public List<string> Log { get; } = new();
     public MainSceneFixture Scene => ads.Scene;
     public ScriptedAdService Service => ads.Service;
+    public RewardedAds Rewarded => ads.Rewarded;
     public ChestManager Chests => ChestManager.Instance!;
     public LevelManager Levels => LevelManager.Instance!;
     public DisplayManager Display => DisplayManager.Instance!;
