@@ -115,14 +115,14 @@ public static class LootboxTemplates
         var amount = Label(scene, card.Transform, "Amount", new Spot { anchor = [0.5f, 0f], offset = [0f, 215f], size = [layout.packWidth - 20f, 60f] }, "", layout.packStyle);
         var buy = Button(scene, card.Transform, "Gem Button", new Spot { anchor = [0.5f, 1f], offset = [0f, -30f], size = [layout.packWidth - 40f, 120f] }, "blue",
             null, "0", layout.priceStyle, assets.Sprite("icon_gem"), 70f);
-        var price = buy.Object.GetComponentInChildren<UIText>()!;
+        var price = buy.Object.GetComponentInChildren<UIText>(includeInactive: true)!;
         var offer = card.AddComponent<LootboxPanelItem>(o =>
         {
             o.lootboxAmount = pack.lootboxAmount;
             o.gemPrice = pack.gemPrice;
             o.amountLabel = amount;
             o.gemPriceLabel = price;
-            o.badge = badgeObject.GetComponentInChildren<UIText>();
+            o.badge = badgeObject.GetComponentInChildren<UIText>(includeInactive: true);
             o.purchaseCommitPopup = purchase;
         });
         buy.OnClick += offer.GemButtonClicked;
