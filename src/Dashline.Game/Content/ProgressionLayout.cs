@@ -12,7 +12,7 @@ public sealed record ProgressionLayout
     public const string DataFile = "interface/progression.json";
 
     /// <summary>The menu's level bar: the level icon with its number, then the bar.</summary>
-    public Spot levelBar = new() { anchor = [1f, 0f], offset = [-40f, 170f], size = [730f, 96f] };
+    public Spot levelBar = new() { anchor = [0f, 0f], offset = [40f, 350f], size = [520f, 96f] };
     /// <summary>Edge of the level icon.</summary>
     public float levelIconSize = 96f;
     /// <summary>The level number's look.</summary>
@@ -67,7 +67,7 @@ public sealed record ProgressionLayout
         duplicateSound = "reward_double", setupSound = "select";
 
     /// <summary>Size of the lootbox panel.</summary>
-    public float panelWidth = 1500f, panelHeight = 800f;
+    public float panelWidth = 1500f, panelHeight = 680f;
     /// <summary>The lootbox panel's title.</summary>
     public string panelTitle = "Lootboxes";
     /// <summary>The panel's open-chest button.</summary>
