@@ -125,7 +125,6 @@ public static class ProgressionContent
             l.testLevelProgress = levelData.testLevelProgress;
             l.progressBar = bar;
         });
-        chestButton.UpdateChestButton();
         return new Objects(levels, chests, rarities, bar, chestButton, control);
     }
 

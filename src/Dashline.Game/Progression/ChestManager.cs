@@ -76,7 +76,7 @@ public sealed class ChestManager : Component
     readonly List<PlayerSkin> candidates = new();
     SceneObject? probeParent;
 
-    /// <summary>On creation: takes the slot, reads the stock, and makes the availability probes.</summary>
+    /// <summary>On creation: takes the slot, reads the stock, makes the availability probes and writes the counters (the button may be created first).</summary>
     protected override void OnCreate()
     {
         slot.TryClaim(this);
@@ -87,6 +87,7 @@ public sealed class ChestManager : Component
         Probe(hookReward);
         Probe(testRewardTemplate);
         Probe(fallbackReward);
+        UpdateChestButtons();
     }
 
     /// <summary>Gives the slot up.</summary>

@@ -52,6 +52,16 @@ public sealed class LootboxPanelTests
     }
 
     [Fact]
+    public void ChestsInTheSaveShowOnTheMenusButtonAtLaunch()
+    {
+        var f = new Tests.Content.MainSceneFixture(prepare: _ => DataManager.Save(3, ChestManager.ChestAmountKey));
+        f.Frames(70);
+        Assert.Equal(3, ChestManager.Instance!.chestAmount);
+        Assert.Equal("3", BadgeText(f.Objects.Progression.ChestButton.badge!));
+        Assert.True(f.Objects.Progression.ChestButton.badge!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void OpeningTheLastChestFromThePanelHidesItsOpenButtonAndThePanelClosesWithEscape()
     {
         using var f = new ChestFixture(chests: 1);
