@@ -64,18 +64,85 @@ public sealed class ChestEndToEndTests : IDisposable
         Assert.True(save.TryGetInt("gems", out int gems) && gems == GemsWon, $"gems in the save: {gems}");
     }
 
+    [WindowFact]
+    public void ASkinWonFromAChestIsWornOnTheRunnerInTheNextRun()
+    {
+        // The game's assets with the chest file's test aid on: every chest gives a legendary skin.
+        var assets = MirrorAssetsWithSkinChests();
+        var env = new Dictionary<string, string?> { ["DASHLINE_ASSETS"] = assets };
+        var won = Path.Combine(dir, "won.txt");
+        File.WriteAllLines(won, [.. Script, "700 press Start Button"]);
+        var plain = Path.Combine(dir, "plain.txt");
+        File.WriteAllLines(plain, ["700 press Start Button"]);
+        var withSkin = Task.Run(() => Run("won", 900, won, env, chests: 1));
+        Thread.Sleep(700);
+        var without = Task.Run(() => Run("plain", 900, plain, env, chests: 0));
+        Task.WaitAll(withSkin, without);
+
+        Assert.Equal(1, withSkin.Result.Report.GetProperty("skinsOwned").GetInt32());
+        Assert.Equal(0, without.Result.Report.GetProperty("skinsOwned").GetInt32());
+        // The same moment of the same run start: the runner's picture differs where the skin is worn.
+        double changed = Different(withSkin.Result.Shot, without.Result.Shot, Runner);
+        Assert.True(changed > 0.03, $"the runner with the skin differs in {changed:P1} of its box");
+        Assert.True(Different(withSkin.Result.Shot, without.Result.Shot, FarGround) < 0.02, "the ground away from the runner is the same");
+    }
+
+    // The runner at its home position on the flat start of a run, and ground far ahead of it.
+    static readonly (int, int, int, int) Runner = (360, 600, 140, 230), FarGround = (1500, 850, 300, 150);
+
+    string MirrorAssetsWithSkinChests()
+    {
+        string source = Dashline.Runtime.Content.AssetLocator.Root;
+        string mirror = Directory.CreateDirectory(Path.Combine(dir, "assets")).FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(source))
+            if (Path.GetFileName(entry) != "data") Link(entry, Path.Combine(mirror, Path.GetFileName(entry)));
+        string data = Directory.CreateDirectory(Path.Combine(mirror, "data")).FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Path.Combine(source, "data")))
+            if (Path.GetFileName(entry) != "chests.json") Link(entry, Path.Combine(data, Path.GetFileName(entry)));
+        string chests = File.ReadAllText(Path.Combine(source, "data", "chests.json"))
+            .Replace("\"testReward\": false", "\"testReward\": true", StringComparison.Ordinal)
+            .Replace("\"testRewardName\": \"\"", "\"testRewardName\": \"skin\"", StringComparison.Ordinal)
+            .Replace("\"testRarity\": false", "\"testRarity\": true", StringComparison.Ordinal)
+            .Replace("\"testRarityLevel\": \"Common\"", "\"testRarityLevel\": \"Legendary\"", StringComparison.Ordinal);
+        Assert.Contains("\"testRewardName\": \"skin\"", chests, StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(data, "chests.json"), chests);
+        return mirror;
+    }
+
+    static void Link(string target, string path)
+    {
+        if (Directory.Exists(target)) Directory.CreateSymbolicLink(path, target);
+        else File.CreateSymbolicLink(path, target);
+    }
+
+    // The share of pixels in the box whose colour differs clearly between the two pictures.
+    static double Different(ImageResult a, ImageResult b, (int x, int y, int w, int h) box)
+    {
+        float k = a.Height / 1080f;
+        int hits = 0, all = 0;
+        for (int y = (int)(box.y * k); y < (int)((box.y + box.h) * k); y++)
+            for (int x = (int)(box.x * k); x < (int)((box.x + box.w) * k); x++)
+            {
+                int i = (y * a.Width + x) * 3;
+                all++;
+                int d = Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]);
+                if (d > 90) hits++;
+            }
+        return all == 0 ? 0 : (double)hits / all;
+    }
+
     sealed record Result(ImageResult Shot, JsonElement Report, string Save);
 
-    Result Run(string name, int frames, string input)
+    Result Run(string name, int frames, string input, IReadOnlyDictionary<string, string?>? env = null, int chests = 1)
     {
         var save = Directory.CreateDirectory(Path.Combine(dir, "save-" + name)).FullName;
-        using (var store = SqliteKeyValueStore.Open(Path.Combine(save, "save.db"))) store.SetInt("chest_amount", 1);
+        using (var store = SqliteKeyValueStore.Open(Path.Combine(save, "save.db"))) store.SetInt("chest_amount", chests);
         var shot = Path.Combine(dir, name + ".png");
         var report = Path.Combine(dir, name + ".json");
         string[] args = ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--save-dir", save,
             "--input", input, "--screenshot", shot, "--report", report];
-        var r = DashlineProcess.Run(args, window: true);
-        if (r.ExitCode != 0 && r.StdErr.Contains("Xvfb", StringComparison.Ordinal)) r = DashlineProcess.Run(args, window: true); // display number taken
+        var r = DashlineProcess.Run(args, window: true, env);
+        if (r.ExitCode != 0 && r.StdErr.Contains("Xvfb", StringComparison.Ordinal)) r = DashlineProcess.Run(args, window: true, env); // display number taken
         Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}: {r.StdErr}");
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         return new Result(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue), doc.RootElement.Clone(), save);
