@@ -12,7 +12,8 @@ public static class GameReport
 {
     /// <summary>
     /// Adds the run's score, speed, chain and survival figures, the autoplay figures since launch (distance, segments
-    /// cleared, top speed, deaths), the overlays and service screens open at exit, and the number of skins owned, to <paramref name="report"/>.
+    /// cleared, top speed, deaths), the overlays and service screens open at exit, the local leaderboard's best
+    /// entries, and the number of skins owned, to <paramref name="report"/>.
     /// </summary>
     public static void Fill(RunReport report)
     {
@@ -40,6 +41,7 @@ public static class GameReport
         report.Set("deathLog", RunStatistics.deathLog.ToArray());
         report.Set("overlays", OpenOverlays());
         report.Set("serviceScreens", OpenServiceScreens());
+        report.Set("leaderboardTop", LeaderboardTop());
         // Counted by the local advertising service: ads that opened on its screen, rewarded ones watched to the end.
         report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
         report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
@@ -50,6 +52,12 @@ public static class GameReport
         report.Set("chests", ChestManager.Instance?.chestAmount ?? DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
         report.Set("chestsOpened", ChestManager.chestsOpened);
     }
+
+    // The local games service's best entries ({name, score}), best first; none when another games service (or none) is installed.
+    static Dictionary<string, object>[] LeaderboardTop() =>
+        Dashline.Game.Services.PlatformServices.Games is Services.Games.LocalGamesService games
+            ? games.Top().Select(static e => new Dictionary<string, object> { ["name"] = e.Name, ["score"] = e.Score }).ToArray()
+            : [];
 
     // The object names of the overlays on the stack that are open (not closing), bottom first.
     static string[] OpenOverlays()

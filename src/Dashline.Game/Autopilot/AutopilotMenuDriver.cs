@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Core;
+using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
@@ -10,8 +11,10 @@ namespace Dashline.Game.Autopilot;
 /// centre of the first visible, interactable button named "Respawn Button", "Restart Button", "Continue Button",
 /// "Close Button" (a popup over the menu, such as the level-up popup, covers the start button) or "Start Button"
 /// (in that order of preference); with none in sight it taps the middle of the screen after a
-/// short wait (a tap anywhere starts, restarts and continues a run there). An ad's close button comes before
-/// all of them and is pressed during a run too, since an ad at a run start holds the run.
+/// short wait (a tap anywhere starts, restarts and continues a run there). Before its first run it signs in to the
+/// games service once, as a player would: the menu's leaderboard button, OK on the name screen, the leaderboard's close.
+/// An ad's close button comes before all of them and is pressed during a run too, since an ad at a run start holds
+/// the run.
 /// </summary>
 public sealed class AutopilotMenuDriver : Component
 {
@@ -22,6 +25,15 @@ public sealed class AutopilotMenuDriver : Component
     public const string AdCloseButton = "Ad Close Button";
 
     static readonly string[] AdCloseOnly = [AdCloseButton];
+
+    /// <summary>The buttons that close a local service's screen (name, leaderboard, review): tapped before anything else while one is up.</summary>
+    public static readonly string[] ServiceScreenButtonNames = ["Player Name OK Button", "Leaderboard Close Button", "Review Not Now Button"];
+
+    /// <summary>The menu's leaderboard button, tapped once while a games service is there and the player is signed out.</summary>
+    public const string LeaderboardButtonName = "Leaderboard Button";
+
+    /// <summary>True once the leaderboard button was chosen (the one sign-in is under way or done).</summary>
+    public bool leaderboardVisited;
 
     /// <summary>Seconds without a run before a tap (also between taps).</summary>
     public float wait = 0.5f;
@@ -39,7 +51,7 @@ public sealed class AutopilotMenuDriver : Component
     float idle;
     bool down;
 
-    /// <summary>Every frame (real time, so a paused run is left too): releases the last tap, or taps when a run is not going.</summary>
+    /// <summary>Every frame (real time, so a paused run is left too): releases the last tap, or taps when a run is not going or an ad holds it.</summary>
     protected override void Update()
     {
         var input = output ?? Input;
@@ -64,8 +76,29 @@ public sealed class AutopilotMenuDriver : Component
         taps++;
     }
 
-    /// <summary>The canvas centre of the preferred button in sight, or null.</summary>
-    public Vector2? ButtonToTap() => Find(ButtonNames);
+    /// <summary>The canvas centre of the preferred button in sight, or null; choosing the leaderboard button marks it visited.</summary>
+    public Vector2? ButtonToTap()
+    {
+        Object.Scene.FindComponents(buttons);
+        try
+        {
+            if (Centre(AdCloseButton) is { } ad) return ad;
+            foreach (var name in ServiceScreenButtonNames)
+                if (Centre(name) is { } service) return service;
+            if (!leaderboardVisited && PlatformServices.Games is { IsSignedIn: false } && Centre(LeaderboardButtonName) is { } board)
+            {
+                leaderboardVisited = true;
+                return board;
+            }
+            foreach (var name in ButtonNames)
+                if (Centre(name) is { } at) return at;
+            return null;
+        }
+        finally
+        {
+            buttons.Clear();
+        }
+    }
 
     // The canvas centre of the first visible, interactable button of the first of names in sight, or null.
     Vector2? Find(string[] names)
@@ -74,19 +107,24 @@ public sealed class AutopilotMenuDriver : Component
         try
         {
             foreach (var name in names)
-            {
-                foreach (var b in buttons)
-                {
-                    if (b.Object.Name != name || !b.IsInteractable()) continue;
-                    var r = UIRect.RectOf(b.Object);
-                    return new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
-                }
-            }
+                if (Centre(name) is { } at) return at;
             return null;
         }
         finally
         {
             buttons.Clear();
         }
+    }
+
+    // The centre of the first interactable button of that name among those found, or null.
+    Vector2? Centre(string name)
+    {
+        foreach (var b in buttons)
+        {
+            if (b.Object.Name != name || !b.IsInteractable()) continue;
+            var r = UIRect.RectOf(b.Object);
+            return new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+        }
+        return null;
     }
 }

@@ -56,6 +56,7 @@ public static class MainScene
         core.Time.slowdownSound = audio.SlowdownSound;
         core.Time.speedupSound = audio.SpeedupSound;
 
+        core.Root.AddComponent<Services.PlayReviewManager>(r => r.reviewTriggerCount = assets.Data<Services.ReviewData>(Services.ReviewData.DataFile).reviewTriggerCount);
         // Below the game manager's object, so that the interstitials hear "OnGameStart".
         AdContent.Build(scene, root, assets.Data<AdData>(AdContent.DataFile));
 
@@ -63,6 +64,8 @@ public static class MainScene
         var hazards = HazardContent.Build(scene, root);
         // Pickups read the currencies when they are created, so the currencies exist before the first segment.
         var pickups = PickupContent.Build(scene, root);
+        // After the currencies: a purchase handed over at start adds to the loaded gem balance.
+        PurchaseContent.Build(scene, root);
         var items = ItemTemplates.Merge(hazards.ItemTemplates, pickups.ItemTemplates);
 
         var worldData = assets.Data<WorldData>(WorldContent.DataFile);

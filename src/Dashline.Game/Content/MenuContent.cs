@@ -10,8 +10,8 @@ using static Dashline.Game.Content.ScreenContent;
 namespace Dashline.Game.Content;
 
 /// <summary>
-/// Builds the main menu on the canvas from assets/data/interface/menu.json: the title "Dashline", the start and
-/// settings buttons, the coin and gem balances, the best-score label, the coin-mode switch and the controls
+/// Builds the main menu on the canvas from assets/data/interface/menu.json: the title "Dashline", the start,
+/// settings and leaderboard buttons, the coin and gem balances, the best-score label, the coin-mode switch and the controls
 /// hint, each with its opening and closing animation, under one root that carries the <see cref="MenuManager"/>.
 /// </summary>
 public static class MenuContent
@@ -21,7 +21,14 @@ public static class MenuContent
 
     /// <summary>What was built.</summary>
     public sealed record Objects(SceneObject Root, MenuManager Manager, SceneObject Title, UIButton StartButton, UIButton SettingsButton,
-        SceneObject HighscoreLabel, CoinModeSwitch CoinModeSwitch, CoinsDisplay Coins, DiamondsDisplay Gems, SceneObject Information);
+        SceneObject HighscoreLabel, CoinModeSwitch CoinModeSwitch, CoinsDisplay Coins, DiamondsDisplay Gems, SceneObject Information)
+    {
+        /// <summary>The leaderboard button.</summary>
+        public UIButton? LeaderboardButton { get; init; }
+    }
+
+    /// <summary>The leaderboard button's object name (scripted presses and the autopilot find it by it).</summary>
+    public const string LeaderboardButtonName = "Leaderboard Button";
 
     /// <summary>Places, texts and looks of the menu on the 1920 × 1080 canvas.</summary>
     public sealed record Layout
@@ -44,6 +51,10 @@ public static class MenuContent
         public Spot settingsButton = new() { anchor = [0f, 0f], offset = [40f, 40f], size = [150f, 150f] };
         /// <summary>The settings icon's edge.</summary>
         public float settingsIconSize = 100f;
+        /// <summary>The leaderboard button (round, icon only), beside the settings button.</summary>
+        public Spot leaderboardButton = new() { anchor = [0f, 0f], offset = [210f, 40f], size = [150f, 150f] };
+        /// <summary>The leaderboard icon's edge.</summary>
+        public float leaderboardIconSize = 100f;
         /// <summary>The best-score label under the start button.</summary>
         public Spot highscore = new() { anchor = [0.5f, 0.5f], offset = [0f, 220f], size = [1100f, 100f] };
         /// <summary>The best-score label's look.</summary>
@@ -120,6 +131,9 @@ public static class MenuContent
         var settings = Button(scene, root.Transform, "Settings Button", layout.settingsButton, "round", () => manager?.Settings(),
             null, null, assets.Sprite("icon_settings"), layout.settingsIconSize);
         Dismissable(settings.Object, element);
+        var leaderboard = Button(scene, root.Transform, LeaderboardButtonName, layout.leaderboardButton, "round", () => manager?.Leaderboard(),
+            null, null, assets.Sprite("icon_leaderboard"), layout.leaderboardIconSize);
+        Dismissable(leaderboard.Object, element);
 
         var coinsText = Balance(scene, root.Transform, "Coins", layout.coins, layout, assets.Sprite("icon_coin"), out var coinsBox);
         var coins = coinsBox.AddComponent<CoinsDisplay>(d => d.textLabel = coinsText);
@@ -136,7 +150,7 @@ public static class MenuContent
             m.startButtonSound = assets.Clip("start_button");
             m.whooshSound = assets.Clip("whoosh_in");
         });
-        return new Objects(root, manager, title, start, settings, highscore, coinMode, coins, gems, information);
+        return new Objects(root, manager, title, start, settings, highscore, coinMode, coins, gems, information) { LeaderboardButton = leaderboard };
     }
 
     // The element fades and shrinks away on "dismiss" with the rest of the menu.

@@ -86,6 +86,7 @@ public sealed class GameManager : Component
         MapGenerator.moveMap = false;
         SongManager.Instance?.StopThemeSong();
         AudioManager.Instance?.PlayOneShot(Object.GetComponent<GameSounds>()?.gameOverSound, 1f);
+        Services.PlayServices.ReportScores();
         ingameDisplays?.SetActive(false);
         Runner?.Die();
         gameOverScreen?.SetActive(true);

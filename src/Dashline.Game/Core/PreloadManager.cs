@@ -36,7 +36,7 @@ public sealed class PreloadManager : Component
         DataManager.Save(true, "app_initialized");
     }
 
-    /// <summary>Every launch: reads the install date and raises the launch count by one, saved at once.</summary>
+    /// <summary>Every launch: reads the install date, raises the launch count by one (saved at once) and tells the review prompt.</summary>
     public static void AppLaunched()
     {
         var stored = DataManager.LoadString("app_install_date");
@@ -44,6 +44,7 @@ public sealed class PreloadManager : Component
         else PlatformLog.Write($"app start: the stored install date '{stored}' cannot be read; keeping {app_install_date:O}");
         app_start_count = DataManager.LoadInt("app_start_count", 0) + 1;
         DataManager.Save(app_start_count, "app_start_count");
+        Services.PlayReviewManager.OnAppStart();
     }
 
     /// <summary>

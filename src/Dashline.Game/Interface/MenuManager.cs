@@ -1,8 +1,10 @@
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
+using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
+using Dashline.Runtime.Logging;
 using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Interface;
@@ -94,12 +96,15 @@ public sealed class MenuManager : Component
     protected override void OnHide() => DisplayManager.Instance?.RemoveAllOverlays();
 
     /// <summary>
-    /// A second after the menu was shown: the pending action once, the coin-mode switch, then the best score if
-    /// there is one. The pending action runs only on a shown menu whose Run was not pressed and with no run going;
-    /// otherwise it waits for the next time the menu has loaded.
+    /// A second after the menu was shown: the review prompt's count, the pending action once, the coin-mode switch,
+    /// then the best score if there is one. The pending action runs only on a shown menu whose Run was not pressed
+    /// and with no run going; otherwise it waits for the next time the menu has loaded.
     /// </summary>
     public void OnMenuLoaded()
     {
+        // Always asked, so every menu load counts towards the review prompt. A started request rules out the
+        // free-coins offer at this load; the offer reads this once the shop brings it.
+        lastLoadRequestedReview = PlayReviewManager.Instance?.TryReviewRequest() ?? false;
         if (Object.ActiveInHierarchy && !startPressed && !GameManager.running)
         {
             var pending = onMenuLoadedAction;
@@ -112,8 +117,8 @@ public sealed class MenuManager : Component
             showHighscore ??= ShowHighscore;
             Assistant.Instance?.CallAfterDelay(showHighscore, highscoreDelay);
         }
-        // The free-coins offer (review prompt, a random draw, a loaded ad, a run this session) joins here once
-        // the advertising and review services exist.
+        // The free-coins offer (no review request at this load, a random draw, a loaded ad, a run this session)
+        // joins here once the advertising service and the shop exist.
     }
 
     void ShowHighscore()
@@ -151,6 +156,12 @@ public sealed class MenuManager : Component
         highscoreLabel?.SetActive(false);
         coinModeSwitch?.SetActive(false);
     }
+
+    /// <summary>True when the last menu load started a review request (then that load offers no free coins).</summary>
+    public bool lastLoadRequestedReview;
+
+    /// <summary>The leaderboard button's press handler: shows the leaderboard, signing in first when needed.</summary>
+    public void Leaderboard() => PlayServices.ShowLeaderboard(static () => PlatformLog.Write("success leaderboard"));
 
     /// <summary>The settings button's press handler: opens the settings panel.</summary>
     public void Settings() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.SettingsPanel);

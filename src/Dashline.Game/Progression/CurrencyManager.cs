@@ -1,6 +1,7 @@
 using Dashline.Game.Interface;
 using Dashline.Game.Core;
 using Dashline.Runtime;
+using Dashline.Runtime.Storage;
 
 namespace Dashline.Game.Progression;
 
@@ -68,7 +69,7 @@ public sealed class CurrencyManager : Component
     /// <summary>Adds to the coin balance and saves it.</summary>
     public void AddCoins(int amount)
     {
-        coins += amount;
+        coins = Saturated(coins, amount);
         DataManager.Save(coins, CoinsKey);
         UpdateCurrencyDisplays();
     }
@@ -76,14 +77,14 @@ public sealed class CurrencyManager : Component
     /// <summary>Coins picked up in a run: the tally and the saved balance.</summary>
     public void AddCoinsIngame(int amount)
     {
-        ingameCoins += amount;
+        ingameCoins = Saturated(ingameCoins, amount);
         AddCoins(amount);
     }
 
     /// <summary>Takes from the coin balance and saves it; callers test <see cref="CanPurchaseWithCoins"/> first.</summary>
     public void RemoveCoins(int amount)
     {
-        coins -= amount;
+        coins = Saturated(coins, -(long)amount);
         DataManager.Save(coins, CoinsKey);
         UpdateCurrencyDisplays();
     }
@@ -91,25 +92,46 @@ public sealed class CurrencyManager : Component
     /// <summary>Adds to the gem balance and saves it.</summary>
     public void AddGems(int amount)
     {
-        gems += amount;
+        gems = Saturated(gems, amount);
         DataManager.Save(gems, GemsKey);
         UpdateCurrencyDisplays();
+    }
+
+    /// <summary>
+    /// Adds gems and saves the new balance together with <paramref name="alongside"/> as one change, so the save
+    /// never holds one without the other (a purchase's gems and the mark that its transaction was granted). Works
+    /// without a scene's manager too: the balance is class-wide; the shown displays update when there is one.
+    /// Returns whether the change is committed to the save now (<see cref="DataManager.SaveAll"/>).
+    /// </summary>
+    public static bool AddGemsSavedWith(int amount, IReadOnlyList<StoreWrite> alongside)
+    {
+        ArgumentNullException.ThrowIfNull(alongside);
+        var writes = new List<StoreWrite>(alongside.Count + 1) { StoreWrite.Int(GemsKey, gems + amount) };
+        writes.AddRange(alongside);
+        bool committed = DataManager.SaveAll(writes);
+        // The store reads the new values back at once even when the commit has to wait, so the balance follows.
+        gems += amount;
+        Instance?.UpdateCurrencyDisplays();
+        return committed;
     }
 
     /// <summary>Gems picked up in a run: the tally and the saved balance.</summary>
     public void AddGemsIngame(int amount)
     {
-        ingameGems += amount;
+        ingameGems = Saturated(ingameGems, amount);
         AddGems(amount);
     }
 
     /// <summary>Takes from the gem balance and saves it; callers test <see cref="CanPurchaseWithGems"/> first.</summary>
     public void RemoveGems(int amount)
     {
-        gems -= amount;
+        gems = Saturated(gems, -(long)amount);
         DataManager.Save(gems, GemsKey);
         UpdateCurrencyDisplays();
     }
+
+    // A balance stops at the largest (or smallest) whole number instead of wrapping round to the other sign.
+    static int Saturated(int value, long change) => (int)Math.Clamp(value + change, int.MinValue, int.MaxValue);
 
     /// <summary>The run tallies back to 0; balances untouched.</summary>
     public void ResetIngameCurrencies()

@@ -39,6 +39,15 @@ public interface IKeyValueStore
     /// <summary>Stores a text under <paramref name="key"/>, replacing whatever was there.</summary>
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores every write of <paramref name="writes"/> as one change: a later read, and the store's file after a
+    /// crash, hold all of them or none. When a key appears more than once, the last write wins. Returns true when
+    /// the change is as safe as this store makes anything: committed to its file before the call returns, or kept
+    /// in memory by a store that has no file. False when a store with a file could not commit it now; the values
+    /// are then kept in memory, read back at once, and written (still together) when writing works again.
+    /// </summary>
+    bool SetAll(IReadOnlyList<StoreWrite> writes);
+
     /// <summary>Removes every key.</summary>
     void DeleteAll();
 }

@@ -101,6 +101,15 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     }
 
     /// <inheritdoc />
+    public bool SetAll(IReadOnlyList<StoreWrite> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        for (int i = 0; i < writes.Count; i++)
+            values[writes[i].Key] = writes[i].Value;
+        return true;
+    }
+
+    /// <inheritdoc />
     public void DeleteAll() => values.Clear();
 
     /// <summary>Puts a value read back from a file, without the checks a caller's write goes through.</summary>
