@@ -52,6 +52,20 @@ public sealed class LootboxPanelTests
     }
 
     [Fact]
+    public void AChestIconBeckonsAndItsTapOpensTheLootboxPanel()
+    {
+        using var f = new ChestFixture();
+        f.Scene.Frames(70);
+        var o = f.Scene.Engine.Scene.CreateObject("Chest Icon");
+        var animator = o.AddComponent<Runtime.Animation.Animator>(a => a.Controller = ScreenContent.Controller(ProgressionContent.Layout.chestButtonAnimator));
+        var icon = o.AddComponent<ChestIcon>();
+        Assert.True(animator.GetBool(ChestButton.AvailableParameter));
+        icon.Clicked();
+        Assert.NotNull(LootboxPanel.Instance);
+        Assert.Contains("clicked", f.Log);
+    }
+
+    [Fact]
     public void ChestsInTheSaveShowOnTheMenusButtonAtLaunch()
     {
         var f = new Tests.Content.MainSceneFixture(prepare: _ => DataManager.Save(3, ChestManager.ChestAmountKey));
