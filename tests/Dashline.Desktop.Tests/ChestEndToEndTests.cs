@@ -67,7 +67,8 @@ public sealed class ChestEndToEndTests : IDisposable
     [WindowFact]
     public void ASkinWonFromAChestIsWornOnTheRunnerInTheNextRun()
     {
-        // The game's assets with the chest file's test aid on: every chest gives a legendary skin.
+        // The game's assets with the chest file's test aid on: every chest gives a legendary skin, and the only chest
+        // skin is the golden shirt, the largest piece on the runner.
         var assets = MirrorAssetsWithSkinChests();
         var env = new Dictionary<string, string?> { ["DASHLINE_ASSETS"] = assets };
         var won = Path.Combine(dir, "won.txt");
@@ -81,14 +82,18 @@ public sealed class ChestEndToEndTests : IDisposable
 
         Assert.Equal(1, withSkin.Result.Report.GetProperty("skinsOwned").GetInt32());
         Assert.Equal(0, without.Result.Report.GetProperty("skinsOwned").GetInt32());
+        using (var save = SqliteKeyValueStore.Open(Path.Combine(withSkin.Result.Save, "save.db")))
+            Assert.True(save.TryGetString("active_skin_body", out var worn) && worn == Shirt, $"worn shirt: {worn}");
         // The same moment of the same run start: the runner's picture differs where the skin is worn.
         double changed = Different(withSkin.Result.Shot, without.Result.Shot, Runner);
-        Assert.True(changed > 0.03, $"the runner with the skin differs in {changed:P1} of its box");
+        Assert.True(changed > 0.06, $"the runner's body with the shirt differs in {changed:P1} of its box");
         Assert.True(Different(withSkin.Result.Shot, without.Result.Shot, FarGround) < 0.02, "the ground away from the runner is the same");
     }
 
-    // The runner at its home position on the flat start of a run, and ground far ahead of it.
-    static readonly (int, int, int, int) Runner = (360, 600, 140, 230), FarGround = (1500, 850, 300, 150);
+    const string Shirt = "shirt_golden";
+
+    // The runner's body at its home position on the flat start of a run (where the shirt is), and ground far ahead of it.
+    static readonly (int, int, int, int) Runner = (390, 660, 70, 110), FarGround = (1500, 850, 300, 150);
 
     string MirrorAssetsWithSkinChests()
     {
@@ -103,8 +108,10 @@ public sealed class ChestEndToEndTests : IDisposable
             .Replace("\"testReward\": false", "\"testReward\": true", StringComparison.Ordinal)
             .Replace("\"testRewardName\": \"\"", "\"testRewardName\": \"skin\"", StringComparison.Ordinal)
             .Replace("\"testRarity\": false", "\"testRarity\": true", StringComparison.Ordinal)
-            .Replace("\"testRarityLevel\": \"Common\"", "\"testRarityLevel\": \"Legendary\"", StringComparison.Ordinal);
+            .Replace("\"testRarityLevel\": \"Common\"", "\"testRarityLevel\": \"Legendary\"", StringComparison.Ordinal)
+            .Replace("\"availableRewardSkins\": []", "\"availableRewardSkins\": [\"" + Shirt + "\"]", StringComparison.Ordinal);
         Assert.Contains("\"testRewardName\": \"skin\"", chests, StringComparison.Ordinal);
+        Assert.Contains(Shirt, chests, StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(data, "chests.json"), chests);
         return mirror;
     }
