@@ -161,10 +161,10 @@ public class ShopItem : Component
     };
 
     /// <summary>The check at the moment of charging; shows the deny popup when the balance no longer covers the price.</summary>
-    protected bool StillCovers(int coins, int gems)
+    protected bool StillCovers(int coins, int gems, string gemsText = NeedMoreGemsText, string? coinsText = null)
     {
         if (Covers(payment, coins, gems)) return true;
-        Deny(payment, NeedMoreGemsText);
+        Deny(payment, gemsText, coinsText);
         return false;
     }
 
