@@ -34,14 +34,15 @@ public static class InventoryContent
         });
     }
 
-    // The character view: a heading, the runner, and one slot per body part with the preview of what it wears.
+    // The character view: a heading, the runner dressed as it is, and one slot per body part with the preview of what it wears.
     static void BuildWornView(Scene scene, SceneObject view, ShopLayout layout, WornSkinsView wearing)
     {
         var assets = GameAssets.Shared;
         var size = layout.playerView.Size;
         Label(scene, view.Transform, "Title", new Spot { anchor = [0.5f, 0f], offset = [0f, 20f], size = [size.X - 40f, 70f] }, layout.playerViewTitle, layout.headingStyle);
-        Icon(scene, view.Transform, "Runner", assets.Sprite("runner_preview"), new Vector2(0.5f, 0f), new Vector2(0f, 100f), 300f);
         var parts = PlayerSkinManager.Instance?.skinParts ?? SkinContent.Catalogue.Parts;
+        var character = Node(scene, view.Transform, "Character", layout.character);
+        CharacterViewContent.Build(scene, character.Transform, layout.characterScale, parts, wearing);
         float slot = 110f, gap = 16f;
         float rowWidth = parts.Count * slot + Math.Max(0, parts.Count - 1) * gap;
         for (int i = 0; i < parts.Count; i++)

@@ -74,6 +74,10 @@ public sealed record ShopLayout
     public Spot inventoryList = new() { anchor = [0f, 0f], offset = [24f, 24f], size = [1140f, 712f] };
     /// <summary>The character view.</summary>
     public Spot playerView = new() { anchor = [1f, 0f], offset = [-24f, 24f], size = [528f, 712f] };
+    /// <summary>The runner in the character view; its feet stand at the box's bottom centre.</summary>
+    public Spot character = new() { anchor = [0.5f, 0f], offset = [0f, 110f], size = [320f, 330f] };
+    /// <summary>Canvas pixels per world unit of the runner in the character view.</summary>
+    public float characterScale = 165f;
     /// <summary>The character view's heading.</summary>
     public string playerViewTitle = "Wearing";
     /// <summary>A part panel's height without rows, the height of a row, and the entries per row.</summary>

@@ -124,5 +124,14 @@ public sealed class InventoryTests
         var head = view.slots.Single(s => s.PartId == "head").Picture;
         Assert.Equal("preview_hat_cowboy", head.Sprite!.Name);
         Assert.False(view.slots.Single(s => s.PartId == "body").Picture.Enabled);
+        // On the runner: the hat's piece at the head's point; the bare body shows none of its own.
+        var hat = Assert.Single(view.pieces, p => p.PartId == "head").Picture;
+        Assert.True(hat.Enabled);
+        Assert.Equal("skin_hat_cowboy", hat.Sprite!.Name);
+        Assert.All(view.pieces.Where(p => p.PartId != "head"), p => Assert.False(p.Picture.Enabled));
+        // Taken off in the inventory, the piece goes at the next frame.
+        DataManager.Save("", "active_skin_head");
+        f.Scene.Frames(1);
+        Assert.False(hat.Enabled);
     }
 }
