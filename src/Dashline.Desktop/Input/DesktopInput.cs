@@ -23,6 +23,7 @@ public sealed class DesktopInput
     Keys[] nowKeys = new Keys[256];
     int lastCount;
     bool mouseDown;
+    readonly MouseWheel wheel = new();
     int nextTouchId = FirstTouchId;
 
     /// <summary>Reports into <paramref name="input"/>; key changes go through <paramref name="keys"/>.</summary>
@@ -53,6 +54,8 @@ public sealed class DesktopInput
         else if (down) input.PointerMove(0, pos);
         else if (mouseDown) input.PointerUp(0);
         mouseDown = down;
+        float notches = wheel.Read(mouse.ScrollWheelValue);
+        if (notches != 0f) input.Scroll(pos, notches);
 
         PollTouches(letterbox);
         PollKeys();

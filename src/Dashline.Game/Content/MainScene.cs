@@ -21,6 +21,9 @@ public static class MainScene
         HudContent.Objects Hud, Interface.PauseButton PauseButton, MenuContent.Objects Menu, GameOverContent.Objects GameOver, PauseContent.Objects Pause,
         OverlayContent.Objects Overlays)
     {
+        /// <summary>The shop screen.</summary>
+        public ShopContent.Objects? Shop { get; init; }
+
         /// <summary>The texts the run's labels show now (a label whose number changed has a new text).</summary>
         public (string? Score, string? Coins, string? Gems) LabelTexts =>
             (Hud.scoreDisplay.textLabel?.Text, Hud.coinDisplay.textLabel?.Text, Hud.gemDisplay.textLabel?.Text);
@@ -78,7 +81,7 @@ public static class MainScene
 
         var runner = PlayerContent.Build(scene, root, root);
         PickupContent.AddHitbox(runner.Runner);
-        SkinContent.Build(scene, root, runner.Skins);
+        var skinManager = SkinContent.Build(scene, root, runner.Skins);
         foreach (var map in world.MapManager.mapData)
             if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
 
@@ -101,6 +104,13 @@ public static class MainScene
         core.Game.menuElements.Add(menu.Root);
         // Below the game manager's object, so that the level manager hears "OnGameStart"; after the skins, which chests give.
         var progression = ProgressionContent.Build(scene, root, menu.Root.Transform);
+        // Over the menu, under the run's screens and the overlays.
+        var shop = ShopContent.Build(scene, canvas);
+        menu.Manager.shop = shop.Root;
+        pickups.CurrencyManager.currencyDisplays.Add(shop.Coins.Object);
+        pickups.CurrencyManager.currencyDisplays.Add(shop.Gems.Object);
+        skinManager.shopSkins = shop.SkinManager;
+        skinManager.inventory = shop.Inventory;
         var gameOver = GameOverContent.Build(scene, canvas);
         core.Game.gameOverScreen = gameOver.Root;
         var pause = PauseContent.Build(scene, canvas);
@@ -109,10 +119,12 @@ public static class MainScene
         var overlays = OverlayContent.Build(scene, root, canvas, menu.Root.Transform);
         overlays.Manager.coinsDislay = menu.Coins.Object;
         overlays.Manager.gemDisplay = menu.Gems.Object;
+        overlays.Manager.shop = shop.Root.Transform;
 
         Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud, pauseButton, menu, gameOver, pause, overlays)
         {
             Progression = progression,
+            Shop = shop,
         };
         // Shown once everything it calls on exists: the blur, the menu theme, the loaded sequence.
         menu.Root.SetActive(true);
