@@ -40,6 +40,9 @@ public static class PopupTemplates
     /// <summary>A gem reward ("+ 25 Gems" beside the gem).</summary>
     public static readonly ObjectTemplate GemReward = new("Gem Reward Popup", root => BuildReward(root, shared.Value, "icon_gem", shared.Value.Layout.gemSuffix));
 
+    /// <summary>The pieces of the popups above, for the popups built elsewhere (the gem packs, the free-coins offer).</summary>
+    internal static PopupBuilder Builder => shared.Value;
+
     static PopupBuilder CreateBuilder(GameAssets assets)
     {
         StandardBindings.Register();
