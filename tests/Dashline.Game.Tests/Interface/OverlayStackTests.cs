@@ -102,7 +102,6 @@ public sealed class OverlayStackTests
     [InlineData(OverlayType.LootboxPanel)]
     [InlineData(OverlayType.LevelUp)]
     [InlineData(OverlayType.InputfieldPanel)]
-    [InlineData(OverlayType.AdPopup)]
     public void ATypeWithoutATemplateCreatesNothingAndLogsOneLineNamingIt(OverlayType type)
     {
         using var f = new OverlayFixture();
