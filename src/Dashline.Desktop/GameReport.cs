@@ -12,8 +12,8 @@ public static class GameReport
 {
     /// <summary>
     /// Adds the run's score, speed, chain and survival figures, the autoplay figures since launch (distance, segments
-    /// cleared, top speed, deaths), the overlays and service screens open at exit, and the local leaderboard's best
-    /// entries, to <paramref name="report"/>.
+    /// cleared, top speed, deaths), the overlays and service screens open at exit, the local leaderboard's best
+    /// entries and the number of skins owned, to <paramref name="report"/>.
     /// </summary>
     public static void Fill(RunReport report)
     {
@@ -45,6 +45,7 @@ public static class GameReport
         // Counted by the local advertising service: ads that opened on its screen, rewarded ones watched to the end.
         report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
         report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
+        report.Set("skinsOwned", PlayerSkinManager.Instance?.OwnedSkinCount() ?? 0);
     }
 
     // The local games service's best entries ({name, score}), best first; none when another games service (or none) is installed.

@@ -75,6 +75,7 @@ public static class MainScene
 
         var runner = PlayerContent.Build(scene, root, root);
         PickupContent.AddHitbox(runner.Runner);
+        SkinContent.Build(scene, root, runner.Skins);
         foreach (var map in world.MapManager.mapData)
             if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
 

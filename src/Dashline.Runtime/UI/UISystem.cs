@@ -175,6 +175,18 @@ public sealed class UISystem : IFrameSystem
         if (sel is not null && sel.IsInteractable()) sel.SelectedKeys(engine.Input, clock);
     }
 
+    /// <summary>
+    /// Drops the press that pointer <paramref name="pointerId"/> holds on a control, so its release clicks nothing
+    /// (a drag that scrolls a list is never a press); true when there was one.
+    /// </summary>
+    public bool CancelPress(int pointerId)
+    {
+        int i = IndexOfPress(pointerId);
+        if (i < 0) return false;
+        Release(i);
+        return true;
+    }
+
     /// <summary>Forgets presses, hover and the selection (the scene is being unloaded).</summary>
     public void Reset()
     {
