@@ -64,6 +64,21 @@ public sealed class PremiumPanelTests
         Assert.Equal(2400, CurrencyManager.gems);
     }
 
+    [Fact]
+    public void TheDenyPopupsButtonLeadsToThePricedGemPacks()
+    {
+        using var f = new PremiumFixture();
+        f.Overlays.CreateOverlay(DisplayManager.OverlayType.DenyPopup);
+        f.Scene.Frames(PremiumFixture.PopOpenFrames);
+        f.Press("Gem Packs Button");
+        f.Scene.Frames(PremiumFixture.PopOpenFrames);
+        Assert.Equal([("Premium Panel", true)], f.Stack.Where(e => e.Item2).ToList());
+        Assert.All(f.Panel!.premiumItems, p => Assert.True(Priced(p), p.productId));
+        f.Press("Buy Button gems_pouch");
+        f.Scene.Frames(2);
+        Assert.Equal(80, CurrencyManager.gems);
+    }
+
     public static TheoryData<string, bool> AfterTheTap => new()
     {
         { "kept open", true },
