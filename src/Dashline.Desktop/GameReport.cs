@@ -13,7 +13,7 @@ public static class GameReport
     /// <summary>
     /// Adds the run's score, speed, chain and survival figures, the autoplay figures since launch (distance, segments
     /// cleared, top speed, deaths), the overlays and service screens open at exit, the local leaderboard's best
-    /// entries and the number of skins owned, to <paramref name="report"/>.
+    /// entries, the number of skins owned, and the shop's spending, purchases and what is owned, to <paramref name="report"/>.
     /// </summary>
     public static void Fill(RunReport report)
     {
@@ -46,6 +46,11 @@ public static class GameReport
         report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
         report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
         report.Set("skinsOwned", PlayerSkinManager.Instance?.OwnedSkinCount() ?? 0);
+        // The shop since launch, and what the save owns at exit.
+        report.Set("coinsSpent", Game.Shop.ShopStatistics.coinsSpent);
+        report.Set("gemsSpent", Game.Shop.ShopStatistics.gemsSpent);
+        report.Set("purchases", new SortedDictionary<string, int>(Game.Shop.ShopStatistics.purchases, StringComparer.Ordinal));
+        report.Set("unlocked", Game.Shop.ShopStatistics.Unlocked());
     }
 
     // The local games service's best entries ({name, score}), best first; none when another games service (or none) is installed.

@@ -21,6 +21,9 @@ public static class MainScene
         HudContent.Objects Hud, Interface.PauseButton PauseButton, MenuContent.Objects Menu, GameOverContent.Objects GameOver, PauseContent.Objects Pause,
         OverlayContent.Objects Overlays)
     {
+        /// <summary>The shop screen.</summary>
+        public ShopContent.Objects? Shop { get; init; }
+
         /// <summary>The texts the run's labels show now (a label whose number changed has a new text).</summary>
         public (string? Score, string? Coins, string? Gems) LabelTexts =>
             (Hud.scoreDisplay.textLabel?.Text, Hud.coinDisplay.textLabel?.Text, Hud.gemDisplay.textLabel?.Text);
@@ -96,6 +99,16 @@ public static class MainScene
         pickups.CurrencyManager.currencyDisplays.Add(menu.Coins.Object);
         pickups.CurrencyManager.currencyDisplays.Add(menu.Gems.Object);
         core.Game.menuElements.Add(menu.Root);
+        // Over the menu, under the run's screens and the overlays.
+        var shop = ShopContent.Build(scene, canvas);
+        menu.Manager.shop = shop.Root;
+        pickups.CurrencyManager.currencyDisplays.Add(shop.Coins.Object);
+        pickups.CurrencyManager.currencyDisplays.Add(shop.Gems.Object);
+        if (Progression.PlayerSkinManager.Instance is { } skins)
+        {
+            skins.shopSkins = shop.SkinManager;
+            skins.inventory = shop.Inventory;
+        }
         var gameOver = GameOverContent.Build(scene, canvas);
         core.Game.gameOverScreen = gameOver.Root;
         var pause = PauseContent.Build(scene, canvas);
@@ -104,8 +117,9 @@ public static class MainScene
         var overlays = OverlayContent.Build(scene, root, canvas, menu.Root.Transform);
         overlays.Manager.coinsDislay = menu.Coins.Object;
         overlays.Manager.gemDisplay = menu.Gems.Object;
+        overlays.Manager.shop = shop.Root.Transform;
 
-        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud, pauseButton, menu, gameOver, pause, overlays);
+        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud, pauseButton, menu, gameOver, pause, overlays) { Shop = shop };
         // Shown once everything it calls on exists: the blur, the menu theme, the loaded sequence.
         menu.Root.SetActive(true);
         return Last;

@@ -26,6 +26,12 @@ public static class MenuContent
         /// <summary>The leaderboard button.</summary>
         public UIButton? LeaderboardButton { get; init; }
 
+        /// <summary>The shop button.</summary>
+        public UIButton? ShopButton { get; init; }
+
+        /// <summary>The inventory button.</summary>
+        public UIButton? InventoryButton { get; init; }
+
         /// <summary>The gem-packs button.</summary>
         public UIButton? RecourcesButton { get; init; }
     }
@@ -35,6 +41,12 @@ public static class MenuContent
 
     /// <summary>The leaderboard button's object name (scripted presses and the autopilot find it by it).</summary>
     public const string LeaderboardButtonName = "Leaderboard Button";
+
+    /// <summary>The shop button's object name.</summary>
+    public const string ShopButtonName = "Shop Button";
+
+    /// <summary>The inventory button's object name.</summary>
+    public const string InventoryButtonName = "Inventory Button";
 
     /// <summary>Places, texts and looks of the menu on the 1920 × 1080 canvas.</summary>
     public sealed record Layout
@@ -67,6 +79,16 @@ public static class MenuContent
         public float recourcesIconSize = 96f;
         /// <summary>The plus icon's edge at the left end of a balance plate (pressing the plate opens the gem packs).</summary>
         public float plusIconSize = 56f;
+        /// <summary>The shop button, left of the start button.</summary>
+        public Spot shopButton = new() { anchor = [0.5f, 0.5f], offset = [-500f, 30f], size = [320f, 180f] };
+        /// <summary>The inventory button, right of the start button.</summary>
+        public Spot inventoryButton = new() { anchor = [0.5f, 0.5f], offset = [500f, 30f], size = [320f, 180f] };
+        /// <summary>The shop and inventory buttons' captions.</summary>
+        public string shopText = "Shop", inventoryText = "Skins";
+        /// <summary>The shop and inventory buttons' caption look.</summary>
+        public TextStyle shopStyle = new() { fontSize = 64f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };
+        /// <summary>The shop and inventory buttons' icon edge.</summary>
+        public float shopIconSize = 96f;
         /// <summary>The best-score label under the start button.</summary>
         public Spot highscore = new() { anchor = [0.5f, 0.5f], offset = [0f, 220f], size = [1100f, 100f] };
         /// <summary>The best-score label's look.</summary>
@@ -150,6 +172,13 @@ public static class MenuContent
             null, null, assets.Sprite("icon_gem"), layout.recourcesIconSize);
         Dismissable(recources.Object, element);
 
+        var shop = Button(scene, root.Transform, ShopButtonName, layout.shopButton, "yellow", () => manager?.Shop(),
+            layout.shopText, layout.shopStyle, assets.Sprite("icon_shop"), layout.shopIconSize);
+        Dismissable(shop.Object, element);
+        var inventory = Button(scene, root.Transform, InventoryButtonName, layout.inventoryButton, "blue", () => manager?.Inventory(),
+            layout.inventoryText, layout.shopStyle, assets.Sprite("icon_inventory"), layout.shopIconSize);
+        Dismissable(inventory.Object, element);
+
         var coinsText = Balance(scene, root.Transform, "Coins", layout.coins, layout, assets.Sprite("icon_coin"), out var coinsBox);
         var coins = coinsBox.AddComponent<CoinsDisplay>(d => d.textLabel = coinsText);
         Dismissable(coinsBox, element);
@@ -172,6 +201,8 @@ public static class MenuContent
         return new Objects(root, manager, title, start, settings, highscore, coinMode, coins, gems, information)
         {
             LeaderboardButton = leaderboard,
+            ShopButton = shop,
+            InventoryButton = inventory,
             RecourcesButton = recources,
         };
     }

@@ -27,7 +27,7 @@ public sealed class MenuManager : Component
     /// <summary>The single menu, or null; the first created wins.</summary>
     public static MenuManager? Instance => slot.Value;
 
-    /// <summary>The shop screen (carries the shop manager once the shop exists); null until then.</summary>
+    /// <summary>The shop screen; carries the shop manager.</summary>
     public SceneObject? shop;
 
     /// <summary>The menu's information overlay, with an animator that has the trigger "dismiss".</summary>
@@ -170,6 +170,19 @@ public sealed class MenuManager : Component
 
     /// <summary>The leaderboard button's press handler: shows the leaderboard, signing in first when needed.</summary>
     public void Leaderboard() => PlayServices.ShowLeaderboard(static () => PlatformLog.Write("success leaderboard"));
+
+    /// <summary>The shop button's press handler: the shop screen with the gadget tab in front.</summary>
+    public void Shop() => ShowShop()?.Shop();
+
+    /// <summary>The inventory button's press handler: the shop screen with the inventory tab in front.</summary>
+    public void Inventory() => ShowShop()?.Inventory();
+
+    Dashline.Game.Shop.ShopManager? ShowShop()
+    {
+        if (!shop.IsAlive()) return null;
+        shop!.SetActive(true);
+        return shop.GetComponent<Dashline.Game.Shop.ShopManager>();
+    }
 
     /// <summary>The settings button's press handler: opens the settings panel.</summary>
     public void Settings() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.SettingsPanel);

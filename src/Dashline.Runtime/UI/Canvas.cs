@@ -169,7 +169,7 @@ public sealed class Canvas : Component
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is UIScrollView { Enabled: true } view) clip = view;
+            if (c is UIScrollView { IsActiveAndEnabled: true } view) clip = view;
             if (c is not IRenderable r || r.Space != RenderSpace.Canvas || !c.IsActiveAndEnabled) continue;
             if (c is UIGraphic g) g.Draw(sink, alpha);
             else r.Render(sink);

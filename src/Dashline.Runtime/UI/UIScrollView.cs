@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashline.Runtime.Rendering;
 
 namespace Dashline.Runtime.UI;
 
@@ -8,8 +9,30 @@ namespace Dashline.Runtime.UI;
 /// that went down in it; only what lies inside the viewport is drawn and can be hit. A pointer that moves more than
 /// <see cref="DragThreshold"/> becomes a drag, and a drag is never taken as a press of the control it started on.
 /// </summary>
-public sealed class UIScrollView : Component
+public sealed class UIScrollView : Component, IClipRegion
 {
+    // The two ends of the viewport's clip in the draw order of the canvas it is on.
+    sealed class ClipEdge(UIScrollView view, bool start) : IRenderable
+    {
+        public RenderSpace Space => RenderSpace.Canvas;
+        public int SortingLayer => 0;
+        public int SortingOrder => Canvas.Of(view.Object)?.SortOrder ?? 0;
+
+        public void Render(IDrawSink sink)
+        {
+            if (start) sink.PushClip(UIRect.RectOf(view.Object));
+            else sink.PopClip();
+        }
+    }
+
+    ClipEdge? clipStart, clipEnd;
+
+    /// <summary>Drawn before the viewport's children: only the viewport's rectangle is drawn into from here.</summary>
+    public IRenderable ClipStart => clipStart ??= new ClipEdge(this, true);
+
+    /// <summary>Drawn after them: the clip is lifted.</summary>
+    public IRenderable ClipEnd => clipEnd ??= new ClipEdge(this, false);
+
     int dragPointer = -1;
     bool dragging;
     float dragStartY;
