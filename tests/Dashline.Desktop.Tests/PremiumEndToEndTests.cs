@@ -6,19 +6,21 @@ using StbImageSharp;
 namespace Dashline.Desktop.Tests;
 
 /// <summary>
-/// A gem pack bought in the real window on a fresh save, through the real pointer path: the menu's gem box opens the
-/// gem packs, the crate's buy button opens the local store's confirmation, Buy pays, and the game grants 1.200 gems
-/// once, shows the reward popup above the panel (seen on the screenshot), and both close with their buttons. The
-/// session runs twice side by side: one stops with the reward up, the other plays on to the closed panel.
+/// Gems and coins that the player pays for in the real window on a fresh save, through the real pointer path. A gem
+/// pack: the menu's gem box opens the gem packs, the crate's buy button opens the local store's confirmation, Buy
+/// pays, and the game grants 1.200 gems once, shows the reward popup above the panel (seen on the screenshot), and
+/// both close with their buttons. Free coins: the shop's free-coins card plays a rewarded ad on the local ad screen,
+/// and once it is watched to the end and closed the coins are granted with their reward popup. Each session runs
+/// twice side by side: one stops with the reward up, the other plays on.
 /// </summary>
-public sealed class GemPackEndToEndTests : IDisposable
+public sealed class PremiumEndToEndTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("dashline-gems-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     // The window ticks at 120 frames per second; each popup pops open in about a third of a second.
-    static readonly string[] Script =
+    static readonly string[] GemScript =
     {
         "150 press Gems",
         "300 press Buy Button gems_crate",
@@ -31,22 +33,34 @@ public sealed class GemPackEndToEndTests : IDisposable
 
     const int RewardFrame = 620, EndFrame = 1100;
 
+    // The rewarded ad runs ten seconds; its close button then ends it as watched.
+    static readonly string[] CoinScript =
+    {
+        "150 press Shop Button",
+        "320 press Skins Tab Button",
+        "420 press Free Coins Button",
+        "1750 press Ad Close Button",
+        "1950 press Close Button",
+    };
+
+    const int CoinRewardFrame = 1900, CoinEndFrame = 2150;
+
     // Where the reward popup's gem picture is drawn (canvas pixels), below its amount.
     static readonly (int, int, int, int) RewardIcon = (885, 510, 150, 150);
 
     sealed record Session(JsonElement Report, string Save, string Shot);
 
-    Session Play(string name, int frames)
+    Session Play(string name, string[] script, int frames)
     {
         var folder = Directory.CreateDirectory(Path.Combine(dir, name)).FullName;
         var input = Path.Combine(folder, "input.txt");
-        File.WriteAllLines(input, Script);
+        File.WriteAllLines(input, script);
         var save = Directory.CreateDirectory(Path.Combine(folder, "save")).FullName;
         var shot = Path.Combine(folder, "shot.png");
         var report = Path.Combine(folder, "r.json");
         string[] args = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "5", "--save-dir", save,
             "--input", input, "--screenshot", shot, "--report", report];
-        var env = new Dictionary<string, string?> { ["DASHLINE_STORE"] = null, ["DASHLINE_NETWORK"] = "on", ["DASHLINE_ADS"] = "nofill" };
+        var env = new Dictionary<string, string?> { ["DASHLINE_STORE"] = null, ["DASHLINE_NETWORK"] = "on", ["DASHLINE_ADS"] = null };
         var r = DashlineProcess.Run(args, window: true, env);
         if (r.ExitCode != 0 && r.StdErr.Contains("Xvfb", StringComparison.Ordinal)) r = DashlineProcess.Run(args, window: true, env); // display number taken
         Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}: {r.StdErr}");
@@ -59,8 +73,8 @@ public sealed class GemPackEndToEndTests : IDisposable
     [WindowFact]
     public void AGemPackBoughtFromTheMenusGemBoxOnTheLocalStoreIsGrantedOnceWithItsReward()
     {
-        var reward = Task.Run(() => Play("reward", RewardFrame));
-        var closed = Task.Run(() => Play("closed", EndFrame));
+        var reward = Task.Run(() => Play("reward", GemScript, RewardFrame));
+        var closed = Task.Run(() => Play("closed", GemScript, EndFrame));
         Task.WaitAll(reward, closed);
 
         var up = reward.Result;
@@ -82,6 +96,30 @@ public sealed class GemPackEndToEndTests : IDisposable
         var entry = Assert.Single(ledger.Entries);
         Assert.Equal(("gems_crate", true), (entry.ProductId, entry.Completed));
     }
+
+    [WindowFact]
+    public void FreeCoinsFromTheShopAreGrantedOnceTheRewardedAdIsWatchedAndClosed()
+    {
+        var reward = Task.Run(() => Play("coin-reward", CoinScript, CoinRewardFrame));
+        var closed = Task.Run(() => Play("coin-closed", CoinScript, CoinEndFrame));
+        Task.WaitAll(reward, closed);
+
+        var up = reward.Result;
+        Assert.Equal(["Coin Reward Popup"], Names(up.Report, "overlays"));
+        Assert.Empty(Names(up.Report, "serviceScreens"));
+        Assert.Equal(1, up.Report.GetProperty("adsRewarded").GetInt32());
+        var image = ImageResult.FromMemory(File.ReadAllBytes(up.Shot), ColorComponents.RedGreenBlue);
+        double coin = Share(image, RewardIcon, Gold);
+        Assert.True(coin > 0.15, $"the reward popup's coin covers {coin:P1} of its place");
+
+        var end = closed.Result;
+        Assert.Empty(Names(end.Report, "overlays"));
+        using var save = SqliteKeyValueStore.Open(Path.Combine(end.Save, "save.db"));
+        Assert.True(save.TryGetInt("coins", out int coins));
+        Assert.Equal(100, coins);
+    }
+
+    static bool Gold((int r, int g, int b) p) => p.r > 200 && p.g > 150 && p.b < 90;
 
     static bool Magenta((int r, int g, int b) p) => p.r > 170 && p.b > 170 && p.g < 150;
 
