@@ -38,7 +38,7 @@ internal sealed class PremiumFixture : IDisposable
     public ScriptedPurchaseService Service { get; } = new();
     public MainSceneFixture Scene { get; }
     public List<string> Log { get; } = new();
-    public DisplayManager Overlays => Scene.Objects.Overlays.Manager;
+    public DisplayManager Overlays => DisplayManager.Instance!;
 
     /// <summary>The open and closing overlays as (name, open), bottom first.</summary>
     public List<(string, bool)> Stack => Overlays.activeOverlays.Select(e => (e.overlay!.Name, e.open)).ToList();

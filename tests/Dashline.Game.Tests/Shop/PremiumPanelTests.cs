@@ -2,6 +2,7 @@ using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Services;
 using Dashline.Game.Services.Purchases;
 using Dashline.Game.Shop;
 using Dashline.Runtime;
@@ -62,6 +63,20 @@ public sealed class PremiumPanelTests
         Assert.True(f.Panel!.closing);
         f.UntilNoOverlay();
         Assert.Equal(2400, CurrencyManager.gems);
+    }
+
+    [Fact]
+    public void AfterTheMainSceneIsLoadedAgainItsNewPanelHearsThePurchase()
+    {
+        using var f = new PremiumFixture();
+        f.Scene.Engine.LoadScene(MainScene.Name);
+        f.Scene.Frames(3);
+        Assert.Same(IAPManager.Instance, PurchaseReceiver.Shared.Forward);
+        f.Overlays.CreateOverlay(DisplayManager.OverlayType.PremiumPanel);
+        f.Scene.Frames(PremiumFixture.PopOpenFrames);
+        f.Press("Buy Button gems_chest");
+        f.Scene.FramesUntil(() => RewardText(f) is not null, 10, "the reward popup");
+        Assert.Equal(600, CurrencyManager.gems);
     }
 
     [Fact]
