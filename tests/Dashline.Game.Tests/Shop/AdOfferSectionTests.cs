@@ -61,6 +61,18 @@ public sealed class AdOfferSectionTests
     }
 
     [Fact]
+    public void AnAdFundedSkinOwnedAlreadyOffersNoAds()
+    {
+        using var f = new AdFixture();
+        f.UntilLoaded();
+        DataManager.Save(1, PlayerSkinManager.UnlockedKey("hat_cowboy"));
+        OpenSkinTab(f);
+        var ad = f.Scene.Objects.Shop!.Skins.Single(s => s.shopId == "hat_cowboy").GetComponent<AdShopItem>()!;
+        Assert.Equal("0/12", ad.label!.Text);
+        Assert.False(ad.adButton!.ActiveSelf || ad.offerLabel!.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void TheFreeCoinsCardGrantsItsCoinsAndEveryAdFundedSkinIsOfferedOnce()
     {
         using var f = new AdFixture();
