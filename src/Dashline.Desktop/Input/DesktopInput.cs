@@ -8,7 +8,7 @@ namespace Dashline.Desktop.Input;
 /// <summary>
 /// Reads the mouse, the touch panel and the keyboard once per frame and reports the changes to the engine's
 /// input in reference canvas pixels: the left mouse button is pointer 0, touches are pointers 1 and up, keys go
-/// through <see cref="KeyboardPointers"/>. F11 is reported to the host through <see cref="FullscreenToggled"/>.
+/// through <see cref="KeyboardPointers"/>, as the window reports them (<see cref="KeyEvent"/>) and as polled. F11 is reported to the host through <see cref="FullscreenToggled"/>.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -102,6 +102,18 @@ public sealed class DesktopInput
         }
     }
 
+    /// <summary>
+    /// A key change reported by the window as it happens (before the frame that reads it), so a key pressed and
+    /// released between two frames still reaches the game; repeats while held change nothing.
+    /// </summary>
+    public void KeyEvent(Keys key, bool down)
+    {
+        if (down && key == Keys.F11 && !KeyRouter.IsHeld(key)) FullscreenToggled = true;
+        KeyRouter.SetKey(key, down);
+    }
+
+    // The keyboard's state once a frame, for changes no event reported; a change the events reported already is
+    // the router's current state and is ignored there.
     void PollKeys()
     {
         var state = Keyboard.GetState();
@@ -111,7 +123,7 @@ public sealed class DesktopInput
         {
             var k = nowKeys[i];
             if (Array.IndexOf(lastKeys, k, 0, lastCount) >= 0) continue;
-            if (k == Keys.F11) FullscreenToggled = true;
+            if (k == Keys.F11 && !KeyRouter.IsHeld(k)) FullscreenToggled = true;
             KeyRouter.SetKey(k, true);
         }
         for (int i = 0; i < lastCount; i++)

@@ -40,7 +40,7 @@ public static class InventoryContent
         var assets = GameAssets.Shared;
         var size = layout.playerView.Size;
         Label(scene, view.Transform, "Title", new Spot { anchor = [0.5f, 0f], offset = [0f, 20f], size = [size.X - 40f, 70f] }, layout.playerViewTitle, layout.headingStyle);
-        Icon(scene, view.Transform, "Runner", assets.Sprite("runner_preview_default"), new Vector2(0.5f, 0f), new Vector2(0f, 100f), 300f);
+        Icon(scene, view.Transform, "Runner", assets.Sprite("runner_preview"), new Vector2(0.5f, 0f), new Vector2(0f, 100f), 300f);
         var parts = PlayerSkinManager.Instance?.skinParts ?? SkinContent.Catalogue.Parts;
         float slot = 110f, gap = 16f;
         float rowWidth = parts.Count * slot + Math.Max(0, parts.Count - 1) * gap;

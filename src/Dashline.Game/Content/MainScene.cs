@@ -78,7 +78,7 @@ public static class MainScene
 
         var runner = PlayerContent.Build(scene, root, root);
         PickupContent.AddHitbox(runner.Runner);
-        SkinContent.Build(scene, root, runner.Skins);
+        var skinManager = SkinContent.Build(scene, root, runner.Skins);
         foreach (var map in world.MapManager.mapData)
             if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
 
@@ -104,11 +104,8 @@ public static class MainScene
         menu.Manager.shop = shop.Root;
         pickups.CurrencyManager.currencyDisplays.Add(shop.Coins.Object);
         pickups.CurrencyManager.currencyDisplays.Add(shop.Gems.Object);
-        if (Progression.PlayerSkinManager.Instance is { } skins)
-        {
-            skins.shopSkins = shop.SkinManager;
-            skins.inventory = shop.Inventory;
-        }
+        skinManager.shopSkins = shop.SkinManager;
+        skinManager.inventory = shop.Inventory;
         var gameOver = GameOverContent.Build(scene, canvas);
         core.Game.gameOverScreen = gameOver.Root;
         var pause = PauseContent.Build(scene, canvas);

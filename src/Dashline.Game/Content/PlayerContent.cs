@@ -181,10 +181,11 @@ public static class PlayerContent
                     r.SortingOrder = part.order;
                 });
                 made[part.name] = o;
-                AddAnchors(scene, rig, part, o);
             }
         }
         if (made.Count < rig.parts.Count) throw new InvalidDataException("runner rig: some parts hang on parts that do not exist");
+        // After every part, so that a part's first child stays the part hanging on it (the sneakers sit by it).
+        foreach (var part in rig.parts) AddAnchors(scene, rig, part, made[part.name]);
     }
 
     // An empty object for every point of the part that no part hangs on: the worn skins and effects sit there

@@ -54,15 +54,15 @@ public sealed record ShopLayout
     /// <summary>Map entries per row.</summary>
     public int mapColumns = 4;
     /// <summary>A skin entry's size and the gap between entries.</summary>
-    public float[] skinSize = [250f, 370f], skinSpacing = [24f, 24f];
+    public float[] skinSize = [300f, 400f], skinSpacing = [30f, 30f];
     /// <summary>Skin entries per row.</summary>
-    public int skinColumns = 6;
+    public int skinColumns = 5;
     /// <summary>Captions, prices and marks on the entries.</summary>
     public TextStyle nameStyle = new() { fontSize = 40f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 3f },
         priceStyle = new() { fontSize = 36f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 3f },
         markStyle = new() { fontSize = 34f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 3f };
     /// <summary>Height of a buy button and the edge of its currency icon.</summary>
-    public float buyButtonHeight = 70f, buyIconSize = 40f;
+    public float buyButtonHeight = 70f, buyIconSize = 34f;
     /// <summary>The edge of a level pip and the gap between pips.</summary>
     public float pipSize = 34f, pipGap = 8f;
     /// <summary>Colour laid over a locked entry's picture.</summary>

@@ -167,7 +167,7 @@ public static class WorldContent
 
     static List<ObjectTemplate> Templates(SegmentLibrary library, List<string> names, string field)
     {
-        var usable = Usable(library, names, field, PlatformLog.Write);
+        var usable = Usable(library, names, field, PlatformLog.Warn);
         var result = new List<ObjectTemplate>(usable.Count);
         foreach (var name in usable) result.Add(library.Template(name));
         return result;

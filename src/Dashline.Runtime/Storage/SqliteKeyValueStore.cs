@@ -176,7 +176,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Connect(loadValues: true, out bool hadMarker);
             State = !existed ? StoreOpenState.Created : hadMarker ? StoreOpenState.Existing : StoreOpenState.MarkerMissing;
             if (State == StoreOpenState.MarkerMissing)
-                PlatformLog.Write($"save store: {Path} existed but held no save ({length} bytes, no marker); starting an empty store");
+                PlatformLog.Warn($"save store: {Path} existed but held no save ({length} bytes, no marker); starting an empty store");
         }
         catch (Exception ex) when (SqliteStoreFile.IsDamage(ex))
         {
@@ -200,7 +200,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
             State = StoreOpenState.MemoryOnly;
-            PlatformLog.Write($"save store: {Path} is damaged ({reason}) and cannot be moved aside " +
+            PlatformLog.Warn($"save store: {Path} is damaged ({reason}) and cannot be moved aside " +
                               $"({SqliteStoreFile.Describe(ex)}); the game runs on values in memory and saves nothing");
             return;
         }
@@ -210,12 +210,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             Connect(loadValues: false, out _);
             State = StoreOpenState.RecoveredFromDamage;
-            PlatformLog.Write($"save store: {Path} is damaged ({reason}); moved it aside as {target} and started a fresh store");
+            PlatformLog.Warn($"save store: {Path} is damaged ({reason}); moved it aside as {target} and started a fresh store");
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
             State = StoreOpenState.MemoryOnly;
-            PlatformLog.Write($"save store: {Path} is damaged ({reason}); moved it aside as {target}, but cannot " +
+            PlatformLog.Warn($"save store: {Path} is damaged ({reason}); moved it aside as {target}, but cannot " +
                               $"create a fresh store ({SqliteStoreFile.Describe(ex)}); the game runs on values in memory and saves nothing");
         }
     }
@@ -237,7 +237,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             values.DeleteAll();
         }
 
-        PlatformLog.Write($"{why}; the game runs on values in memory and saves nothing{loaded}");
+        PlatformLog.Warn($"{why}; the game runs on values in memory and saves nothing{loaded}");
     }
 
     private void Connect(bool loadValues, out bool hadMarker)
@@ -246,12 +246,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
-                PlatformLog.Write($"save store: {Path} cannot use WAL mode (journal mode is \"{journalMode}\"); writes may fail");
+                PlatformLog.Warn($"save store: {Path} cannot use WAL mode (journal mode is \"{journalMode}\"); writes may fail");
             if (loadValues)
             {
                 int skipped = SqliteStoreFile.LoadEntries(opened, values);
                 if (skipped > 0)
-                    PlatformLog.Write($"save store: skipped {skipped} unreadable entries in {Path}");
+                    PlatformLog.Warn($"save store: skipped {skipped} unreadable entries in {Path}");
             }
 
             commands = new SqliteStoreCommands(opened);
@@ -306,7 +306,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (failureLogged)
             return;
         failureLogged = true;
-        PlatformLog.Write($"save store: cannot write {Path} ({reason}); the game goes on with the values in memory");
+        PlatformLog.Warn($"save store: cannot write {Path} ({reason}); the game goes on with the values in memory");
     }
 
     /// <summary>While writes fail, tries (at most once per retry interval) to bring the file up to date.</summary>
@@ -349,7 +349,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             failureLogged = false;
             pendingDeleteAll = false;
             pendingKeys.Clear();
-            PlatformLog.Write($"save store: writing {Path} works again; the values kept in memory are saved");
+            PlatformLog.Warn($"save store: writing {Path} works again; the values kept in memory are saved");
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {

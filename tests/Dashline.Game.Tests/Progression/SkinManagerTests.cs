@@ -1,4 +1,6 @@
+using System.Numerics;
 using Dashline.Game.Core;
+using Dashline.Game.Players;
 using Dashline.Game.Progression;
 using Dashline.Game.Tests.World;
 using Dashline.Runtime;
@@ -95,6 +97,25 @@ public sealed class SkinManagerTests
 
         static Transform Piece(Transform part, string sprite) =>
             part.Children.SelectMany(a => a.Children).Single(c => c.Object.GetComponent<SpriteRenderer>()?.Sprite?.Name == sprite);
+    }
+
+    // The rig's anchor objects must not come before the part hanging on a part: the gadget sneakers are placed
+    // where the first child of each shoe point sits.
+    [Fact]
+    public void The_gadget_sneakers_still_sit_on_the_shoes_of_the_rig_with_its_anchors()
+    {
+        var game = new SkinFixture();
+        game.Wear("shoes", "shoes_boots");
+        var upgrades = PlayerUpgrades.Instance!;
+        upgrades.AddSneaker();
+        game.Frames(1);
+        Assert.Equal(2, upgrades.activeGadgetSneaker.Count);
+        for (int i = 0; i < 2; i++)
+        {
+            var shoe = Assistant.RecursiveFindChild(upgrades.shoeParents[i], i == 0 ? "shoe_back" : "shoe_front")!;
+            var look = upgrades.activeGadgetSneaker[i].Transform.GetChild(0);
+            Assert.True(Vector2.Distance(shoe.Position, look.Position) < 1e-3f, $"sneaker {i} at {look.Position}, its shoe at {shoe.Position}");
+        }
     }
 
     [Theory]
