@@ -33,17 +33,25 @@ public sealed class PremiumEndToEndTests : IDisposable
 
     const int RewardFrame = 620, EndFrame = 1100;
 
-    // The rewarded ad runs ten seconds; its close button then ends it as watched.
+    // The shop's free-coins card ends the skin tab's list: a few drags scroll to it. The rewarded ad runs ten seconds;
+    // its close button then ends it as watched.
     static readonly string[] CoinScript =
     {
         "150 press Shop Button",
-        "320 press Skins Tab Button",
-        "420 press Free Coins Button",
-        "1750 press Ad Close Button",
-        "1950 press Close Button",
+        "300 press Skins Tab Button",
+        "330 down 0 0.5 0.88", "332 move 0 0.5 0.74", "334 move 0 0.5 0.59", "336 move 0 0.5 0.44", "338 move 0 0.5 0.3", "340 up 0",
+        "350 down 0 0.5 0.88", "352 move 0 0.5 0.74", "354 move 0 0.5 0.59", "356 move 0 0.5 0.44", "358 move 0 0.5 0.3", "360 up 0",
+        "370 down 0 0.5 0.88", "372 move 0 0.5 0.74", "374 move 0 0.5 0.59", "376 move 0 0.5 0.44", "378 move 0 0.5 0.3", "380 up 0",
+        "390 down 0 0.5 0.88", "392 move 0 0.5 0.74", "394 move 0 0.5 0.59", "396 move 0 0.5 0.44", "398 move 0 0.5 0.3", "400 up 0",
+        "410 down 0 0.5 0.88", "412 move 0 0.5 0.74", "414 move 0 0.5 0.59", "416 move 0 0.5 0.44", "418 move 0 0.5 0.3", "420 up 0",
+        "430 down 0 0.5 0.88", "432 move 0 0.5 0.74", "434 move 0 0.5 0.59", "436 move 0 0.5 0.44", "438 move 0 0.5 0.3", "440 up 0",
+        "450 down 0 0.5 0.88", "452 move 0 0.5 0.74", "454 move 0 0.5 0.59", "456 move 0 0.5 0.44", "458 move 0 0.5 0.3", "460 up 0",
+        "500 press Free Coins Button",
+        "1800 press Ad Close Button",
+        "2000 press Close Button",
     };
 
-    const int CoinRewardFrame = 1900, CoinEndFrame = 2150;
+    const int CoinRewardFrame = 1950, CoinEndFrame = 2200;
 
     // Where the reward popup's gem picture is drawn (canvas pixels), below its amount.
     static readonly (int, int, int, int) RewardIcon = (885, 510, 150, 150);

@@ -7,7 +7,7 @@ using static Dashline.Game.Content.ScreenContent;
 namespace Dashline.Game.Content;
 
 /// <summary>
-/// The shop's section of offers paid for by rewarded ads, from assets/data/ad_offers.json: the free-coins card and
+/// The shop's section of offers paid for by rewarded ads, from assets/data/ad_offers.json, at the end of the skin tab: the free-coins card and
 /// each ad-funded skin — its usual entry with, below it, the offer's text, the watch button showing the ads watched
 /// ("Watch Ad Button " + shop id, "3/12") and the countdown of an expiring offer.
 /// </summary>
@@ -18,6 +18,15 @@ public static class AdOfferContent
 
     /// <summary>What was built: the ad-funded skins' entries (their ids leave their parts' sections).</summary>
     public sealed record Objects(List<SkinShopItem> Skins, HashSet<string> ShopIds, FreeCoinsItem FreeCoins);
+
+    /// <summary>The shop ids of the skins the shared assets' offers pay for with ads (they are offered in this section only).</summary>
+    public static HashSet<string> OfferedSkins()
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var offer in GameAssets.Shared.Data<AdOfferData>(AdOfferData.File).offers)
+            if (Find(offer.shopId) is not null) ids.Add(offer.shopId);
+        return ids;
+    }
 
     /// <summary>Builds the section as the next child of <paramref name="list"/>, with the shared assets' offers.</summary>
     public static Objects Build(Scene scene, Transform list, ShopLayout layout, ShopData shop) =>
@@ -53,13 +62,16 @@ public static class AdOfferContent
 
     // The offer's strip under the entry's picture and rarity, above its buy buttons (the grid stretches the entry to
     // the taller cell, which keeps the buy buttons at its bottom), and the ad-funded unlock on the entry's object.
+    // stripHeight must leave room for the text, the watch button and the countdown (about 146 canvas pixels).
     static void Strip(Scene scene, SceneObject entry, AdOfferData.Offer offer, AdOfferData data, ShopLayout layout, Vector2 size)
     {
         var assets = GameAssets.Shared;
-        var strip = Node(scene, entry.Transform, "Ad Offer", new Spot { anchor = [0.5f, 0f], offset = [0f, size.X + 40f], size = [size.X, data.stripHeight - 10f] });
-        var text = Label(scene, strip.Transform, "Offer", new Spot { anchor = [0.5f, 0f], offset = [0f, 0f], size = [size.X, 36f] }, data.offerText, layout.markStyle);
+        // Between the rarity's name (under the square picture) and the buy buttons at the bottom of the taller cell.
+        float top = size.X + 30f, height = size.Y + data.stripHeight - top - 16f - layout.buyButtonHeight;
+        var strip = Node(scene, entry.Transform, "Ad Offer", new Spot { anchor = [0.5f, 0f], offset = [0f, top], size = [size.X, height] });
+        var text = Label(scene, strip.Transform, "Offer", new Spot { anchor = [0.5f, 0f], offset = [0f, 0f], size = [size.X, 34f] }, data.offerText, layout.markStyle);
         var watch = Button(scene, strip.Transform, WatchButtonPrefix + offer.shopId,
-            new Spot { anchor = [0.5f, 0f], offset = [0f, 38f], size = [size.X - 24f, data.watchHeight] }, "yellow", null,
+            new Spot { anchor = [0.5f, 0f], offset = [0f, 36f], size = [size.X - 24f, data.watchHeight] }, "yellow", null,
             "", layout.priceStyle, assets.Sprite("icon_ad"), layout.buyIconSize + 6f);
         var progress = watch.Object.GetComponentInChildren<UIText>(includeInactive: true)!;
         var countdown = Label(scene, strip.Transform, "Countdown", new Spot { anchor = [0.5f, 1f], offset = [0f, 0f], size = [size.X, 34f] }, "", layout.markStyle);

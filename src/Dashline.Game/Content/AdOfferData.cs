@@ -35,7 +35,7 @@ public sealed record AdOfferData
     /// <summary>The free-coins card's caption.</summary>
     public string freeCoinsText = "Free Coins";
     /// <summary>Height of the strip under a skin entry: offer text, watch button, countdown.</summary>
-    public float stripHeight = 160f;
+    public float stripHeight = 180f;
     /// <summary>Height of the watch button in the strip.</summary>
     public float watchHeight = 70f;
     /// <summary>Sound after an ad that does not unlock yet.</summary>

@@ -152,16 +152,16 @@ public static class ShopContent
     {
         var list = ScrollList(scene, tab, layout, layout.listInset);
         var items = new List<SkinShopItem>();
-        // The skins paid for by ads come first, in their own section, and leave their parts' sections.
-        var adOffers = AdOfferContent.Build(scene, list.Transform, layout, data);
-        items.AddRange(adOffers.Skins);
+        // The skins paid for by ads have their own section, after the parts' sections, and leave those.
+        var adFunded = AdOfferContent.OfferedSkins();
         var lootboxOnly = new HashSet<string>(data.lootboxOnlySkins, StringComparer.Ordinal);
         foreach (var part in SkinContent.Catalogue.Parts)
         {
             var grid = Section(scene, list.Transform, "Part " + part.partId, part.name, layout, V(layout.skinSize), V(layout.skinSpacing), layout.skinColumns);
             foreach (var skin in part.skins)
-                if (!adOffers.ShopIds.Contains(skin.shopId)) items.Add(ShopEntryContent.Skin(scene, grid, part.partId, skin.shopId, skin.previewSprite, PriceOf(data, skin.rarity), lootboxOnly.Contains(skin.shopId), layout));
+                if (!adFunded.Contains(skin.shopId)) items.Add(ShopEntryContent.Skin(scene, grid, part.partId, skin.shopId, skin.previewSprite, PriceOf(data, skin.rarity), lootboxOnly.Contains(skin.shopId), layout));
         }
+        items.AddRange(AdOfferContent.Build(scene, list.Transform, layout, data).Skins);
         var manager = tab.AddComponent<ShopSkinManager>(m => m.content = list.Transform);
         return (items, manager);
     }

@@ -12,7 +12,7 @@ namespace Dashline.Game.Tests.Shop;
 /// <summary>
 /// The shop's section of offers paid for by ads, in the real shop screen: an ad-funded skin unlocks with its last ad,
 /// free of charge, and is then owned and worn as a bought one; the free-coins card grants its coins; the ad-funded
-/// skins are not offered a second time in their parts' sections.
+/// skins are not offered a second time in their parts' sections. The section ends the skin tab's list.
 /// </summary>
 public sealed class AdOfferSectionTests
 {
@@ -23,12 +23,16 @@ public sealed class AdOfferSectionTests
         return buttons.Single(b => b.Object.Name == name && b.Object.ActiveInHierarchy);
     }
 
+    // The shop, its skin tab, and that tab's list scrolled to its end, where the section is.
     static void OpenSkinTab(AdFixture f)
     {
         f.Scene.Press(f.Scene.Objects.Menu.ShopButton!);
         f.Scene.Frames(60);
         f.Scene.Press(Button(f, "Skins Tab Button"));
         f.Scene.Frames(10);
+        var list = f.Scene.Objects.Shop!.TabObjects[2].GetComponentInChildren<UIScrollView>()!;
+        list.ScrollTo(list.MaxScroll);
+        f.Scene.Frames(2);
     }
 
     static void Watch(AdFixture f, string button)
