@@ -151,9 +151,19 @@ public sealed class PremiumPanelTests
         f.Scene.Frames(2);
         Assert.All(f.Panel!.premiumItems, p => Assert.False(Priced(p), p.productId));
 
+        // Buying while the store is down starts nothing and asks the store again.
+        int asked = f.Service.Initializations;
+        f.Pack("gems_pouch").PurchaseProduct();
+        Assert.Contains("BuyProductID FAIL. Not initialized.", f.Log);
+        Assert.Null(IAPManager.Instance!.GetStorePrice("gems_pouch"));
+        Assert.Contains("IAP not initialized", f.Log);
+        Assert.Equal(asked + 1, f.Service.Initializations);
+        f.Scene.Frames(2);
+        Assert.Empty(f.Service.Started);
+
         // The store comes back; the player taps a pack's error overlay.
         f.Service.FailInitialize = null;
-        int asked = f.Service.Initializations;
+        asked = f.Service.Initializations;
         f.Press("Retry Button gems_pouch");
         Assert.Equal(asked + 1, f.Service.Initializations);
         Assert.Equal(PremiumItem.NoStoreText, f.Overlays.TopOpenOverlay()?.GetComponent<InfoPopup>()?.label?.Text);
