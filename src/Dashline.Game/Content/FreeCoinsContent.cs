@@ -34,11 +34,11 @@ public static class FreeCoinsContent
         b.Title(panel, data.title);
         var coin = b.Sprite("icon_coin");
         // The amount beside the coin, between the message and the button.
-        float y = l.panelHeight * 0.5f - l.buttonBottom - l.buttonHeight - l.iconSize * 0.5f - 10f;
-        b.Icon(panel, "Icon", coin, l.iconSize, new Vector2(-l.iconSize * 0.9f, y));
+        float y = l.panelHeight * 0.5f - l.buttonBottom - l.buttonHeight - l.iconSize * 0.5f;
+        b.Icon(panel, "Icon", coin, l.iconSize, new Vector2(-l.iconSize * 0.8f, y));
         var amountBox = PopupBuilder.Child(panel, "Amount");
         var mid = new Vector2(0.5f);
-        amountBox.AddComponent<UIRect>(r => r.Place(mid, mid, mid, new Vector2(l.iconSize * 0.6f, y), new Vector2(l.iconSize * 2.4f, l.iconSize)));
+        amountBox.AddComponent<UIRect>(r => r.Place(mid, mid, mid, new Vector2(l.iconSize * 0.95f, y), new Vector2(l.iconSize * 2.2f, l.iconSize)));
         var amountLabel = b.Label(amountBox, "Label", "", l.titleFontSize, TextAlign.Left);
         // Built after the labels: the popup writes its amount when it is created.
         var popup = root.AddComponent<AdPopup>(p =>
