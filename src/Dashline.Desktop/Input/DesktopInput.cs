@@ -23,8 +23,7 @@ public sealed class DesktopInput
     Keys[] nowKeys = new Keys[256];
     int lastCount;
     bool mouseDown;
-    int lastWheel;
-    bool wheelKnown;
+    readonly MouseWheel wheel = new();
     int nextTouchId = FirstTouchId;
 
     /// <summary>Reports into <paramref name="input"/>; key changes go through <paramref name="keys"/>.</summary>
@@ -55,11 +54,8 @@ public sealed class DesktopInput
         else if (down) input.PointerMove(0, pos);
         else if (mouseDown) input.PointerUp(0);
         mouseDown = down;
-        // The wheel's running total, in notches of 120.
-        int wheel = mouse.ScrollWheelValue;
-        if (wheelKnown && wheel != lastWheel) input.Scroll(pos, (wheel - lastWheel) / 120f);
-        lastWheel = wheel;
-        wheelKnown = true;
+        float notches = wheel.Read(mouse.ScrollWheelValue);
+        if (notches != 0f) input.Scroll(pos, notches);
 
         PollTouches(letterbox);
         PollKeys();

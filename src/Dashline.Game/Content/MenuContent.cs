@@ -80,9 +80,9 @@ public static class MenuContent
         /// <summary>The plus icon's edge at the left end of a balance plate (pressing the plate opens the gem packs).</summary>
         public float plusIconSize = 56f;
         /// <summary>The shop button, left of the start button.</summary>
-        public Spot shopButton = new() { anchor = [0.5f, 0.5f], offset = [-500f, 30f], size = [320f, 180f] };
+        public Spot shopButton = new() { anchor = [0.5f, 0.5f], offset = [-500f, 20f], size = [320f, 160f] };
         /// <summary>The inventory button, right of the start button.</summary>
-        public Spot inventoryButton = new() { anchor = [0.5f, 0.5f], offset = [500f, 30f], size = [320f, 180f] };
+        public Spot inventoryButton = new() { anchor = [0.5f, 0.5f], offset = [500f, 20f], size = [320f, 160f] };
         /// <summary>The shop and inventory buttons' captions.</summary>
         public string shopText = "Shop", inventoryText = "Skins";
         /// <summary>The shop and inventory buttons' caption look.</summary>

@@ -73,6 +73,7 @@ public static class ShopContent
         Animate(panel, Controller("panel.json"));
         panels = root.AddComponent<PanelManager>(m => m.panel = panel);
         panel.AddComponent<PanelAnimator>(a => a.panelManager = panels);
+        root.AddComponent<ShopEscape>();
         // While the shop is shown the menu's balances are inert (they lie under it).
         root.AddComponent<DisableValueDisplays>();
         var manager = root.AddComponent<ShopManager>(m =>

@@ -121,7 +121,8 @@ public static class ShopEntryContent
         var selected = Icon(scene, slot.Transform, "Selected", assets.Sprite("icon_check"), new Vector2(1f, 0f), new Vector2(-6f, 6f), 64f);
         selected.SetActive(false);
         var badge = Icon(scene, slot.Transform, "Badge", null, Vector2.Zero, new Vector2(8f, 8f), 52f).GetComponent<UIImage>()!;
-        var rarity = Label(scene, root.Transform, "Rarity", new Spot { anchor = [0.5f, 0f], offset = [0f, size.X - 16f], size = [size.X - 16f, 46f] }, "", layout.markStyle);
+        // Between the picture and the buttons.
+        var rarity = Label(scene, root.Transform, "Rarity", new Spot { anchor = [0.5f, 0f], offset = [0f, size.X - 20f], size = [size.X - 16f, 44f] }, "", layout.markStyle);
         var lootbox = Node(scene, root.Transform, "Lootbox", new Spot { anchor = [0.5f, 1f], offset = [0f, -14f], size = [size.X - 24f, layout.buyButtonHeight] });
         Image(lootbox, assets.Sprite("panel_dark"), sliced: true);
         Icon(scene, lootbox.Transform, "Icon", assets.Sprite("icon_chest"), new Vector2(0f, 0.5f), new Vector2(8f, 0f), layout.buyIconSize + 10f);

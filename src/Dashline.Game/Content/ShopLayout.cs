@@ -54,7 +54,7 @@ public sealed record ShopLayout
     /// <summary>Map entries per row.</summary>
     public int mapColumns = 4;
     /// <summary>A skin entry's size and the gap between entries.</summary>
-    public float[] skinSize = [300f, 400f], skinSpacing = [30f, 30f];
+    public float[] skinSize = [300f, 420f], skinSpacing = [30f, 30f];
     /// <summary>Skin entries per row.</summary>
     public int skinColumns = 5;
     /// <summary>Captions, prices and marks on the entries.</summary>
@@ -69,8 +69,6 @@ public sealed record ShopLayout
     public string lockedShade = "#10142080";
     /// <summary>What a chest-only skin says.</summary>
     public string lootboxText = "Chests only";
-    /// <summary>What an owned map not in use, and the map in use, say.</summary>
-    public string ownedText = "Tap to use", activeText = "In use";
 
     /// <summary>The inventory's list of part panels (left) and the character view (right), inside the tab.</summary>
     public Spot inventoryList = new() { anchor = [0f, 0f], offset = [24f, 24f], size = [1140f, 712f] };

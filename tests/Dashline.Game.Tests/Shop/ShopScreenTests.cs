@@ -36,6 +36,22 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void EscapeLeavesTheShopUnlessAPopupTakesIt()
+    {
+        using var f = new ShopFixture(0, 0);
+        f.OpenShop();
+        f.Press("Gadget sneaker Coins");
+        Assert.NotNull(f.Overlay(DisplayManager.OverlayType.DenyPopup));
+        f.Scene.Key(Dashline.Runtime.KeyCode.Escape);
+        f.Scene.Frames(40);
+        // The first Escape closed the popup; the shop is still up.
+        Assert.Null(f.Overlay(DisplayManager.OverlayType.DenyPopup));
+        Assert.True(f.Shop.Root.ActiveSelf);
+        f.Scene.Key(Dashline.Runtime.KeyCode.Escape);
+        f.Scene.FramesUntil(() => !f.Shop.Root.ActiveSelf, 60, "the shop closes");
+    }
+
+    [Fact]
     public void ASectionIsAsHighAsItsGridPlusItsHeadingAndSaysSo()
     {
         using var f = new ShopFixture(0, 0);
