@@ -40,8 +40,8 @@ public static class OverlayContent
     }
 
     /// <summary>
-    /// The designer table: one template for each overlay type that has its content. The gem packs, the gift-code
-    /// field and the free-coins offer have none yet, so creating them logs and yields nothing.
+    /// The designer table: one template for each overlay type that has its content. The gift-code field has none
+    /// yet, so creating it logs and yields nothing.
     /// </summary>
     public static IEnumerable<OverlayData> Templates()
     {
@@ -51,6 +51,9 @@ public static class OverlayContent
         yield return new OverlayData(DisplayManager.OverlayType.SettingsPanel, PopupTemplates.Settings);
         yield return new OverlayData(DisplayManager.OverlayType.LevelUp, ProgressionContent.LevelUpTemplate);
         yield return new OverlayData(DisplayManager.OverlayType.LootboxPanel, ProgressionContent.LootboxPanelTemplate);
+        // The gem packs and the free-coins offer.
+        yield return new OverlayData(DisplayManager.OverlayType.PremiumPanel, PremiumContent.Panel);
+        yield return new OverlayData(DisplayManager.OverlayType.AdPopup, FreeCoinsContent.Popup);
     }
 
     /// <summary>A reward popup without a picture, for <c>CreateOverlay(RewardPopup, None)</c>; set its suffix, then Setup.</summary>

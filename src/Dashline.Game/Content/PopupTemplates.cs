@@ -19,7 +19,7 @@ public static class PopupTemplates
 
     static readonly Lazy<PopupBuilder> shared = new(() => CreateBuilder(GameAssets.Shared));
 
-    /// <summary>The builder every popup of the game's look is made with.</summary>
+    /// <summary>The builder every popup of the game's look is made with (also those built elsewhere: chests, gem packs, free coins).</summary>
     internal static PopupBuilder Builder => shared.Value;
 
     /// <summary>Purchase confirmation: message, "Confirm Button" (commit) and "Close Button".</summary>

@@ -111,7 +111,7 @@ public static class ShopContent
     }
 
     // A section: its heading (child 0) over a grid of entries (child 1); sized to the grid once it has its entries.
-    static Transform Section(Scene scene, Transform list, string name, string heading, ShopLayout layout, Vector2 cell, Vector2 spacing, int columns)
+    internal static Transform Section(Scene scene, Transform list, string name, string heading, ShopLayout layout, Vector2 cell, Vector2 spacing, int columns)
     {
         var top = new Vector2(0.5f, 0f);
         float width = columns * cell.X + (columns - 1) * spacing.X;
@@ -153,18 +153,21 @@ public static class ShopContent
     {
         var list = ScrollList(scene, tab, layout, layout.listInset);
         var items = new List<SkinShopItem>();
+        // The skins paid for by ads have their own section, after the parts' sections, and leave those.
+        var adFunded = AdOfferContent.OfferedSkins();
         var lootboxOnly = new HashSet<string>(data.lootboxOnlySkins, StringComparer.Ordinal);
         foreach (var part in SkinContent.Catalogue.Parts)
         {
             var grid = Section(scene, list.Transform, "Part " + part.partId, part.name, layout, V(layout.skinSize), V(layout.skinSpacing), layout.skinColumns);
             foreach (var skin in part.skins)
-                items.Add(ShopEntryContent.Skin(scene, grid, part.partId, skin.shopId, skin.previewSprite, PriceOf(data, skin.rarity), lootboxOnly.Contains(skin.shopId), layout));
+                if (!adFunded.Contains(skin.shopId)) items.Add(ShopEntryContent.Skin(scene, grid, part.partId, skin.shopId, skin.previewSprite, PriceOf(data, skin.rarity), lootboxOnly.Contains(skin.shopId), layout));
         }
+        items.AddRange(AdOfferContent.Build(scene, list.Transform, layout, data).Skins);
         var manager = tab.AddComponent<ShopSkinManager>(m => m.content = list.Transform);
         return (items, manager);
     }
 
-    static ShopData.SkinPrice PriceOf(ShopData data, RarityManager.Rarity rarity)
+    internal static ShopData.SkinPrice PriceOf(ShopData data, RarityManager.Rarity rarity)
     {
         foreach (var p in data.skinPrices)
             if (p.rarity == rarity.ToString()) return p;

@@ -117,9 +117,27 @@ public sealed class MenuManager : Component
             showHighscore ??= ShowHighscore;
             Assistant.Instance?.CallAfterDelay(showHighscore, highscoreDelay);
         }
-        // The free-coins offer (no review request at this load, a random draw, a loaded ad, a run this session)
-        // joins here once the advertising service and the shop exist.
+        OfferFreeCoins();
     }
+
+    /// <summary>Percent chance that a menu load opens the free-coins offer when nothing else rules it out.</summary>
+    public float freeCoinsChance = 20f;
+
+    // The free-coins offer, tested in this order and stopping at the first that fails: no review request at this
+    // load, no popup up, the random draw, a free-coins ad ready, a run played since launch.
+    void OfferFreeCoins()
+    {
+        if (lastLoadRequestedReview) return;
+        var overlays = DisplayManager.Instance;
+        if (overlays is null || overlays.PopupActive()) return;
+        if (!Assistant.GetRandomBool(freeCoinsChance)) return;
+        if (RewardedAds.Instance is not { } ads || !ads.IsAdLoaded(RewardedAds.RewardedAdType.FreeCoins)) return;
+        if (GameManager.sessionGameCount <= 0) return;
+        overlays.CreateOverlay(DisplayManager.OverlayType.AdPopup);
+    }
+
+    /// <summary>The gem-packs button's press handler: opens the gem-pack panel.</summary>
+    public void Recources() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.PremiumPanel);
 
     void ShowHighscore()
     {

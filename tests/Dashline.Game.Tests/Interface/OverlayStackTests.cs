@@ -100,7 +100,6 @@ public sealed class OverlayStackTests
 
     [Theory]
     [InlineData(OverlayType.InputfieldPanel)]
-    [InlineData(OverlayType.AdPopup)]
     public void ATypeWithoutATemplateCreatesNothingAndLogsOneLineNamingIt(OverlayType type)
     {
         using var f = new OverlayFixture();
