@@ -68,8 +68,8 @@ public sealed class UISystem : IFrameSystem
     /// </summary>
     public Func<bool>? NavigationGate { get; set; }
 
-    /// <summary>True while the arrow keys, Tab, Enter and Space move and press the selection.</summary>
-    public bool NavigationActive => (NavigationGate?.Invoke() ?? true) || FocusHoldingCanvasOpen();
+    /// <summary>True while the arrow keys, Tab, Enter and Space move and press the selection (never without an active canvas).</summary>
+    public bool NavigationActive => canvases.Count > 0 && ((NavigationGate?.Invoke() ?? true) || FocusHoldingCanvasOpen());
 
     /// <summary>
     /// The control that shows the keyboard focus this frame, or null: the selection, while navigation is on, the keys
