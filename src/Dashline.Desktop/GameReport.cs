@@ -46,6 +46,11 @@ public static class GameReport
         report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
         report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
         report.Set("skinsOwned", PlayerSkinManager.Instance?.OwnedSkinCount() ?? 0);
+        // Levels and chests as saved: the level, the experience inside it, the stock, and chests opened since launch.
+        report.Set("level", LevelManager.Instance?.level ?? DataManager.LoadInt(LevelManager.LevelKey, 1));
+        report.Set("levelProgress", MathF.Round(LevelManager.Instance?.progress ?? 0f, 2));
+        report.Set("chests", ChestManager.Instance?.chestAmount ?? DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
+        report.Set("chestsOpened", ChestManager.chestsOpened);
     }
 
     // The local games service's best entries ({name, score}), best first; none when another games service (or none) is installed.

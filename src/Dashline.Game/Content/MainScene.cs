@@ -24,6 +24,9 @@ public static class MainScene
         /// <summary>The texts the run's labels show now (a label whose number changed has a new text).</summary>
         public (string? Score, string? Coins, string? Gems) LabelTexts =>
             (Hud.scoreDisplay.textLabel?.Text, Hud.coinDisplay.textLabel?.Text, Hud.gemDisplay.textLabel?.Text);
+
+        /// <summary>Levels and chests: their managers, the menu's level bar and chest button.</summary>
+        public ProgressionContent.Objects Progression { get; init; } = null!;
     }
 
     /// <summary>The objects of the last main scene built (tests and reports read them).</summary>
@@ -96,6 +99,8 @@ public static class MainScene
         pickups.CurrencyManager.currencyDisplays.Add(menu.Coins.Object);
         pickups.CurrencyManager.currencyDisplays.Add(menu.Gems.Object);
         core.Game.menuElements.Add(menu.Root);
+        // Below the game manager's object, so that the level manager hears "OnGameStart"; after the skins, which chests give.
+        var progression = ProgressionContent.Build(scene, root, menu.Root.Transform);
         var gameOver = GameOverContent.Build(scene, canvas);
         core.Game.gameOverScreen = gameOver.Root;
         var pause = PauseContent.Build(scene, canvas);
@@ -105,7 +110,10 @@ public static class MainScene
         overlays.Manager.coinsDislay = menu.Coins.Object;
         overlays.Manager.gemDisplay = menu.Gems.Object;
 
-        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud, pauseButton, menu, gameOver, pause, overlays);
+        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud, pauseButton, menu, gameOver, pause, overlays)
+        {
+            Progression = progression,
+        };
         // Shown once everything it calls on exists: the blur, the menu theme, the loaded sequence.
         menu.Root.SetActive(true);
         return Last;

@@ -41,9 +41,8 @@ public static class OverlayContent
     }
 
     /// <summary>
-    /// The designer table: one template for each overlay type that has its content. The gem packs, the lootbox,
-    /// the level-up popup, the gift-code field and the free-coins offer have none yet, so creating them logs
-    /// and yields nothing.
+    /// The designer table: one template for each overlay type that has its content. The gem packs, the gift-code
+    /// field and the free-coins offer have none yet, so creating them logs and yields nothing.
     /// </summary>
     public static IEnumerable<OverlayData> Templates()
     {
@@ -51,6 +50,8 @@ public static class OverlayContent
         yield return new OverlayData(DisplayManager.OverlayType.DenyPopup, PopupTemplates.Deny);
         yield return new OverlayData(DisplayManager.OverlayType.InfoPopup, PopupTemplates.Info);
         yield return new OverlayData(DisplayManager.OverlayType.SettingsPanel, PopupTemplates.Settings);
+        yield return new OverlayData(DisplayManager.OverlayType.LevelUp, ProgressionContent.LevelUpTemplate);
+        yield return new OverlayData(DisplayManager.OverlayType.LootboxPanel, ProgressionContent.LootboxPanelTemplate);
     }
 
     /// <summary>A reward popup without a picture, for <c>CreateOverlay(RewardPopup, None)</c>; set its suffix, then Setup.</summary>

@@ -59,6 +59,7 @@ public sealed class MenuManager : Component
 
     readonly List<Animator> animatorScratch = new();
     bool started;
+    bool startPressed;
     Action? onMenuLoaded;
     Action? showHighscore;
 
@@ -84,6 +85,7 @@ public sealed class MenuManager : Component
     // The blur returns and fades in, the menu theme plays, and a second later the menu has loaded.
     void Shown()
     {
+        startPressed = false;
         DisplayManager.Instance?.StartBlur();
         SongManager.Instance?.PlayThemeSongMenu();
         onMenuLoaded ??= OnMenuLoaded;
@@ -93,15 +95,22 @@ public sealed class MenuManager : Component
     /// <summary>When the menu is hidden: every overlay, open or closing, is destroyed.</summary>
     protected override void OnHide() => DisplayManager.Instance?.RemoveAllOverlays();
 
-    /// <summary>A second after the menu was shown: the review prompt's count, the pending action once, the coin-mode switch, then the best score if there is one.</summary>
+    /// <summary>
+    /// A second after the menu was shown: the review prompt's count, the pending action once, the coin-mode switch,
+    /// then the best score if there is one. The pending action runs only on a shown menu whose Run was not pressed
+    /// and with no run going; otherwise it waits for the next time the menu has loaded.
+    /// </summary>
     public void OnMenuLoaded()
     {
         // Always asked, so every menu load counts towards the review prompt. A started request rules out the
         // free-coins offer at this load; the offer reads this once the shop brings it.
         lastLoadRequestedReview = PlayReviewManager.Instance?.TryReviewRequest() ?? false;
-        var pending = onMenuLoadedAction;
-        onMenuLoadedAction = null;
-        pending?.Invoke();
+        if (Object.ActiveInHierarchy && !startPressed && !GameManager.running)
+        {
+            var pending = onMenuLoadedAction;
+            onMenuLoadedAction = null;
+            pending?.Invoke();
+        }
         coinModeSwitch?.SetActive(true);
         if (ScoreManager.GetHighscore() != 0)
         {
@@ -123,6 +132,7 @@ public sealed class MenuManager : Component
     /// <summary>The start button's press handler: closing animations, run music, the start sounds, the blur fades out.</summary>
     public void StartBtnPressed()
     {
+        startPressed = true;
         foreach (var child in Transform.Children)
         {
             // A hidden element (the best score before it appeared) has nothing to close.

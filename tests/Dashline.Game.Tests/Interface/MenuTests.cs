@@ -97,7 +97,7 @@ public sealed class MenuTests
         f.Frames(2);
         var buttons = new List<UIButton>();
         f.Objects.Menu.Root.GetComponentsInChildren(buttons, includeInactive: true);
-        Assert.Equal(new[] { "Switch", "Start Button", "Settings Button", "Leaderboard Button" }, buttons.Select(b => b.Object.Name));
+        Assert.Equal(new[] { "Switch", "Start Button", "Settings Button", "Leaderboard Button", "Chest Button" }, buttons.Select(b => b.Object.Name));
         Assert.Same(f.Objects.Menu.Coins.Object, f.Objects.Overlays.Manager.coinsDislay);
         Assert.Same(f.Objects.Menu.Gems.Object, f.Objects.Overlays.Manager.gemDisplay);
         Assert.Contains(f.Objects.Menu.Coins.Object, f.Objects.Pickups.CurrencyManager.currencyDisplays);

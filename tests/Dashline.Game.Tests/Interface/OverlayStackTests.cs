@@ -99,8 +99,6 @@ public sealed class OverlayStackTests
     }
 
     [Theory]
-    [InlineData(OverlayType.LootboxPanel)]
-    [InlineData(OverlayType.LevelUp)]
     [InlineData(OverlayType.InputfieldPanel)]
     [InlineData(OverlayType.AdPopup)]
     public void ATypeWithoutATemplateCreatesNothingAndLogsOneLineNamingIt(OverlayType type)
