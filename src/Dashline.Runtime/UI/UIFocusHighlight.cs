@@ -32,6 +32,21 @@ public sealed class UIFocusHighlight : Component, IRenderable
         Draw(sink, UIRect.RectOf(focus.Object), system!.Settings.Focus, Clock.UnscaledTime);
     }
 
+    /// <summary>
+    /// Keeps <paramref name="highlight"/> (made when null or gone) the last child of <paramref name="focus"/>'s canvas
+    /// root, so it draws over that canvas (its popups too) and under the canvases above it; returns it.
+    /// </summary>
+    internal static UIFocusHighlight? Place(Engine engine, UIFocusHighlight? highlight, UISelectable? focus)
+    {
+        if (focus is null || Canvas.Of(focus.Object) is not { } canvas) return highlight;
+        if (!highlight.IsAlive())
+            highlight = engine.Scene.CreateObject("Focus Highlight", canvas.Transform).AddComponent<UIFocusHighlight>();
+        var t = highlight!.Transform;
+        if (!ReferenceEquals(t.Parent, canvas.Transform)) t.SetParent(canvas.Transform, keepWorld: false);
+        if (t.SiblingIndex != canvas.Transform.ChildCount - 1) t.SetAsLastSibling();
+        return highlight;
+    }
+
     /// <summary>Draws the frame of <paramref name="look"/> around <paramref name="rect"/> (x, y, w, h) at real time <paramref name="seconds"/>.</summary>
     public static void Draw(IDrawSink sink, Vector4 rect, UIFocusLook look, double seconds)
     {

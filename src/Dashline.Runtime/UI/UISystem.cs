@@ -213,7 +213,7 @@ public sealed class UISystem : IFrameSystem
         var sel = CurrentSelected;
         if (!moved && sel is not null && sel.IsInteractable()) sel.SelectedKeys(engine.Input, clock);
         focusFrame = -1;
-        PlaceHighlight(VisibleFocus);
+        highlight = UIFocusHighlight.Place(engine, highlight, VisibleFocus);
     }
 
     /// <summary>The controls the keys can reach now, in reading order (for tests and tools).</summary>
@@ -294,20 +294,6 @@ public sealed class UISystem : IFrameSystem
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].HoldsFocus && canvases[i].IsActiveAndEnabled) return true;
         return false;
-    }
-
-    // The frame is drawn by an object kept as the last child of the focused control's canvas root: over that canvas
-    // (its popups too) and under the canvases above it.
-    void PlaceHighlight(UISelectable? focus)
-    {
-        if (focus is null) return;
-        var canvas = Canvas.Of(focus.Object);
-        if (canvas is null) return;
-        if (!highlight.IsAlive())
-            highlight = engine.Scene.CreateObject("Focus Highlight", canvas.Transform).AddComponent<UIFocusHighlight>();
-        var t = highlight!.Transform;
-        if (!ReferenceEquals(t.Parent, canvas.Transform)) t.SetParent(canvas.Transform, keepWorld: false);
-        if (t.SiblingIndex != canvas.Transform.ChildCount - 1) t.SetAsLastSibling();
     }
 
     void HitTest(ReadOnlySpan<Vector2> at, Span<UIGraphic?> into)
