@@ -20,7 +20,8 @@ public sealed class HeadlessLoop
     {
         this.engine = engine;
         letterbox = Letterbox.For(windowWidth, windowHeight);
-        script = new ScriptPlayer(input, engine.Input, new KeyboardPointers(engine.Input), new PressTargets(engine));
+        var routing = new InputRouting(engine);
+        script = new ScriptPlayer(input, engine.Input, routing.Keys, new PressTargets(engine), routing.Pad);
     }
 
     /// <summary>The sink a headless run owns; a test may install one that throws to prove the loop never draws.</summary>

@@ -34,6 +34,7 @@ public static class OverlayContent
             m.activeBlur = blur;
         });
         managerObject.AddComponent<PopupEscape>();
+        FocusContent.Build(managerObject);
         blur.Transform.SetAsFirstSibling();
         manager.overlayData.AddRange(Templates());
         return new Objects(manager, parent.Transform, blur);

@@ -101,6 +101,7 @@ internal sealed class PopupBuilder
         {
             b.Transition = SelectableTransition.SpriteSwap;
             b.PressedSprite = Sprite("button_" + colour + "_pressed");
+            b.FocusPriority = FocusContent.PriorityOf(colour);
         });
         o.AddComponent<ButtonSound>();
         Label(o, "Label", text, Layout.buttonFontSize);

@@ -49,6 +49,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// True for a screen that takes the keys while it is open even during play (a service's screen over a run): the
+    /// interface's navigation is on while such a canvas is active.
+    /// </summary>
+    public bool HoldsFocus { get; set; }
+
     /// <summary>The whole canvas as a rectangle (0, 0, w, h).</summary>
     public Vector4 Rect => rootLayout.Rect;
 
