@@ -29,8 +29,8 @@ public sealed class ChestEndToEndTests : IDisposable
     };
 
     // With this seed the one chest gives gems; a run draws the same whatever the machine.
-    const int Seed = 1;
-    const int GemsWon = 12;
+    const int Seed = 8;
+    const int GemsWon = 14;
 
     // Canvas boxes (x, y, width, height): the chest's lower body, the light reward card above it, the start button's face.
     static readonly (int, int, int, int) ChestBody = (880, 690, 160, 70), RewardCard = (880, 385, 40, 25), StartFace = (690, 490, 80, 140);
