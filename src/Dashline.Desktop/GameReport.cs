@@ -56,6 +56,11 @@ public static class GameReport
         report.Set("gemsSpent", Game.Shop.ShopStatistics.gemsSpent);
         report.Set("purchases", new SortedDictionary<string, int>(Game.Shop.ShopStatistics.purchases, StringComparer.Ordinal));
         report.Set("unlocked", Game.Shop.ShopStatistics.Unlocked());
+        // The guided first run: completed in the save, lessons completed in the last tutorial played, and the segments
+        // cleared from the end of a tutorial completed in this launch to the first death after it (-1: none completed).
+        report.Set("tutorialCompleted", DataManager.LoadBool(Dashline.Game.Tutorial.TutorialManager.CompletedKey, false));
+        report.Set("tutorialLessons", Dashline.Game.Tutorial.TutorialManager.Instance?.completed ?? 0);
+        report.Set("segmentsClearedAfterTutorialBeforeFirstDeath", Dashline.Game.Tutorial.TutorialStatistics.SegmentsAfterTutorial());
     }
 
     // The local games service's best entries ({name, score}), best first; none when another games service (or none) is installed.

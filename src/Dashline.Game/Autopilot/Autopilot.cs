@@ -96,7 +96,7 @@ public sealed partial class Autopilot : Component
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
         frameSimulations = model.Simulations;
-        Decide(speed);
+        if (!PlayTutorial(speed)) Decide(speed);
     }
 
     void MeasureSpeed()

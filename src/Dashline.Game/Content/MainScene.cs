@@ -90,6 +90,11 @@ public static class MainScene
         UpgradeContent.AddToRunner(runner.Runner);
         var hud = HudContent.Build(scene, canvas);
         var pauseButton = HudContent.AddPauseButton(scene, hud);
+        // The guided run's interface draws over the run's labels and under the menu, the screens and the overlays.
+        var tutorialLayer = ScreenContent.Stretched(scene, canvas, "Tutorial Layer");
+        var tutorial = TutorialContent.Build(scene, root, tutorialLayer.Transform, worldData, world.Segments);
+        // A scene that plays one segment over and over plays it from the first run on.
+        if (testSegment is not null) tutorial.disableTutorial = true;
         core.Game.ingameDisplays = hud.ingameDisplays;
         core.Score.scoreDisplay = hud.scoreDisplay.Object;
         pickups.CurrencyManager.currencyDisplays.Add(hud.coinDisplay.Object);
