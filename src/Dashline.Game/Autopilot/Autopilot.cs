@@ -88,7 +88,7 @@ public sealed partial class Autopilot : Component
         MeasureSpeed();
         var body = player.Body;
         if (body is null) return;
-        model.Read(player, player.GetComponent<PlayerControls>(), -PhysicsWorld.Of(Engine).Settings.Gravity.Y, Clock.FixedDeltaTime);
+        model.Read(player, player.GetComponent<PlayerControls>(), -PhysicsWorld.Of(Engine).Settings.Gravity.Y, Clock.FixedDeltaTime, Clock.TimeScale);
         float speed = seenSpeed;
         float reach = speed * settings.horizon + 6f;
         view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach);

@@ -8,7 +8,7 @@ namespace Dashline.Game.Autopilot;
 /// the landing tolerance and the ceiling reach. The world is still in the view, so the runner moves right by
 /// the map speed instead. Input takes effect one frame after it is given, as touches do.
 /// </summary>
-public sealed class RunnerModel
+public sealed partial class RunnerModel
 {
     /// <summary>Jump impulse per unit mass.</summary>
     public float jump = 11.7f;
@@ -34,8 +34,8 @@ public sealed class RunnerModel
     /// <summary>The physics step.</summary>
     public float step = 0.02f;
 
-    /// <summary>Takes the values from the runner's own components.</summary>
-    public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep)
+    /// <summary>Takes the values from the runner's own components and the upgrades running; <paramref name="timeScale"/> is the world's pace now.</summary>
+    public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep, float timeScale = 1f)
     {
         var body = player.Body;
         float mass = body?.Mass is > 0f and var m ? m : 1f;
@@ -51,6 +51,7 @@ public sealed class RunnerModel
         ceilingReach = player.raycastTopDistance;
         step = fixedStep;
         if (!player.improvedJumping) lowJumpScale = fallScale = edgeFallScale = baseScale;
+        ReadUpgrades(player, mass, timeScale);
     }
 
     /// <summary>
@@ -66,8 +67,15 @@ public sealed class RunnerModel
         var s = start;
         var o = new SimOutcome { DeathTime = float.PositiveInfinity, Cause = "", SettleTime = 0f };
         ulong taken = 0;
-        float owed = phase, t = 0f;
+        float owed = phase, t = 0f, age = s.Age, elapsed = 0f;
         int frames = (int)(horizon / frame) + 1;
+        // Slow motion running out inside the horizon makes the frames after it longer in game time: fewer of them.
+        float slowEnd = slowLeft - age;
+        if (slowEnd > 0f && slowEnd < horizon && slowEndFactor != 1f)
+        {
+            int slowFrames = (int)MathF.Ceiling(slowEnd / frame);
+            frames = Math.Min(frames, slowFrames + (int)((horizon - slowFrames * frame) / (frame * slowEndFactor)) + 1);
+        }
         int pressAt = action.Press ? 1 + action.Delay : -1;
         int releaseAt = action.Press ? pressAt + Math.Max(1, action.Hold) : (s.Touching ? 1 + action.Hold : -1);
         int smashAt = action.Press && action.Right && action.Smash > 0 ? pressAt + Math.Max(action.Smash, action.Hold + 1) : -1;
@@ -76,30 +84,41 @@ public sealed class RunnerModel
         bool moved = true;
         for (int f = 1; f <= frames; f++)
         {
+            if (slowEnd > 0f && elapsed >= slowEnd && slowEndFactor != 1f && frame != frame * slowEndFactor)
+            {
+                frame *= slowEndFactor;
+                shift = speed * frame;
+                slowEnd = 0f;
+            }
             owed += frame;
+            elapsed += frame;
             while (owed >= step - 1e-5f)
             {
                 owed -= step;
                 t += step;
-                if (Step(view, settings, ref s, moved ? shift : 0f, ref taken, ref o, t, speed)) { moved = false; continue; }
+                if (Step(view, settings, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
                 if (!settled) o.SettleTime = float.PositiveInfinity;
                 return Finish(ref o, taken, s);
             }
-            if ((f == releaseAt || f == smashAt + 1) && s.Touching) Release(view, settings, ref s);
-            if (f == pressAt) Press(view, settings, ref s, action.Right);
+            // A jump touch is let go once the runner comes down, as the autopilot does (with the belt on it matters).
+            if ((f == releaseAt || f == smashAt + 1 || s.Touching && s.TouchRight && !s.Grounded && s.Vy <= 0f && f != pressAt) && s.Touching)
+                Release(view, settings, ref s);
+            float now = age + elapsed;
+            if (f == pressAt) Press(view, settings, ref s, action.Right, now);
             // The follow-up touch smashes only in the air: a runner already down lets it pass.
-            else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true);
-            else if (s.Touching) Held(view, settings, ref s);
+            else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true, now);
+            else if (s.Touching) Held(view, settings, ref s, now);
             if (s.Sliding) s.SlideAge++;
             if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Touching && !s.Sliding)
             {
                 settled = true;
-                o.SettleTime = f * frame;
+                o.SettleTime = elapsed;
                 o.Settled = s;
                 o.Settled.X += shift;
+                o.Settled.Age = age + elapsed;
                 o.SettledOwed = owed;
             }
-            if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - f * shift, s.Y);
+            if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - speed * elapsed, s.Y);
             s.X += shift;
             moved = true;
         }
@@ -123,13 +142,13 @@ public sealed class RunnerModel
         return o;
     }
 
-    void Press(WorldView view, AutopilotSettings settings, ref RunnerState s, bool right)
+    void Press(WorldView view, AutopilotSettings settings, ref RunnerState s, bool right, float now)
     {
         s.Touching = true;
         s.TouchRight = right;
         if (s.Grounded)
         {
-            if (right && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, jump);
+            if (right && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, JumpAt(now));
             else if (!right && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
             return;
         }
@@ -139,11 +158,11 @@ public sealed class RunnerModel
     }
 
     // A pointer held across frames: on the ground the jump half jumps again, in the air it smashes once unless already cast.
-    void Held(WorldView view, AutopilotSettings settings, ref RunnerState s)
+    void Held(WorldView view, AutopilotSettings settings, ref RunnerState s, float now)
     {
         if (s.Grounded)
         {
-            if (s.TouchRight && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, jump);
+            if (s.TouchRight && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, JumpAt(now));
             else if (!s.TouchRight && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
             return;
         }
@@ -177,7 +196,7 @@ public sealed class RunnerModel
 
     // One physics step in the game's order: the ground cast, the gravity shaping, the world pushing the body,
     // then the body's fall or rise stopped at the first face; hazards and pickups are touched where it ends.
-    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed)
+    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed, float now)
     {
         Shape(settings, s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f, x1 = x0 + w;
@@ -204,7 +223,7 @@ public sealed class RunnerModel
         float scale = baseScale;
         if (s.Jumping || s.Falling)
         {
-            if (s.Vy < 0f && !s.Smashing) scale = s.Falling ? edgeFallScale : fallScale;
+            if (s.Vy < 0f && !s.Smashing) scale = s.Falling ? edgeFallScale : JumpFallScale(s, now);
             else if (s.Vy > 0f && !s.Touching) scale = lowJumpScale;
         }
 
