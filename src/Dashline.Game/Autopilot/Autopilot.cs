@@ -136,6 +136,13 @@ public sealed partial class Autopilot : Component
         // A runner standing still on the ground is in no jump, whatever a touch was expected to start.
         if (ground && (!me.Grounded || me.Vy <= 0f)) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
         else if (!ground && me.Grounded && !me.Jumping) me.Falling = true;
+        // The runner leapt up (its controls took a touch at a ground's edge as a jump, or a boost box threw it):
+        // it is in a jump, whatever the touch was thought to start, and comes down as a jump does.
+        if (known && !ground && me.Vy > 0f && me.Vy - prevVy > 0.5f * model.jump)
+        {
+            me.Jumping = me.ActionCast = true;
+            me.Smashing = me.Falling = false;
+        }
         me.Grounded = ground;
         me.Touching = holding;
         me.TouchRight = holdRight;
