@@ -135,7 +135,12 @@ public sealed partial class Autopilot : Component
         else if (stepped) ground = prevVy <= model.landSpeed && StandingOnSomething(me.X + speed * Clock.DeltaTime, prevY);
         // A runner standing still on the ground is in no jump, whatever a touch was expected to start.
         if (ground && (!me.Grounded || me.Vy <= 0f)) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
-        else if (!ground && me.Grounded && !me.Jumping) me.Falling = true;
+        else if (!ground && me.Grounded && !me.Jumping)
+        {
+            // Leaving the ground rising is a launch (a boost box's top), not a run off an edge: it comes down as a jump.
+            if (me.Vy > model.landSpeed) me.Jumping = me.ActionCast = true;
+            else me.Falling = true;
+        }
         // The runner leapt up (its controls took a touch at a ground's edge as a jump, or a boost box threw it):
         // it is in a jump, whatever the touch was thought to start, and comes down as a jump does.
         if (known && !ground && me.Vy > 0f && me.Vy - prevVy > 0.5f * model.jump)
