@@ -91,7 +91,7 @@ public sealed partial class Autopilot : Component
         model.Read(player, player.GetComponent<PlayerControls>(), -PhysicsWorld.Of(Engine).Settings.Gravity.Y, Clock.FixedDeltaTime, Clock.TimeScale);
         float speed = seenSpeed;
         float reach = speed * settings.horizon + 6f;
-        view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach);
+        view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach, model.invisibleLeft);
         ObserveRunner(body, speed);
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);

@@ -30,10 +30,13 @@ public sealed partial class RunnerModel
     /// <summary>How many times longer in game time a frame becomes once slow motion ends.</summary>
     public float slowEndFactor = 1f;
 
+    /// <summary>Game seconds invisibility still lasts (0: none): the faded spikes are harmless until then.</summary>
+    public float invisibleLeft;
+
     // The upgrades running now; none running leaves the runner's own physics. Called at the end of Read.
     void ReadUpgrades(Player player, float mass, float timeScale)
     {
-        beltScale = beltLeft = sneakerLeft = slowLeft = 0f;
+        beltScale = beltLeft = sneakerLeft = slowLeft = invisibleLeft = 0f;
         slowEndFactor = 1f;
         ownJump = jump;
         if (GravityBeltManager.Instance is { upgradeActive: true } belt && player.improvedJumping)
@@ -48,6 +51,7 @@ public sealed partial class RunnerModel
             sneakerLeft = TimeLeft(sneakers);
             ownJump = sneakers.defaultJumpForce / mass;
         }
+        if (InvisibleManager.Instance is { upgradeActive: true } invisible) invisibleLeft = TimeLeft(invisible);
         if (SlowmotionManager.Instance is { upgradeActive: true } slow && TimeManager.Instance is { } time && timeScale > 0f)
         {
             slowLeft = TimeLeft(slow);

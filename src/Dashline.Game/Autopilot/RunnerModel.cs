@@ -270,7 +270,7 @@ public sealed partial class RunnerModel
         }
         s.Y = newY;
 
-        if (Touches(view, settings, x0, x1, s.Y, h, out bool hazard, ref taken) && hazard)
+        if (Touches(view, settings, x0, x1, s.Y, h, now, out bool hazard, ref taken) && hazard)
         {
             o.DeathTime = t;
             o.Cause = "hazard";
@@ -367,7 +367,7 @@ public sealed partial class RunnerModel
     }
 
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
-    static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, out bool hazard, ref ulong taken)
+    static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
         hazard = false;
         float m = settings.margin;
@@ -383,6 +383,7 @@ public sealed partial class RunnerModel
                         if (g.MaxX > x0 && g.MinX < x1 && g.MaxY > y && g.MinY < y + h && g.Trigger < 64) taken |= 1UL << (int)g.Trigger;
                         break;
                     case SeenKind.Hazard:
+                        if (g.Value > now) break;
                         if (g.MaxX > x0 - m && g.MinX < x1 + m && g.MaxY > y - m && g.MinY < y + h + m) { hazard = true; return true; }
                         break;
                     case SeenKind.HazardCircle:

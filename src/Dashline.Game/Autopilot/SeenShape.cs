@@ -12,7 +12,7 @@ public struct SeenShape
     /// <summary>Radius of a circle; 0 otherwise.</summary>
     public float Radius;
 
-    /// <summary>Falling box: downward acceleration once it lets go; boost box: its upward impulse per unit mass.</summary>
+    /// <summary>Falling box: downward acceleration once it lets go; boost box: its upward impulse per unit mass; hazard: seconds it stays harmless (faded by invisibility).</summary>
     public float Value;
 
     /// <summary>Falling box: x distance ahead of the runner at which it lets go (negative: it already fell).</summary>

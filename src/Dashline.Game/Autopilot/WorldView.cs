@@ -25,6 +25,7 @@ public sealed class WorldView
     readonly int[] bucketFill = new int[MaxBuckets];
     readonly List<Collider> found = new(256);
     readonly List<OneWayGround> oneWays = new(64);
+    readonly List<Spikes> spikes = new(32);
 
     /// <summary>Shapes seen in the last capture.</summary>
     public int Count { get; private set; }
@@ -38,8 +39,12 @@ public sealed class WorldView
     /// <summary>Number of pickups seen; each pickup's ordinal is in its <see cref="SeenShape.Trigger"/>.</summary>
     public int PickupCount { get; private set; }
 
-    /// <summary>Looks at the world from <paramref name="fromX"/> to <paramref name="toX"/> and files what it sees.</summary>
-    public void Capture(Engine engine, float fromX, float toX)
+    /// <summary>
+    /// Looks at the world from <paramref name="fromX"/> to <paramref name="toX"/> and files what it sees. Spikes faded
+    /// by invisibility are seen as hazards that are harmless for the first <paramref name="fadedFor"/> seconds
+    /// (the invisibility's time left), then deadly again.
+    /// </summary>
+    public void Capture(Engine engine, float fromX, float toX, float fadedFor = 0f)
     {
         Count = 0;
         PickupCount = 0;
@@ -89,8 +94,22 @@ public sealed class WorldView
             }
         }
         found.Clear();
+        if (fadedFor > 0f) AddFadedSpikes(engine, fromX, toX, fadedFor);
         SettleFallingBoxes();
         File();
+    }
+
+    // Spikes whose collider invisibility switched off are still in plain sight, faded.
+    void AddFadedSpikes(Engine engine, float fromX, float toX, float fadedFor)
+    {
+        engine.Scene.FindComponents(spikes);
+        for (int i = 0; i < spikes.Count; i++)
+        {
+            var o = spikes[i].Object;
+            if (o.GetComponentInChildren<TileGridCollider>(includeInactive: true) is not { Enabled: false }) continue;
+            AddCells(o.GetComponentInChildren<TileGrid>(includeInactive: true), SeenKind.Hazard, fromX, toX, fadedFor, solidOnly: false);
+        }
+        spikes.Clear();
     }
 
     void AddCollider(Collider c)
