@@ -93,6 +93,7 @@ public sealed partial class Autopilot : Component
         float reach = speed * settings.horizon + 6f;
         view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach, model.invisibleLeft);
         ObserveRunner(body, speed);
+        TimeVanishingBoxes();
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
         frameSimulations = model.Simulations;
@@ -158,8 +159,12 @@ public sealed partial class Autopilot : Component
         else if (me.Sliding) me.SlideAge++;
     }
 
-    bool StandingOnSomething(float x, float y)
+    bool StandingOnSomething(float x, float y) => StandingOnSomething(x, y, out _);
+
+    // As above; group is the vanishing box grid stood on (see SeenShape.Group), 0 for anything else.
+    bool StandingOnSomething(float x, float y, out int group)
     {
+        group = 0;
         float w = settings.standShape[0];
         for (int i = 0; i < view.Count; i++)
         {
@@ -167,7 +172,9 @@ public sealed partial class Autopilot : Component
             if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
             if (g.Kind == SeenKind.OneWay && !RunnerModel.oneWayHolds) continue;
             if (g.MaxX <= x - w * 0.5f || g.MinX >= x + w * 0.5f) continue;
-            if (g.MaxY <= y + 1e-3f && g.MaxY >= y - model.landBuffer) return true;
+            if (!(g.MaxY <= y + 1e-3f && g.MaxY >= y - model.landBuffer)) continue;
+            group = g.Group;
+            return true;
         }
         return false;
     }

@@ -34,6 +34,17 @@ public sealed partial class RunnerModel
     /// <summary>The physics step.</summary>
     public float step = 0.02f;
 
+    /// <summary>
+    /// Game seconds from the look at which each vanishing box grid of the view is gone: the autopilot sets the grids
+    /// it saw the runner touch; +∞ for a grid not touched yet (a simulation then times it from its own first touch).
+    /// </summary>
+    public readonly float[] vanishFrom = new float[WorldView.MaxGroups];
+
+    readonly float[] vanishAt = new float[WorldView.MaxGroups];
+
+    /// <summary>A model with the runner's default values and no vanishing box touched.</summary>
+    public RunnerModel() => Array.Fill(vanishFrom, float.PositiveInfinity);
+
     /// <summary>Takes the values from the runner's own components and the upgrades running; <paramref name="timeScale"/> is the world's pace now.</summary>
     public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep, float timeScale = 1f)
     {
@@ -69,6 +80,7 @@ public sealed partial class RunnerModel
         ulong taken = 0;
         float owed = phase, t = 0f, age = s.Age, elapsed = 0f;
         int frames = (int)(horizon / frame) + 1;
+        for (int g = 0; g < view.GroupCount; g++) vanishAt[g] = vanishFrom[g] - age;
         // Slow motion running out inside the horizon makes the frames after it longer in game time: fewer of them.
         float slowEnd = slowLeft - age;
         if (slowEnd > 0f && slowEnd < horizon && slowEndFactor != 1f)
@@ -203,7 +215,10 @@ public sealed partial class RunnerModel
         bool cast = s.Vy <= landSpeed;
         float groundTop = float.NegativeInfinity, groundBoost = 0f;
         var groundKind = SeenKind.Solid;
-        bool ground = cast && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost);
+        int groundGroup = 0;
+        bool ground = cast && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost, out groundGroup);
+        // Standing on a vanishing box is touching it.
+        if (ground && groundTop >= s.Y - Flush) Touch(groundGroup, t);
         if (ground && !s.Grounded)
         {
             s.Grounded = true;
@@ -244,16 +259,18 @@ public sealed partial class RunnerModel
             bool hit;
             float top, boost;
             SeenKind kind;
+            int group;
             if (cast && newY >= s.Y - landBuffer && (!ground || groundTop <= s.Y + Flush))
             {
                 hit = ground && groundTop >= newY;
-                (top, kind, boost) = (groundTop, groundKind, groundBoost);
+                (top, kind, boost, group) = (groundTop, groundKind, groundBoost, groundGroup);
             }
-            else hit = Support(view, x0, x1, s.Y + Flush, newY, t, speed, out top, out kind, out boost);
+            else hit = Support(view, x0, x1, s.Y + Flush, newY, t, speed, out top, out kind, out boost, out group);
             if (hit)
             {
                 newY = top;
                 s.Vy = 0f;
+                Touch(group, t);
                 if (kind == SeenKind.Boost)
                 {
                     // The box's boost cancels the fall and launches the body from its top.
@@ -263,10 +280,11 @@ public sealed partial class RunnerModel
                 }
             }
         }
-        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - Flush, newY + h, t, speed, out float bottom))
+        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - Flush, newY + h, t, speed, out float bottom, out int headGroup))
         {
             newY = bottom - h;
             s.Vy = 0f;
+            Touch(headGroup, t);
         }
         s.Y = newY;
 
@@ -295,15 +313,16 @@ public sealed partial class RunnerModel
     {
         Shape(settings, s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f;
-        return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _);
+        return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _, out _);
     }
 
     // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
-    static bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost)
+    bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
     {
         top = float.NegativeInfinity;
         kind = SeenKind.Solid;
         boost = 0f;
+        group = 0;
         for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
             var (a, b) = view.Bucket(k);
@@ -315,16 +334,17 @@ public sealed partial class RunnerModel
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
                 if (g.Kind == SeenKind.Falling) gTop -= FallOffset(g, t, speed, view.OriginX);
-                if (gTop > fromY || gTop < toY || gTop <= top) continue;
-                (top, kind, boost) = (gTop, g.Kind, g.Value);
+                if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
+                (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
             }
         }
         return top > float.NegativeInfinity;
     }
 
-    static bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom)
+    bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
     {
         bottom = float.PositiveInfinity;
+        group = 0;
         for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
             var (a, b) = view.Bucket(k);
@@ -335,8 +355,8 @@ public sealed partial class RunnerModel
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gBottom = g.MinY;
                 if (g.Kind == SeenKind.Falling) gBottom -= FallOffset(g, t, speed, view.OriginX);
-                if (gBottom < fromY || gBottom > toY || gBottom >= bottom) continue;
-                bottom = gBottom;
+                if (gBottom < fromY || gBottom > toY || gBottom >= bottom || Gone(g, t)) continue;
+                (bottom, group) = (gBottom, g.Group);
             }
         }
         return bottom < float.PositiveInfinity;
@@ -344,7 +364,7 @@ public sealed partial class RunnerModel
 
     // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
     // A face that reached the body in this very step must also miss its feet and head by the margin.
-    static bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
+    bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
         float m = settings.margin;
         for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
@@ -354,7 +374,7 @@ public sealed partial class RunnerModel
             {
                 ref var g = ref view[view.Entry(e)];
                 if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
-                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                if (g.MaxX <= x0 || g.MinX >= x1 || Gone(g, t)) continue;
                 float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
                 float top = g.MaxY - off, bottom = g.MinY - off;
                 bool fresh = g.MinX >= entered - Flush;
@@ -396,6 +416,14 @@ public sealed partial class RunnerModel
             }
         }
         return false;
+    }
+
+    // A vanishing box grid the runner touched is gone the vanishing delay later, all of it at once.
+    bool Gone(in SeenShape g, float t) => g.Group > 0 && vanishAt[g.Group - 1] <= t;
+
+    void Touch(int group, float t)
+    {
+        if (group > 0 && float.IsPositiveInfinity(vanishAt[group - 1])) vanishAt[group - 1] = t + Pickups.DisappearBox.vanishDelay;
     }
 
     /// <summary>How close two faces may be and still count as touching rather than overlapping.</summary>

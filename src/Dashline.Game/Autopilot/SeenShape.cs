@@ -20,4 +20,7 @@ public struct SeenShape
 
     /// <summary>Falling box: the top of the ground it will land on.</summary>
     public float Floor;
+
+    /// <summary>Vanishing box: the number of its grid in the view plus one (the whole grid goes at once); 0 for anything else.</summary>
+    public int Group;
 }
