@@ -26,8 +26,8 @@ public sealed class TutorialEndToEndTests : IDisposable
         "1588 down 0 0.25 0.5", "1888 up 0",
         "# the high jump at 2285; the tutorial completes at 2584",
         "2405 down 0 0.75 0.5", "2475 up 0",
-        "# the first ordinary run ends at its first obstacle (about frame 3720); restart",
-        "3900 press Restart Button",
+        "# the first ordinary run ends at an early obstacle (about frame 4510); restart",
+        "4700 press Restart Button",
     };
 
     // Inside the description cards (canvas pixels): the right half's card and the left half's; the completion text's middle.
@@ -42,7 +42,7 @@ public sealed class TutorialEndToEndTests : IDisposable
     {
         var input = Path.Combine(dir, "input.txt");
         File.WriteAllLines(input, Script);
-        var steps = new (string Name, int Frame)[] { ("jump described", 725), ("jump done", 900), ("slide described", 1500), ("completed", 2650), ("gone", 2900), ("ordinary run", 4380) };
+        var steps = new (string Name, int Frame)[] { ("jump described", 725), ("jump done", 900), ("slide described", 1500), ("completed", 2650), ("gone", 2900), ("ordinary run", 5200) };
         var tasks = steps.Select((s, i) => { Thread.Sleep(i == 0 ? 0 : 700); return Task.Run(() => Run(s.Name, s.Frame, input)); }).ToArray();
         Task.WaitAll(tasks);
         var shot = steps.Select((s, i) => (s.Name, Image: tasks[i].Result.Image)).ToDictionary(p => p.Name, p => p.Image);
