@@ -15,7 +15,7 @@ namespace Dashline.Desktop;
 /// <summary>
 /// The desktop window: a resizable MonoGame window that ticks the engine in fixed steps at its target frame rate
 /// (<see cref="FrameStep"/>, as the headless loop does), maps the
-/// mouse, touches and keyboard into the engine's input, and draws each frame into a 16:9 render target that is
+/// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 render target that is
 /// letterboxed into the window. F11 toggles fullscreen; losing focus releases every pointer and key.
 /// </summary>
 public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
@@ -72,10 +72,11 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
         };
         var ui = UISystem.For(engine);
-        keys = new KeyboardPointers(engine.Input) { SuppressPointers = () => ui.IsTextInputActive };
+        var routing = new InputRouting(engine);
+        keys = routing.Keys;
         services.PointerOverClickable ??= () => ui.IsOverClickable();
-        desktopInput = new DesktopInput(engine.Input, keys);
-        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine)) { FocusLost = () => services.FocusLost?.Invoke() };
+        desktopInput = new DesktopInput(engine.Input, keys, routing.Pad);
+        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine), routing.Pad) { FocusLost = () => services.FocusLost?.Invoke() };
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         TargetElapsedTime = FrameStep.For(engine.Clock.TargetFrameRate);

@@ -20,7 +20,8 @@ public sealed class HeadlessLoop
     {
         this.engine = engine;
         letterbox = Letterbox.For(windowWidth, windowHeight);
-        script = new ScriptPlayer(input, engine.Input, new KeyboardPointers(engine.Input), new PressTargets(engine));
+        var routing = new InputRouting(engine);
+        script = new ScriptPlayer(input, engine.Input, routing.Keys, new PressTargets(engine), routing.Pad);
     }
 
     /// <summary>What a recording's focus losses do (the window's focus-lost hook, as in the window).</summary>

@@ -9,6 +9,7 @@ public sealed class ScriptPlayer
     readonly InputState input;
     readonly KeyboardPointers keys;
     readonly PressTargets? targets;
+    readonly GamepadRouter? pad;
     readonly bool recorded;
     int next;
     int nextMark;
@@ -16,10 +17,12 @@ public sealed class ScriptPlayer
 
     /// <summary>
     /// Plays <paramref name="script"/> into <paramref name="input"/>; key events go through <paramref name="keys"/>,
-    /// presses are resolved by <paramref name="targets"/> (a script with presses needs it).
+    /// presses are resolved by <paramref name="targets"/> (a script with presses needs it), gamepad events go through
+    /// <paramref name="pad"/> (without one they are dropped).
     /// </summary>
-    public ScriptPlayer(InputScript script, InputState input, KeyboardPointers keys, PressTargets? targets = null)
+    public ScriptPlayer(InputScript script, InputState input, KeyboardPointers keys, PressTargets? targets = null, GamepadRouter? pad = null)
     {
+        this.pad = pad;
         this.script = script;
         this.input = input;
         this.keys = keys;
@@ -61,7 +64,9 @@ public sealed class ScriptPlayer
         if (script.Header is { } header)
             for (; nextMark < header.Marks.Count && header.Marks[nextMark].Frame <= frame; nextMark++)
             {
-                if (header.Marks[nextMark].Text is { } text) input.TypeText(text);
+                var mark = header.Marks[nextMark];
+                if (mark.Text is { } text) input.TypeText(text);
+                else if (mark.Scroll) input.Scroll(mark.Position, mark.Notches);
                 else FocusLost?.Invoke();
             }
         while (next < events.Count && events[next].Frame <= frame)
@@ -83,6 +88,12 @@ public sealed class ScriptPlayer
                     break;
                 case ScriptedEventKind.KeyUp:
                     Key(e.Key, false);
+                    break;
+                case ScriptedEventKind.PadDown:
+                    pad?.SetButton(e.Pad, true);
+                    break;
+                case ScriptedEventKind.PadUp:
+                    pad?.SetButton(e.Pad, false);
                     break;
                 case ScriptedEventKind.Press:
                 {

@@ -57,6 +57,10 @@ public sealed class InputRecorder : IDisposable
             case InputChangeKind.Text:
                 writer.WriteLine(ReplayHeader.TextLine(frame, c.Text!));
                 break;
+            case InputChangeKind.Scroll:
+                // A cursor over a bar lies outside the screen; kept as it is, since this line is the recording's own.
+                writer.WriteLine(ReplayHeader.ScrollLine(frame, c.Position, c.Notches));
+                break;
         }
     }
 

@@ -71,6 +71,10 @@ public sealed record ReplayHeader
     public static string TextLine(long frame, string text) =>
         $"#! text {frame.ToString(CultureInfo.InvariantCulture)} {Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(text))}";
 
+    /// <summary>The line of a wheel turn of <paramref name="notches"/> with the cursor at <paramref name="position"/> (screen pixels, written as the events' are).</summary>
+    public static string ScrollLine(long frame, System.Numerics.Vector2 position, float notches) =>
+        string.Create(CultureInfo.InvariantCulture, $"#! scroll {frame} {position.X / PositionScale:R} {position.Y / PositionScale:R} {notches:R}");
+
     /// <summary>The line of the window losing the focus before frame <paramref name="frame"/>.</summary>
     public static string FocusLostLine(long frame) => $"#! focus-lost {frame.ToString(CultureInfo.InvariantCulture)}";
 
@@ -145,6 +149,16 @@ public sealed record ReplayHeader
                     break;
                 }
                 case "focus-lost": marks.Add(new ReplayMark(Frame(), null)); break;
+                case "scroll":
+                {
+                    long frame = Frame();
+                    var numbers = Arg(2).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    float[] v = new float[3];
+                    if (numbers.Length != 3 || Enumerable.Range(0, 3).Any(i => !float.TryParse(numbers[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i])))
+                        throw Bad("a wheel turn needs X, Y and the notches");
+                    marks.Add(new ReplayMark(frame, null, true, v[2], new System.Numerics.Vector2(v[0], v[1]) * PositionScale));
+                    break;
+                }
                 case "end":
                     if (!long.TryParse(Arg(1), NumberStyles.None, CultureInfo.InvariantCulture, out long end) || end < 1) throw Bad("the end is not a frame number");
                     h = h with { End = end };

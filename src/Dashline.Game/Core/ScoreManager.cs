@@ -37,6 +37,7 @@ public sealed class ScoreManager : Component
         if (delayCounter >= updateScoreDelay)
         {
             AddScore(scoreIncreaseFactor);
+            Progression.LevelManager.Instance?.IncreaseProgress(scoreIncreaseFactor, true);
             delayCounter = 0f;
         }
     }

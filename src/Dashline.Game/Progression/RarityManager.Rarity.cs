@@ -1,7 +1,7 @@
 namespace Dashline.Game.Progression;
 
 /// <summary>The rarities of chests, rewards and skins.</summary>
-public partial class RarityManager
+public sealed partial class RarityManager
 {
     /// <summary>Rarities from the most to the least common.</summary>
     public enum Rarity

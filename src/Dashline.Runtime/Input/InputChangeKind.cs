@@ -15,4 +15,6 @@ public enum InputChangeKind : byte
     KeyUp,
     /// <summary>Text was typed.</summary>
     Text,
+    /// <summary>The mouse wheel turned.</summary>
+    Scroll,
 }

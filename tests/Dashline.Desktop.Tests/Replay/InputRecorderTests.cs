@@ -19,7 +19,7 @@ public sealed class InputRecorderTests : IDisposable
         var pointers = string.Join(" ", input.Pointers.Select(p => $"{p.Id}:{p.Phase}@{p.Position.X:R},{p.Position.Y:R}"));
         var keys = string.Join(" ", Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && (input.GetKey(k) || input.GetKeyDown(k) || input.GetKeyUp(k)))
             .Select(k => $"{k}{(input.GetKeyDown(k) ? "+" : "")}{(input.GetKeyUp(k) ? "-" : "")}"));
-        return $"{pointers} | {keys} | {input.Text}";
+        return $"{pointers} | {keys} | {input.Text} | {input.ScrollDelta:R}@{input.ScrollPosition.X:R},{input.ScrollPosition.Y:R}";
     }
 
     // The host's changes, frame by frame (index 0 is fed before the first frame); what each does to the input, its router
@@ -36,10 +36,20 @@ public sealed class InputRecorderTests : IDisposable
         (i, k, r) => { i.TypeText("Zoë #1"); k.SetKey(Keys.Back, true); },                 // typed text, a '#' and a character past ASCII
         (i, k, r) => { i.ReleaseAll(); k.Forget(); k.SuppressPointers = null; r.FocusLost(); }, // the window lost focus
         (i, k, r) => { k.SetKey(Keys.NumPad4, true); k.SetKey(Keys.Up, true); },
-        (i, k, r) => { },
+        (i, k, r) => { i.Scroll(new Vector2(700.25f, 300.5f), -1f); i.Scroll(new Vector2(701.5f, 301f), -2f); }, // wheel notches add up
         (i, k, r) => k.SetKey(Keys.Up, false),
+        (i, k, r) => Pad(i, k).SetButton(PadButton.A, true),                              // in play the pad's A holds the jump pointer
+        (i, k, r) => { Pad(i, k).SetButton(PadButton.A, false); Pad(i, k).SetButton(PadButton.B, true); },
+        (i, k, r) => { navigating = true; Pad(i, k).SetButton(PadButton.B, false); Pad(i, k).SetButton(PadButton.A, true); }, // in a menu A is Enter
+        (i, k, r) => { Pad(i, k).SetButton(PadButton.A, false); navigating = false; },
         (i, k, r) => { },
     };
+
+    // The live session's gamepad, made with its first use; in a menu while navigating is set.
+    static GamepadRouter? pad;
+    static bool navigating;
+
+    static GamepadRouter Pad(InputState input, KeyboardPointers keys) => pad ??= new GamepadRouter(input, keys) { Navigating = () => navigating };
 
     [Fact]
     public void A_recorded_session_replays_to_the_same_input_in_every_frame()
@@ -48,6 +58,8 @@ public sealed class InputRecorderTests : IDisposable
         var live = new InputState { ScreenSize = Letterbox.CanvasSize };
         var liveKeys = new KeyboardPointers(live);
         var seen = new List<string>();
+        pad = null;
+        navigating = false;
         using (var recorder = new InputRecorder(live, path, new ReplayHeader { Version = "1.2.3", Seed = 5 }))
         {
             foreach (var step in Session)
@@ -80,8 +92,10 @@ public sealed class InputRecorderTests : IDisposable
         // The touch on the bar is kept at the game area's edge; everything else is the same to the last bit.
         seen = seen.Select(s => s.Replace("3:Began@-40,300", "3:Began@0,300").Replace("3:Stationary@-40,300", "3:Stationary@0,300").Replace("3:Ended@-40,300", "3:Ended@0,300")).ToList();
         Assert.Equal(seen, replayed);
-        // Space and later Up held the jump pointer; W, pressed while typing, did not (in the replay neither).
-        Assert.Equal(2, seen.Count(s => s.Contains("100:Began", StringComparison.Ordinal)));
+        // Space, later Up and the pad's A held the jump pointer; W, pressed while typing, did not (in the replay neither).
+        Assert.Equal(3, seen.Count(s => s.Contains("100:Began", StringComparison.Ordinal)));
+        // The pad's A in the menu reached the game as Enter; the replay has no gamepad at all.
+        Assert.Contains(replayed, s => s.Contains("Enter+", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -46,6 +46,8 @@ public sealed class ReplayHeaderTests
     [InlineData("#! dashline-replay 1", "a second replay header")]
     [InlineData("#! text 5 ***", "the typed text is not base64")]
     [InlineData("#! focus-lost soon", "'soon' is not a frame number in order")]
+    [InlineData("#! scroll 5 0.5 0.5", "a wheel turn needs X, Y and the notches")]
+    [InlineData("#! scroll 5 0.5 0.5 NaN", "a wheel turn needs X, Y and the notches")]
     public void A_header_line_that_cannot_be_used_is_named_with_its_line(string line, string reason)
     {
         var e = Assert.Throws<InputScriptException>(() => ReplayHeader.Read(new[] { ReplayHeader.Marker, "#! seed 1", line }, "r.txt"));

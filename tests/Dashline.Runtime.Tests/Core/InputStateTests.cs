@@ -72,6 +72,19 @@ public class InputStateTests
     }
 
     [Fact]
+    public void NotchesReachTheInputWithTheCursorAndAddUpUntilTheFrameReadsThem()
+    {
+        var input = new InputState();
+        input.Scroll(new Vector2(10, 20), -1f);
+        input.Scroll(new Vector2(30, 40), -2f);
+        Assert.Equal(0f, input.ScrollDelta);
+        input.Snapshot();
+        Assert.Equal((-3f, new Vector2(30, 40)), (input.ScrollDelta, input.ScrollPosition));
+        input.Snapshot();
+        Assert.Equal(0f, input.ScrollDelta);
+    }
+
+    [Fact]
     public void Changed_reports_each_change_of_state_once_with_the_frame_that_reads_it()
     {
         var input = new InputState();
