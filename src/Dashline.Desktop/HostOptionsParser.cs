@@ -7,6 +7,8 @@ namespace Dashline.Desktop;
 public static class HostOptionsParser
 {
     static readonly HostCommandLine line = new();
+    // A word starting with '@' is a value like any other (a scene or file name), never a file of more options to read.
+    static readonly ParserConfiguration configuration = new() { ResponseFileTokenReplacer = null };
 
     /// <summary>The one-line usage printed with every option error, made from the options.</summary>
     public static string Usage { get; } = line.Usage;
@@ -28,7 +30,7 @@ public static class HostOptionsParser
     /// </summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
     {
-        var r = line.Command.Parse(args);
+        var r = line.Command.Parse(args, configuration);
         var problems = new List<string>();
         // A stray word gets this program's own line (below) in place of the library's.
         foreach (var e in r.Errors)

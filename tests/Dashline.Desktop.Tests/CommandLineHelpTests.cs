@@ -101,6 +101,25 @@ public sealed class CommandLineHelpTests
     }
 
     [Fact]
+    public void A_word_starting_with_an_at_sign_is_a_plain_value_not_a_file_of_options()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"dashline-at-{Environment.ProcessId}");
+        File.WriteAllText(file, "--headless\n--frames\n5\n");
+        try
+        {
+            var o = HostOptionsParser.Parse(new[] { "--scene", "@" + file }, out var error);
+            Assert.True(o is not null, error);
+            Assert.Equal(new HostOptions { Scene = "@" + file }, o);
+            Assert.Null(HostOptionsParser.Parse(new[] { "@" + file }, out error));
+            Assert.Equal($"unexpected argument '@{file}'", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void Help_and_record_parse_into_their_options()
     {
         Assert.Equal(new HostOptions { Help = true }, HostOptionsParser.Parse(new[] { "--help" }, out _));

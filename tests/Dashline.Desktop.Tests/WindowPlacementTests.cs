@@ -70,7 +70,7 @@ public sealed class WindowPlacementTests : IDisposable
             set -e
             dotnet "{program}" --save-dir "{save}" &
             pid=$!
-            wid=$(xdotool search --sync --pid $pid | head -n 1)
+            wid=$(xdotool search --sync --onlyvisible --pid $pid | head -n 1)
             sleep 1
             xdotool windowsize $wid 900 500
             xdotool windowmove $wid 40 60
