@@ -66,7 +66,8 @@ public sealed class ReleaseBuildTests(ITestOutputHelper output) : IDisposable
 
         // The SDK's folder is covered by an empty one in a private mount namespace; without root rights to do that,
         // the run still has a clean environment and no dotnet on its path.
-        var dotnetHome = Path.GetDirectoryName(Path.GetFullPath(new FileInfo("/usr/bin/dotnet").ResolveLinkTarget(true)?.FullName ?? "/usr/share/dotnet/dotnet"))!;
+        // The runtime these tests run on lives in DOTNET_ROOT/shared/Microsoft.NETCore.App/VERSION/.
+        var dotnetHome = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
         bool canHide = Shell($"unshare -m sh -c 'mount -t tmpfs none \"{dotnetHome}\"'", 30).Code == 0;
         output.WriteLine(canHide ? $"the SDK at {dotnetHome} is hidden" : "cannot hide the SDK here (no private mounts); clean environment only");
         string Hidden(string command) => canHide
