@@ -88,6 +88,28 @@ public sealed class ReplaySessionTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string[], int, string> Ends => new()
+    {
+        // label, the recording's lines after the marker, frames the replay runs, a line expected on standard error
+        { "the end line decides the frames", new[] { "#! version VERSION", "#! seed 2", "10 down 0 0.5 0.5", "11 up 0", "#! end 90" }, 90, "" },
+        { "cut off by a crash: the last event and one frame more", new[] { "#! version VERSION", "#! seed 2", "10 down 0 0.5 0.5", "57 up 0" }, 58, "" },
+        { "made by another version: plays, with a warning", new[] { "#! version 0.0.1", "#! seed 2", "#! end 30" }, 30, "was recorded by version 0.0.1; this is VERSION, so it may play differently" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_replay_runs_to_the_end_its_recording_gives(string label, string[] lines, int frames, string warning)
+    {
+        var rec = Path.Combine(dir, "rec.txt");
+        File.WriteAllLines(rec, lines.Select(l => l.Replace("VERSION", GameVersion.Text)).Prepend(ReplayHeader.Marker));
+        var report = Path.Combine(dir, "r.json");
+        var r = DashlineProcess.Run(new[] { "--headless", "--input", rec, "--report", report }, window: false);
+        Assert.True(r.ExitCode == 0, $"{label}: exit {r.ExitCode}\n{r.StdErr}");
+        Assert.Equal(frames, int.Parse(Figures(report)["frames"]));
+        if (warning.Length > 0) Assert.Contains(warning.Replace("VERSION", GameVersion.Text), r.StdErr);
+        else Assert.DoesNotContain("recorded by version", r.StdErr);
+    }
+
     static (int Code, string StdErr) RunMain(params string[] args)
     {
         var old = Console.Error;
