@@ -109,13 +109,21 @@ public sealed class InputfieldPanel : PopupUI
             RunCommand(command);
             return;
         }
-        bool matched = false;
+        // Every entry of the code is granted. Its currency and chest entries share one saved use, read once before
+        // any of them is granted: otherwise the first one's use would refuse the next one.
+        bool used = DataManager.LoadBool(text, false);
+        bool matched = false, refused = false;
         foreach (var entry in codeData)
         {
             if (entry.code != text) continue;
             matched = true;
             if (entry.rewardType == CodeRewardType.Skin) SkinReward(entry);
-            else RewardPopup(entry);
+            else if (!used) Grant(entry);
+            else if (!refused)
+            {
+                refused = true;
+                Refuse(UsedCodeText);
+            }
         }
         if (!matched) Refuse(UnknownCodeText);
         Dismiss();
@@ -191,6 +199,11 @@ public sealed class InputfieldPanel : PopupUI
             Refuse(UsedCodeText);
             return;
         }
+        Grant(data);
+    }
+
+    void Grant(CodeData data)
+    {
         if (data.rewardType == CodeRewardType.Lootbox) LootboxRewardPopup(data);
         else CurrencyRewardPopup(data);
         DataManager.Save(true, data.code);
