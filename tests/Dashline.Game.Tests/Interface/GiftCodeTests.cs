@@ -161,6 +161,23 @@ public sealed class GiftCodeTests
     }
 
     [Fact]
+    public void TabLeavesTheFieldForTheButtonsAndEnterPressesRedeem()
+    {
+        using var f = new GiftCodeFixture();
+        var panel = f.OpenPanel();
+        f.Scene.Engine.Input.TypeText("treasure");
+        f.Scene.Frames(1);
+        var ui = Runtime.UI.UISystem.For(f.Scene.Engine);
+        for (int i = 0; i < 3 && ui.CurrentSelected?.Object.Name != CodeContent.ConfirmButtonName; i++) f.Scene.Key(KeyCode.Tab);
+        Assert.Equal(CodeContent.ConfirmButtonName, ui.CurrentSelected?.Object.Name);
+        Assert.Equal("treasure", panel.inputfield!.Text);
+
+        f.Scene.Key(KeyCode.Enter);
+        Assert.Equal(3, DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
+        Assert.Equal(["Chest Reward Popup"], f.Open);
+    }
+
+    [Fact]
     public void EscapeClosesThePanelAndGrantsNothing()
     {
         using var f = new GiftCodeFixture();
