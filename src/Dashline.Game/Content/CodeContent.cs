@@ -72,7 +72,6 @@ public static class CodeContent
     static void BuildPanel(SceneObject root, CodeLayout layout, CodeTable codes)
     {
         var b = PopupTemplates.Builder;
-        var l = b.Layout;
         b.Root(root, dismissButton: false);
         var panel = b.Panel(root, layout.panelHeight);
         b.Message(panel, layout.message, layout.panelHeight - layout.field.offset[1] + 10f);
