@@ -45,6 +45,11 @@ public static class HostSetup
         services.Store = store;
         DataManager.Store = store;
 
+        // The gift-code field's developer commands stay off unless a developer's settings file, named by a variable
+        // and kept outside the shipped assets, switches them on.
+        Dashline.Game.Interface.DeveloperCommands.Current =
+            DeveloperSettingsFile.Load(Environment.GetEnvironmentVariable(DeveloperSettingsFile.Variable), PlatformLog.Write);
+
         // The outside services of a phone are local stand-ins here; their answers come through the service queue.
         var queue = ServiceQueue.Of(engine);
         services.PlatformServices.AddRange(LocalServices.Install(new LocalServices.Context(engine, queue, folder, Environment.GetEnvironmentVariable, services.Log)));
