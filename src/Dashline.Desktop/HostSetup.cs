@@ -24,10 +24,12 @@ public static class HostSetup
         var services = new HostServices
         {
             FillReport = GameReport.Fill,
-            // A run pauses itself when the window loses focus.
+            // A run pauses itself when the window loses focus, and the save is committed (a window in the
+            // background may be closed or killed without notice).
             FocusLost = static () =>
             {
                 if (GameManager.running) GameManager.Instance?.PauseGame();
+                DataManager.Flush();
             },
             AtlasesAhead = AtlasesAhead,
         };
@@ -43,6 +45,7 @@ public static class HostSetup
         var store = SqliteKeyValueStore.Open(path);
         services.Store = store;
         DataManager.Store = store;
+        engine.SceneLoading = static () => DataManager.Flush();
 
         // The outside services of a phone are local stand-ins here; their answers come through the service queue.
         var queue = ServiceQueue.Of(engine);
