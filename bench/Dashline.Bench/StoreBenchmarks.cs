@@ -8,7 +8,8 @@ namespace Dashline.Bench;
 /// The save store as the frame sees it (a write handed to the writer: under 5 µs and 0 B), a read, and a
 /// commit waited for (a write and its flush: the writer's transaction with one fsync) against the yardstick of a
 /// bare small-file write with fsync in the same run (at most 1.2 times the yardstick). After the write case,
-/// prints the mean, p99 and bytes of 100,000 single writes timed one by one.
+/// prints the mean, p99 and bytes of 100,000 single writes timed one by one; after the commit case, the median of
+/// 1,000 commits taken in turns with 1,000 bare write+fsyncs, both as the caller waits and inside the writer.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
@@ -65,6 +66,35 @@ public class StoreBenchmarks
         Console.WriteLine($"// store write as the frame sees it: {TimedWrites} writes, mean {micros.Average():0.000} µs, " +
                           $"p99 {micros[(int)(0.99 * (TimedWrites - 1))]:0.000} µs, max {micros[^1]:0.0} µs, " +
                           $"{(double)allocated / TimedWrites:0.0} B per write");
+        Cleanup();
+    }
+
+    /// <summary>After the commit case: commits and bare write+fsyncs in turns, so both meet the same disk.</summary>
+    [GlobalCleanup(Target = nameof(StoreCommit))]
+    public void CleanupAfterCommits()
+    {
+        const int Turns = 1000;
+        var waited = new double[Turns];
+        var yardstick = new double[Turns];
+        (long countBefore, TimeSpan timeBefore) = store.Commits;
+        for (int i = 0; i < Turns; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            StoreCommit();
+            waited[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
+            start = Stopwatch.GetTimestamp();
+            BareWriteFsync();
+            yardstick[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
+        }
+
+        (long countAfter, TimeSpan timeAfter) = store.Commits;
+        double inWriter = (timeAfter - timeBefore).TotalMicroseconds / Math.Max(1, countAfter - countBefore);
+        Array.Sort(waited);
+        Array.Sort(yardstick);
+        double bareMedian = yardstick[Turns / 2];
+        Console.WriteLine($"// {Turns} commits in turns with {Turns} bare write+fsyncs: bare median {bareMedian:0.0} µs; " +
+                          $"commit inside the writer mean {inWriter:0.0} µs ({inWriter / yardstick.Average():0.00}x the bare mean {yardstick.Average():0.0} µs); " +
+                          $"write and flush as the caller waits median {waited[Turns / 2]:0.0} µs ({waited[Turns / 2] / bareMedian:0.00}x)");
         Cleanup();
     }
 

@@ -46,6 +46,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <inheritdoc />
     public int Count => values.Count;
 
+    /// <summary>The writer's transactions committed since opening and the time they took (for reports and benchmarks).</summary>
+    public (long Count, TimeSpan Time) Commits => writer?.Commits ?? (0, TimeSpan.Zero);
+
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file or disk.</summary>
     public static SqliteKeyValueStore Open(string path, SqliteStoreSettings? settings = null)
     {

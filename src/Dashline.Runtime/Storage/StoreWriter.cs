@@ -28,6 +28,7 @@ internal sealed class StoreWriter : IDisposable
     private long roundsStarted, roundsEnded;
     private bool flushAsked, stopping;
     private volatile bool failing;
+    private long commits, commitTicks;
 
     // The writer thread's own. The working batch is what the next commit writes; the image is everything
     // the file should hold, for rebuilding a file that vanished.
@@ -72,6 +73,16 @@ internal sealed class StoreWriter : IDisposable
 
     /// <summary>False while commits fail (or the file could not be opened); the values then wait in memory.</summary>
     public bool IsPersisting => !failing;
+
+    /// <summary>Transactions committed so far, and the time spent in them (from the first write to the fsync's end).</summary>
+    public (long Count, TimeSpan Time) Commits
+    {
+        get
+        {
+            lock (gate)
+                return (commits, Stopwatch.GetElapsedTime(0, commitTicks));
+        }
+    }
 
     /// <summary>Hands one write over; takes a lock for a moment and allocates nothing once the key is known.</summary>
     public void Write(string key, StoreValue value)
@@ -269,6 +280,7 @@ internal sealed class StoreWriter : IDisposable
                 needsConnect = false;
             }
 
+            long started = Stopwatch.GetTimestamp();
             using (SqliteTransaction transaction = connection!.BeginTransaction())
             {
                 if (rewriteAll || workingDeleteAll)
@@ -276,6 +288,12 @@ internal sealed class StoreWriter : IDisposable
                 foreach (KeyValuePair<string, StoreValue> entry in rewriteAll ? image : working)
                     commands!.Write(entry.Key, entry.Value, transaction);
                 transaction.Commit();
+            }
+
+            lock (gate)
+            {
+                commits++;
+                commitTicks += Stopwatch.GetTimestamp() - started;
             }
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
