@@ -281,13 +281,20 @@ internal sealed class StoreWriter : IDisposable
             }
 
             long started = Stopwatch.GetTimestamp();
-            using (SqliteTransaction transaction = connection!.BeginTransaction())
+            commands!.Begin();
+            try
             {
                 if (rewriteAll || workingDeleteAll)
-                    commands!.DeleteAll(transaction);
+                    commands.DeleteAll();
                 foreach (KeyValuePair<string, StoreValue> entry in rewriteAll ? image : working)
-                    commands!.Write(entry.Key, entry.Value, transaction);
-                transaction.Commit();
+                    commands.Write(entry.Key, entry.Value);
+                commands.Commit();
+            }
+            catch
+            {
+                // A write refused half way: none of the batch stays in the file.
+                commands.Rollback();
+                throw;
             }
 
             lock (gate)
