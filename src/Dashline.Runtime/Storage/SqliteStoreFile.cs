@@ -50,9 +50,9 @@ internal static class SqliteStoreFile
             Execute(connection, "PRAGMA busy_timeout = " + (BusySeconds(settings) * 1000).ToString(CultureInfo.InvariantCulture));
             journalMode = Scalar(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
-            // A short log, folded into the file every 64 pages: it soon stops growing and each commit then
-            // overwrites it in place, which syncs about twice as fast as an append that changes the file's size.
-            Execute(connection, "PRAGMA wal_autocheckpoint = 64");
+            // A short log, folded into the file every 128 pages (512 KB): it soon stops growing and each commit
+            // then overwrites it in place, which syncs about twice as fast as an append that changes the file's size.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 128");
             if (marker != StoreMarker.Present)
                 CreateSchema(connection);
             return connection;

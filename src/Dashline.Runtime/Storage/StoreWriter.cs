@@ -25,8 +25,7 @@ internal sealed class StoreWriter : IDisposable
     private bool pendingDeleteAll;
     private long firstPendingAt;
     private long handedOver, durable;
-    private long roundsStarted, roundsEnded;
-    private bool flushAsked, stopping;
+    private bool roundUnderWay, stopping;
     private volatile bool failing;
     private long commits, commitTicks;
 
@@ -122,23 +121,25 @@ internal sealed class StoreWriter : IDisposable
     /// <summary>
     /// Commits everything handed over so far and waits for the commit. True when it is in the file; false when
     /// writing fails now (the writes then stay in memory and are retried). Tries at once even while failing.
+    /// The commit runs on the calling thread when the writer is not busy, so a flush costs no hand-over between
+    /// threads; otherwise the writer's round is waited for first.
     /// </summary>
     public bool Flush()
     {
+        long target;
         lock (gate)
         {
-            long target = handedOver;
-            if (durable >= target && !failing)
-                return true;
-            if (!thread.IsAlive)
-                return false;
-            long round = roundsStarted + 1;
-            flushAsked = true;
-            Monitor.PulseAll(gate);
-            while (roundsEnded < round)
+            target = handedOver;
+            while (roundUnderWay)
                 Monitor.Wait(gate);
-            return durable >= target;
+            if ((durable >= target && !failing) || stopping)
+                return durable >= target;
+            StartRound();
         }
+
+        FinishRound(CommitSafely());
+        lock (gate)
+            return durable >= target;
     }
 
     /// <summary>Flushes, stops the thread and closes the file; the writes after this are not saved.</summary>
@@ -170,34 +171,47 @@ internal sealed class StoreWriter : IDisposable
         {
             lock (gate)
             {
-                while (!flushAsked && !stopping && !Due(out int waitMs))
-                    Monitor.Wait(gate, waitMs);
-                if (stopping && !flushAsked)
+                int waitMs = Timeout.Infinite;
+                while (!stopping && (roundUnderWay || !Due(out waitMs)))
+                    Monitor.Wait(gate, roundUnderWay ? Timeout.Infinite : waitMs);
+                if (stopping)
                     return;
-                flushAsked = false;
-                TakePending();
-                roundsStarted++;
+                StartRound();
             }
 
-            bool committed;
-            try
-            {
-                committed = Commit();
-            }
-            catch (Exception ex)
-            {
-                // Nothing may end this thread while the game runs: an unforeseen error counts as a failing disk.
-                EnterFailing(SqliteStoreFile.Describe(ex));
-                committed = false;
-            }
+            FinishRound(CommitSafely());
+        }
+    }
 
-            lock (gate)
-            {
-                if (committed)
-                    durable = Math.Max(durable, workingUpTo);
-                roundsEnded++;
-                Monitor.PulseAll(gate);
-            }
+    // Under the gate: one round (take the pending batch, commit it) at a time, on whichever thread runs it.
+    private void StartRound()
+    {
+        roundUnderWay = true;
+        TakePending();
+    }
+
+    private void FinishRound(bool committed)
+    {
+        lock (gate)
+        {
+            if (committed)
+                durable = Math.Max(durable, workingUpTo);
+            roundUnderWay = false;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private bool CommitSafely()
+    {
+        try
+        {
+            return Commit();
+        }
+        catch (Exception ex)
+        {
+            // Nothing may end the writer while the game runs: an unforeseen error counts as a failing disk.
+            EnterFailing(SqliteStoreFile.Describe(ex));
+            return false;
         }
     }
 
