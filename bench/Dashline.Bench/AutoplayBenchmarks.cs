@@ -16,7 +16,8 @@ namespace Dashline.Bench;
 /// touches every frame, and its menu driver restarts or respawns after a death (the speed is put back to the top).
 /// Besides the benchmark's own figures, the last 10,000 measured frames are timed and weighed one by one; the
 /// cleanup prints their mean, p99 and bytes per frame, frames that create objects (a segment appended) or give a
-/// label new text apart from the others.
+/// label new text apart from the others. With <see cref="everyGadget"/> every upgrade is unlocked, so the runs meet
+/// them all (the belt, the sneakers, slow motion, invisibility...).
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayBenchmarks
@@ -31,6 +32,10 @@ public class AutoplayBenchmarks
     Autopilot pilot = null!;
     long recorded, simsAtStart = -1, maxSims;
 
+    /// <summary>Every upgrade unlocked in the save (false: only the ones a first launch unlocks).</summary>
+    [Params(false, true)]
+    public bool everyGadget;
+
     /// <summary>Builds the scene, adds the autopilot and plays until the run is at the top speed.</summary>
     [GlobalSetup]
     public void Setup()
@@ -41,6 +46,8 @@ public class AutoplayBenchmarks
         engine.Input.ScreenSize = new Vector2(1920, 1080);
         GameScenes.Register(engine);
         engine.LoadScene(GameScenes.StartScene);
+        if (everyGadget)
+            foreach (var upgrade in Dashline.Game.Upgrades.UpgradeManager.Instance!.upgrades) upgrade.Unlock();
         var pilotObject = engine.Scene.CreateObject("Autopilot");
         pilot = pilotObject.AddComponent<Autopilot>();
         pilotObject.AddComponent<AutopilotMenuDriver>();
@@ -96,6 +103,7 @@ public class AutoplayBenchmarks
         Array.Sort(all);
         Array.Sort(own);
         plain.Sort();
+        Console.WriteLine($"// every gadget unlocked: {everyGadget}");
         Console.WriteLine($"// autoplay frames: {n}, mean {all.Average():0.0} µs, p99 {all[(int)(0.99 * (n - 1))]:0.0} µs, max {all[^1]:0.0} µs");
         Console.WriteLine($"// of which the autopilot's own look and plans: mean {own.Average():0.0} µs, p99 {own[(int)(0.99 * (n - 1))]:0.0} µs; " +
             $"{(double)(pilot.Simulations - simsAtStart) / recorded:0.00} simulations per frame, at most {maxSims}");

@@ -13,8 +13,9 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Dashline.Desktop;
 
 /// <summary>
-/// The desktop window: a resizable MonoGame window that ticks the engine at its target frame rate, maps the
-/// mouse, touches and keyboard into the engine's input, and draws each frame into a 16:9 render target that is
+/// The desktop window: a resizable MonoGame window that ticks the engine in fixed steps at its target frame rate
+/// (<see cref="FrameStep"/>, as the headless loop does), maps the
+/// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 render target that is
 /// letterboxed into the window. F11 toggles fullscreen; losing focus releases every pointer and key.
 /// </summary>
 public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
@@ -39,6 +40,12 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     bool handCursor;
     bool resizing;
     bool finished;
+    // The window's size outside fullscreen, as the player last left it: leaving fullscreen goes back to it.
+    int windowedWidth, windowedHeight;
+    // Frames after a fullscreen switch in which the window may still report its old size (a window manager answers
+    // later); the back buffer is not fitted to that stale size meanwhile, only to sizes the window reports as changed.
+    int settleFrames;
+    const int SwitchSettleFrames = 30;
 
     /// <summary>Makes the window for <paramref name="engine"/>; <paramref name="launchTimestamp"/> is when the process started its work.</summary>
     public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats, long launchTimestamp, HostTuning? tuning = null)
@@ -57,17 +64,22 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
         };
         var ui = UISystem.For(engine);
-        keys = new KeyboardPointers(engine.Input) { SuppressPointers = () => ui.IsTextInputActive };
+        var routing = new InputRouting(engine);
+        keys = routing.Keys;
         services.PointerOverClickable ??= () => ui.IsOverClickable();
-        desktopInput = new DesktopInput(engine.Input, keys);
-        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine));
+        desktopInput = new DesktopInput(engine.Input, keys, routing.Pad);
+        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine), routing.Pad);
         IsMouseVisible = true;
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, engine.Clock.TargetFrameRate));
+        TargetElapsedTime = FrameStep.For(engine.Clock.TargetFrameRate);
         Window.Title = this.tuning.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += (_, e) => desktopInput.KeyEvent(e.Key, true);
+        Window.KeyUp += (_, e) => desktopInput.KeyEvent(e.Key, false);
+        windowedWidth = options.WindowWidth;
+        windowedHeight = options.WindowHeight;
         // The atlas images of the scene as it stands decode on worker threads while the device is made.
         if (services.AtlasesAhead is { } ahead) prefetch.Start(ahead());
         prefetch.Start(AtlasRecorder.DrawnBy(engine.Scene));
@@ -96,7 +108,11 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     /// <summary>Every frame: reads the devices and the script, then runs one engine frame.</summary>
     protected override void Update(GameTime gameTime)
     {
-        if (finished) return;
+        // With --frames N no frame beyond the Nth runs, even when the fixed step catches up with several updates
+        // before a draw; the next draw then ends the run.
+        if (finished || options.Frames is { } frames && engine.Clock.FrameCount >= frames) return;
+        if (settleFrames > 0) settleFrames--;
+        else FitBackBufferToWindow();
         var box = Letterbox;
         desktopInput.Poll(box, IsActive);
         var mouse = desktopInput.MouseCanvasPosition;
@@ -109,9 +125,11 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         }
         script.Feed(engine.Clock.FrameCount + 1, box);
         stats.BeginTick();
-        engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // Every update is one fixed step, the first one too (the window's clock reports no elapsed time for its first
+        // update): frame N of a script is the same game time here and headless.
+        engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
         stats.EndTick();
-        var target = TimeSpan.FromSeconds(1.0 / Math.Max(1, engine.Clock.TargetFrameRate));
+        var target = FrameStep.For(engine.Clock.TargetFrameRate);
         if (target != TargetElapsedTime) TargetElapsedTime = target;
         UpdateCursor();
         base.Update(gameTime);
@@ -140,10 +158,30 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (options.Frames is { } frames && engine.Clock.FrameCount >= frames)
         {
             finished = true;
+            ReportWindow();
             if (options.Screenshot is not null) SaveScreenshot(options.Screenshot);
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    // The window as the run ends: its client size, the back buffer drawn into it and the game area inside that.
+    void ReportWindow()
+    {
+        var bounds = Window.ClientBounds;
+        var box = Letterbox;
+        services.Report.Set("window", new Dictionary<string, double>
+        {
+            ["width"] = bounds.Width,
+            ["height"] = bounds.Height,
+            ["backBufferWidth"] = GraphicsDevice.PresentationParameters.BackBufferWidth,
+            ["backBufferHeight"] = GraphicsDevice.PresentationParameters.BackBufferHeight,
+            ["gameX"] = box.X,
+            ["gameY"] = box.Y,
+            ["gameWidth"] = box.Width,
+            ["gameHeight"] = box.Height,
+            ["fullscreen"] = graphics.IsFullScreen ? 1 : 0,
+        });
     }
 
     void EnsureFrameTarget(int width, int height)
@@ -175,34 +213,65 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
 
     void ToggleFullscreen()
     {
-        graphics.IsFullScreen = !graphics.IsFullScreen;
-        if (graphics.IsFullScreen)
+        if (!graphics.IsFullScreen)
         {
+            RememberWindowedSize();
             var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            graphics.IsFullScreen = true;
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
         }
         else
         {
-            graphics.PreferredBackBufferWidth = options.WindowWidth;
-            graphics.PreferredBackBufferHeight = options.WindowHeight;
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
         }
-        resizing = true;
-        graphics.ApplyChanges();
-        resizing = false;
+        Apply();
+        settleFrames = SwitchSettleFrames;
     }
 
     void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (resizing || graphics.IsFullScreen) return;
+        if (resizing) return;
+        FitBackBufferToWindow();
+        RememberWindowedSize();
+    }
+
+    // The back buffer always has the window's own size, so the letterbox computed from it fits the window whole: the
+    // window may end up at another size than asked for (a resize by the player, a fullscreen the display could not
+    // give at the mode's size), and a back buffer of the old size would be drawn cropped and shifted.
+    void FitBackBufferToWindow()
+    {
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
-        resizing = true;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
-        graphics.ApplyChanges();
-        resizing = false;
+        Apply();
+    }
+
+    void RememberWindowedSize()
+    {
+        if (graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        windowedWidth = bounds.Width;
+        windowedHeight = bounds.Height;
+    }
+
+    void Apply()
+    {
+        resizing = true;
+        try
+        {
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
     }
 
     void OnTextInput(object? sender, TextInputEventArgs e)

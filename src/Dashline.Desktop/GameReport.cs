@@ -12,8 +12,8 @@ public static class GameReport
 {
     /// <summary>
     /// Adds the run's score, speed, chain and survival figures, the autoplay figures since launch (distance, segments
-    /// cleared, top speed, deaths), the overlays and service screens open at exit, and the local leaderboard's best
-    /// entries, to <paramref name="report"/>.
+    /// cleared, top speed, deaths), the overlays and service screens open at exit, the local leaderboard's best
+    /// entries, the number of skins owned, and the shop's spending, purchases and what is owned, to <paramref name="report"/>.
     /// </summary>
     public static void Fill(RunReport report)
     {
@@ -45,6 +45,22 @@ public static class GameReport
         // Counted by the local advertising service: ads that opened on its screen, rewarded ones watched to the end.
         report.Set("adsShown", Services.LocalServices.Ads?.Shown ?? 0);
         report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
+        report.Set("skinsOwned", PlayerSkinManager.Instance?.OwnedSkinCount() ?? 0);
+        // Levels and chests as saved: the level, the experience inside it, the stock, and chests opened since launch.
+        report.Set("level", LevelManager.Instance?.level ?? DataManager.LoadInt(LevelManager.LevelKey, 1));
+        report.Set("levelProgress", MathF.Round(LevelManager.Instance?.progress ?? 0f, 2));
+        report.Set("chests", ChestManager.Instance?.chestAmount ?? DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
+        report.Set("chestsOpened", ChestManager.chestsOpened);
+        // The shop since launch, and what the save owns at exit.
+        report.Set("coinsSpent", Game.Shop.ShopStatistics.coinsSpent);
+        report.Set("gemsSpent", Game.Shop.ShopStatistics.gemsSpent);
+        report.Set("purchases", new SortedDictionary<string, int>(Game.Shop.ShopStatistics.purchases, StringComparer.Ordinal));
+        report.Set("unlocked", Game.Shop.ShopStatistics.Unlocked());
+        // The guided first run: completed in the save, lessons completed in the last tutorial played, and the segments
+        // cleared from the end of a tutorial completed in this launch to the first death after it (-1: none completed).
+        report.Set("tutorialCompleted", DataManager.LoadBool(Dashline.Game.Tutorial.TutorialManager.CompletedKey, false));
+        report.Set("tutorialLessons", Dashline.Game.Tutorial.TutorialManager.Instance?.completed ?? 0);
+        report.Set("segmentsClearedAfterTutorialBeforeFirstDeath", Dashline.Game.Tutorial.TutorialStatistics.SegmentsAfterTutorial());
     }
 
     // The local games service's best entries ({name, score}), best first; none when another games service (or none) is installed.

@@ -5,14 +5,12 @@ using Dashline.Runtime.Rendering;
 namespace Dashline.Desktop;
 
 /// <summary>
-/// The game loop without a window or graphics device: a fixed frame time of 1/60 s, as fast as it goes, with
-/// scripted input fed before each frame. Nothing is drawn: <see cref="Sink"/> is never handed to a renderable.
+/// The game loop without a window or graphics device: each frame is the window's fixed step at the game's
+/// target frame rate (<see cref="FrameStep"/>), run as fast as it goes, with scripted input fed before each frame.
+/// Nothing is drawn: <see cref="Sink"/> is never handed to a renderable.
 /// </summary>
 public sealed class HeadlessLoop
 {
-    /// <summary>Real seconds per frame fed to the engine.</summary>
-    public const float FrameTime = 1f / 60f;
-
     readonly Engine engine;
     readonly ScriptPlayer script;
     readonly Letterbox letterbox;
@@ -22,7 +20,8 @@ public sealed class HeadlessLoop
     {
         this.engine = engine;
         letterbox = Letterbox.For(windowWidth, windowHeight);
-        script = new ScriptPlayer(input, engine.Input, new KeyboardPointers(engine.Input), new PressTargets(engine));
+        var routing = new InputRouting(engine);
+        script = new ScriptPlayer(input, engine.Input, routing.Keys, new PressTargets(engine), routing.Pad);
     }
 
     /// <summary>The sink a headless run owns; a test may install one that throws to prove the loop never draws.</summary>
@@ -35,7 +34,8 @@ public sealed class HeadlessLoop
         {
             script.Feed(engine.Clock.FrameCount + 1, letterbox);
             stats.BeginTick();
-            engine.Tick(FrameTime);
+            // The rate is read before every frame, as the window does: the start scene raises it in its first frame.
+            engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
             stats.EndTick();
         }
     }

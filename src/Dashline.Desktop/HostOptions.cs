@@ -36,6 +36,9 @@ public sealed record HostOptions
     /// <summary>Every obstacle of a run is this segment of the library (--segment NAME).</summary>
     public string? Segment { get; init; }
 
+    /// <summary>Information lines of the log go to standard error too, not only to the log file (--verbose).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The autopilot plays: it starts every run and plays it through pointer events.</summary>
     public bool Autoplay { get; init; }
 

@@ -7,7 +7,7 @@ public static class HostOptionsParser
 {
     /// <summary>The one-line usage text printed with every option error.</summary>
     public const string Usage =
-        "usage: Dashline [--headless] [--frames N] [--seed N] [--save-dir DIR] [--scene NAME] [--screenshot PATH] [--window WxH] [--input FILE] [--report PATH] [--start-run] [--segment NAME] [--autoplay] [--check-segments [NAME...]] [--soak SECONDS]";
+        "usage: Dashline [--headless] [--frames N] [--seed N] [--save-dir DIR] [--scene NAME] [--screenshot PATH] [--window WxH] [--input FILE] [--report PATH] [--start-run] [--segment NAME] [--autoplay] [--check-segments [NAME...]] [--soak SECONDS] [--verbose]";
 
     /// <summary>Exit code for a bad command line or a bad input script.</summary>
     public const int UsageExitCode = 2;
@@ -74,6 +74,9 @@ public static class HostOptionsParser
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--check-segments":
                     var names = new List<string>();

@@ -39,6 +39,7 @@ public static class HostSetup
 
         // The save store and the log file live in the save folder; every saved value goes through DataManager.
         services.Log = PlatformLog.Write;
+        PlatformLog.Verbose = options.Verbose;
         var folder = SaveLocation.ResolveFolder(options.SaveDir);
         var path = SaveLocation.PrepareSavePath(folder);
         PlatformLog.OpenFile(folder);
@@ -53,12 +54,12 @@ public static class HostSetup
 
         // A player's window logs a failing component and plays on; headless runs (tests, soaks) stop on it.
         engine.ErrorPolicy = options.Headless ? ErrorPolicy.Throw : ErrorPolicy.LogAndContinue;
-        engine.ErrorLog = PlatformLog.Write;
+        engine.ErrorLog = PlatformLog.Error;
 
         // Sound: a window plays through OpenAL (silent, with one log line, when there is no device); headless runs
         // keep honest time on the silent backend. The frame systems are added in a fixed order: animation,
         // particles, interface, sound.
-        var audio = options.Headless ? new SilentAudioBackend() : DesktopAudio.Create(services.Log);
+        var audio = options.Headless ? new SilentAudioBackend() : DesktopAudio.Create(PlatformLog.Warn);
         services.Audio = audio;
         if (audio is MonoGameAudioBackend device) device.ReserveStaging(LongestClipBytes(GameAssets.Shared.Sounds));
         StandardBindings.Register();
@@ -127,6 +128,8 @@ public static class HostSetup
     {
         if (options.Report is null) return;
         stats.Fill(services.Report, engine.Clock.Time, engine.Scene.ObjectCount);
+        // The fixed step both loops run at, so reports of a window and a headless run can be compared.
+        services.Report.Set("frameSeconds", FrameStep.For(engine.Clock.TargetFrameRate).TotalSeconds);
         services.FillReport?.Invoke(services.Report);
         services.Report.Write(options.Report);
     }

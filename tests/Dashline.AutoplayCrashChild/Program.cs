@@ -32,7 +32,7 @@ public static class Program
             AutoplayCommands.AddAutopilot(engine);
             var stopAt = DateTime.UtcNow.AddMinutes(1);
             while (DateTime.UtcNow < stopAt)
-                engine.Tick(HeadlessLoop.FrameTime);
+                engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
         }
 
         return 0;

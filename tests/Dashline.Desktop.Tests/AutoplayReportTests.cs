@@ -10,7 +10,8 @@ public class AutoplayReportTests
     {
         var dir = Path.Combine(TestSaveFolder.Path, "autoplay-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(dir, "r.json");
-        int code = Program.Main(["--headless", "--autoplay", "--seed", "7", "--frames", "3600", "--report", report, "--save-dir", dir]);
+        // A minute of game time: frames run at the game's target rate of 120 a second.
+        int code = Program.Main(["--headless", "--autoplay", "--seed", "7", "--frames", "7200", "--report", report, "--save-dir", dir]);
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var r = doc.RootElement;

@@ -12,7 +12,7 @@ namespace Dashline.Desktop.Tests;
 /// of its last frame, so every step is a run of the same script that stops at the step's frame; the runs play side
 /// by side. To add a step, add its input lines to <see cref="Script"/> and a <see cref="Step"/> with its checks.
 /// </summary>
-public sealed class EndToEndTests : IDisposable
+public sealed partial class EndToEndTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("dashline-e2e-").FullName;
 

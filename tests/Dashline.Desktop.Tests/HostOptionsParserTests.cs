@@ -24,6 +24,7 @@ public class HostOptionsParserTests
         yield return new object[] { "--headless --start-run --frames 3000", new HostOptions { Headless = true, StartRun = true, Frames = 3000 } };
         yield return new object[] { "--headless --autoplay --seed 7 --frames 36000 --report r.json", new HostOptions { Headless = true, Autoplay = true, Seed = 7, Frames = 36000, Report = "r.json" } };
         yield return new object[] { "--soak 3600 --seed 3", new HostOptions { Headless = true, Soak = 3600, Seed = 3 } };
+        yield return new object[] { "--headless --frames 10 --verbose", new HostOptions { Headless = true, Frames = 10, Verbose = true } };
     }
 
     [Theory]

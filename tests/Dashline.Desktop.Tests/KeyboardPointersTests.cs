@@ -34,6 +34,38 @@ public class KeyboardPointersTests
         Assert.True(input.GetKeyUp(code));
     }
 
+    [Theory]
+    [InlineData(Keys.Escape, KeyCode.Escape, 0)]
+    [InlineData(Keys.Space, KeyCode.Space, 1)] // a jump key's tap is also a pointer tap
+    public void AKeyTappedBetweenTwoFramesReachesTheNextFrame(Keys key, KeyCode code, int pointers)
+    {
+        var (input, keys) = Make();
+        var desktop = new DesktopInput(input, keys);
+        desktop.KeyEvent(key, true);
+        desktop.KeyEvent(key, true); // the keyboard's repeat while held changes nothing
+        desktop.KeyEvent(key, false);
+        input.Snapshot();
+        Assert.True(input.GetKeyDown(code));
+        Assert.True(input.GetKeyUp(code));
+        Assert.Equal(pointers, input.Pointers.Count(p => p.Phase == PointerPhase.Began));
+        Assert.False(desktop.FullscreenToggled);
+    }
+
+    [Fact]
+    public void F11HeldWithRepeatsTogglesFullscreenOnce()
+    {
+        var (input, keys) = Make();
+        var desktop = new DesktopInput(input, keys);
+        int toggles = 0;
+        foreach (var down in new[] { true, true, true, false, true, false })
+        {
+            desktop.KeyEvent(Keys.F11, down);
+            if (desktop.FullscreenToggled) toggles++;
+            desktop.FullscreenToggled = false;
+        }
+        Assert.Equal(2, toggles);
+    }
+
     [Fact]
     public void TwoJumpKeysShareOnePointerUntilBothAreReleased()
     {

@@ -14,7 +14,7 @@ public sealed class LeaderboardReportTests
         var dir = Path.Combine(TestSaveFolder.Path, "board-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(dir, "r.json");
         // 35 s of play: time for the sign-in (or the 20 s the connecting panel waits on a silent service) and a run after it.
-        var r = DashlineProcess.Run(["--headless", "--autoplay", "--seed", "7", "--frames", "4200", "--report", report, "--save-dir", dir],
+        var r = DashlineProcess.Run(["--headless", "--autoplay", "--seed", "7", "--frames", "4200", "--report", report, "--save-dir", dir, "--verbose"],
             window: false, new Dictionary<string, string?> { ["DASHLINE_GAMES"] = games });
         Assert.True(r.ExitCode == 0, r.StdErr);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));

@@ -47,7 +47,7 @@ public sealed class ProgramExitCodeTests : IDisposable
         var (code, stderr) = Run("--headless", "--frames", "10", "--input", script, "--report", report);
 
         Assert.Equal(2, code);
-        Assert.Equal($"{script}:3: unknown event 'jump' (down, move, up, key or press)", stderr.Trim());
+        Assert.Equal($"{script}:3: unknown event 'jump' (down, move, up, key, pad or press)", stderr.Trim());
         Assert.False(File.Exists(report));
     }
 

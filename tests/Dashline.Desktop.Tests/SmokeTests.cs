@@ -72,9 +72,9 @@ public sealed class SmokeTests : IDisposable
         var view = new DemoView(image, s.CameraSize);
 
         // Tiles: where the segment has a tile the picture has art, where it has none the sky shows. The world stood
-        // still from the click on; the first window frame has no elapsed time.
+        // still from the click on; every window frame, the first one too, is one step of 1/60 s (the demo's rate).
         var map = DemoSegment.Load(s);
-        float scrolled = s.ScrollSpeed * (ClickFrame - 1) / 60f;
+        float scrolled = s.ScrollSpeed * ClickFrame / 60f;
         var origin = s.SegmentOrigin - new Vector2(scrolled, 0f);
         int filled = 0, empty = 0;
         foreach (var (x, y) in CellsClearOfOtherThings())

@@ -2,7 +2,11 @@ using System.Runtime.CompilerServices;
 
 namespace Dashline.Desktop.Tests;
 
-/// <summary>Keeps every save and log these tests cause, in process and in child processes, out of the user's data folder.</summary>
+/// <summary>
+/// Keeps every save and log these tests cause, in process and in child processes, out of the user's data folder. The
+/// shared save starts with the guided first run completed, so tests that share it play ordinary runs whatever ran
+/// before them; tests of the guided run give their own fresh --save-dir.
+/// </summary>
 internal static class TestSaveFolder
 {
     /// <summary>The temporary save folder of this test run.</summary>
@@ -12,6 +16,8 @@ internal static class TestSaveFolder
     internal static void Use()
     {
         Directory.CreateDirectory(Path);
+        using (var store = Dashline.Runtime.Storage.SqliteKeyValueStore.Open(System.IO.Path.Combine(Path, "save.db")))
+            store.SetInt(Dashline.Game.Tutorial.TutorialManager.CompletedKey, 1);
         Environment.SetEnvironmentVariable("DASHLINE_SAVE_DIR", Path);
     }
 }

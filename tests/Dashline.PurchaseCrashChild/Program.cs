@@ -37,8 +37,9 @@ public static class Program
         var context = new LocalServices.Context(engine, ServiceQueue.Of(engine), args[0], _ => null, Console.Error.WriteLine);
         using var store = LocalServices.CreatePurchases(context);
         PlatformServices.Purchases = store;
-        PurchaseReceiver.Shared.Forward = new StopInsideHandOver();
         engine.LoadScene(GameScenes.StartScene);
+        // In place of the shop's purchase manager, which took the receiver's forward when the scene was built.
+        PurchaseReceiver.Shared.Forward = new StopInsideHandOver();
 
         var stopAt = DateTime.UtcNow.AddMinutes(1);
         bool asked = false;

@@ -1,4 +1,5 @@
 using Dashline.Runtime;
+using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -30,6 +31,21 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>Draws <paramref name="scene"/> into <paramref name="target"/>.</summary>
     public void Draw(Scene scene, RenderTarget2D target)
+    {
+        // Moving bodies are drawn between their last two physics states, so motion is smooth at any frame rate.
+        var physics = scene.Engine.GetSystem<PhysicsWorld>();
+        physics?.PlaceForDrawing();
+        try
+        {
+            DrawPlaced(scene, target);
+        }
+        finally
+        {
+            physics?.RestoreAfterDrawing();
+        }
+    }
+
+    void DrawPlaced(Scene scene, RenderTarget2D target)
     {
         device.SetRenderTarget(target);
         var camera = Camera.Main;

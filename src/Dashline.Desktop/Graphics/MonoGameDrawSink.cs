@@ -21,6 +21,8 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     readonly TextureCache textures;
     readonly FontSystem fonts;
     readonly Texture2D pixel;
+    readonly Stack<XRect> clips = new();
+    static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     bool open;
     bool yUp;
     float unit;
@@ -61,8 +63,29 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     void Begin()
     {
         if (open) batch.End();
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (clips.Count > 0) batch.GraphicsDevice.ScissorRectangle = clips.Peek();
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            clips.Count > 0 ? Clipped : RasterizerState.CullNone);
         open = true;
+    }
+
+    /// <summary>Flushes what was drawn so far, then draws only inside <paramref name="rect"/> (and any clip around it) until <see cref="PopClip"/>.</summary>
+    public void PushClip(SVector4 rect)
+    {
+        MapRect(rect, out float x, out float y, out float w, out float h);
+        var r = new XRect((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        // The device refuses a scissor outside its target.
+        r = XRect.Intersect(r, clips.Count > 0 ? clips.Peek() : batch.GraphicsDevice.Viewport.Bounds);
+        clips.Push(r);
+        if (open) Begin();
+    }
+
+    /// <summary>Flushes what was drawn inside the last clip and returns to the one before (or none).</summary>
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        if (open) Begin();
     }
 
     /// <summary>Flushes what was drawn since the last Begin.</summary>

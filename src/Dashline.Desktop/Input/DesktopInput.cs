@@ -6,9 +6,11 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Dashline.Desktop.Input;
 
 /// <summary>
-/// Reads the mouse, the touch panel and the keyboard once per frame and reports the changes to the engine's
-/// input in reference canvas pixels: the left mouse button is pointer 0, touches are pointers 1 and up, keys go
-/// through <see cref="KeyboardPointers"/>. F11 is reported to the host through <see cref="FullscreenToggled"/>.
+/// Reads the mouse, the touch panel, the keyboard and the first gamepad once per frame and reports the changes to the
+/// engine's input in reference canvas pixels: the left mouse button is pointer 0, touches are pointers 1 and up, keys go
+/// through <see cref="KeyboardPointers"/>, as the window reports them (<see cref="KeyEvent"/>) and as polled, and the
+/// gamepad's buttons through <see cref="GamepadRouter"/> (the d-pad and the left stick both give the directions).
+/// F11 is reported to the host through <see cref="FullscreenToggled"/>.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -23,13 +25,20 @@ public sealed class DesktopInput
     Keys[] nowKeys = new Keys[256];
     int lastCount;
     bool mouseDown;
+    readonly MouseWheel wheel = new();
     int nextTouchId = FirstTouchId;
+    readonly GamepadRouter? pad;
+    readonly bool[] padPolled = new bool[16];
 
-    /// <summary>Reports into <paramref name="input"/>; key changes go through <paramref name="keys"/>.</summary>
-    public DesktopInput(InputState input, KeyboardPointers keys)
+    /// <summary>How far the left stick must lean (0..1) to count as a direction.</summary>
+    public const float StickThreshold = 0.5f;
+
+    /// <summary>Reports into <paramref name="input"/>; key changes go through <paramref name="keys"/>, gamepad buttons through <paramref name="pad"/>.</summary>
+    public DesktopInput(InputState input, KeyboardPointers keys, GamepadRouter? pad = null)
     {
         this.input = input;
         KeyRouter = keys;
+        this.pad = pad;
     }
 
     /// <summary>The keyboard router (shared with scripted key events).</summary>
@@ -53,9 +62,45 @@ public sealed class DesktopInput
         else if (down) input.PointerMove(0, pos);
         else if (mouseDown) input.PointerUp(0);
         mouseDown = down;
+        float notches = wheel.Read(mouse.ScrollWheelValue);
+        if (notches != 0f) input.Scroll(pos, notches);
 
         PollTouches(letterbox);
         PollKeys();
+        PollPad();
+    }
+
+    // The first gamepad, if one is connected; only changes since the last poll are reported (so a scripted button is not
+    // let go by a pad that is not there), and a pad that goes away lets go of what it held.
+    void PollPad()
+    {
+        if (pad is null) return;
+        GamePadState s;
+        try
+        {
+            s = GamePad.GetState(Microsoft.Xna.Framework.PlayerIndex.One);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            return;
+        }
+        bool on = s.IsConnected;
+        var stick = s.ThumbSticks.Left; // y up
+        Report(PadButton.A, on && s.Buttons.A == ButtonState.Pressed);
+        Report(PadButton.B, on && s.Buttons.B == ButtonState.Pressed);
+        Report(PadButton.Start, on && s.Buttons.Start == ButtonState.Pressed);
+        Report(PadButton.Back, on && s.Buttons.Back == ButtonState.Pressed);
+        Report(PadButton.Up, on && (s.DPad.Up == ButtonState.Pressed || stick.Y > StickThreshold));
+        Report(PadButton.Down, on && (s.DPad.Down == ButtonState.Pressed || stick.Y < -StickThreshold));
+        Report(PadButton.Left, on && (s.DPad.Left == ButtonState.Pressed || stick.X < -StickThreshold));
+        Report(PadButton.Right, on && (s.DPad.Right == ButtonState.Pressed || stick.X > StickThreshold));
+    }
+
+    void Report(PadButton button, bool down)
+    {
+        if (padPolled[(int)button] == down) return;
+        padPolled[(int)button] = down;
+        pad!.SetButton(button, down);
     }
 
     void PollTouches(in Letterbox letterbox)
@@ -95,6 +140,18 @@ public sealed class DesktopInput
         }
     }
 
+    /// <summary>
+    /// A key change reported by the window as it happens (before the frame that reads it), so a key pressed and
+    /// released between two frames still reaches the game; repeats while held change nothing.
+    /// </summary>
+    public void KeyEvent(Keys key, bool down)
+    {
+        if (down && key == Keys.F11 && !KeyRouter.IsHeld(key)) FullscreenToggled = true;
+        KeyRouter.SetKey(key, down);
+    }
+
+    // The keyboard's state once a frame, for changes no event reported; a change the events reported already is
+    // the router's current state and is ignored there.
     void PollKeys()
     {
         var state = Keyboard.GetState();
@@ -104,7 +161,7 @@ public sealed class DesktopInput
         {
             var k = nowKeys[i];
             if (Array.IndexOf(lastKeys, k, 0, lastCount) >= 0) continue;
-            if (k == Keys.F11) FullscreenToggled = true;
+            if (k == Keys.F11 && !KeyRouter.IsHeld(k)) FullscreenToggled = true;
             KeyRouter.SetKey(k, true);
         }
         for (int i = 0; i < lastCount; i++)
@@ -120,5 +177,7 @@ public sealed class DesktopInput
         touchIds.Clear();
         lastCount = 0;
         KeyRouter.Forget();
+        pad?.Forget();
+        Array.Clear(padPolled);
     }
 }

@@ -7,7 +7,8 @@ namespace Dashline.Desktop.Input;
 /// <summary>
 /// Scripted input, one event a line, '#' starts a comment:
 /// "FRAME down ID X Y", "FRAME move ID X Y", "FRAME up ID" (pointer id; X, Y as fractions 0..1 of the window
-/// from the top-left), "FRAME key NAME down|up" (NAME as in MonoGame's Keys) and "FRAME press OBJECT NAME" (a tap
+/// from the top-left), "FRAME key NAME down|up" (NAME as in MonoGame's Keys), "FRAME pad BUTTON down|up" (a gamepad
+/// button: A, B, Start, Back, Up, Down, Left, Right) and "FRAME press OBJECT NAME" (a tap
 /// with pointer 0 at the centre of the named pressable object; the name is the rest of the line, blanks included).
 /// Frames count from 1 and never go backwards. The events are kept in file order.
 /// </summary>
@@ -72,6 +73,7 @@ public sealed class InputScript
         var list = new List<ScriptedEvent>();
         var down = new HashSet<int>();
         var keysDown = new HashSet<Keys>();
+        var padDown = new HashSet<PadButton>();
         long lastFrame = 1;
         for (int n = 0; n < lines.Count; n++)
         {
@@ -87,7 +89,7 @@ public sealed class InputScript
                 throw Bad($"'{Quote(parts[0])}' is not a frame number (1 or more)");
             if (frame < lastFrame) throw Bad($"frame {frame} comes after frame {lastFrame}; frames must not go backwards");
             lastFrame = frame;
-            if (parts.Length < 2) throw Bad("missing the event (down, move, up, key or press)");
+            if (parts.Length < 2) throw Bad("missing the event (down, move, up, key, pad or press)");
 
             switch (parts[1])
             {
@@ -129,6 +131,22 @@ public sealed class InputScript
                     list.Add(new ScriptedEvent(frame, press ? ScriptedEventKind.KeyDown : ScriptedEventKind.KeyUp, 0, Vector2.Zero, key, lineNo));
                     break;
                 }
+                case "pad":
+                {
+                    if (parts.Length != 4) throw Bad("'pad' needs a button and down or up: FRAME pad BUTTON down|up");
+                    if (!Enum.TryParse(parts[2], ignoreCase: false, out PadButton button) || !Enum.IsDefined(button) || button == PadButton.None || char.IsDigit(parts[2][0]))
+                        throw Bad($"'{Quote(parts[2])}' is not a gamepad button (A, B, Start, Back, Up, Down, Left, Right)");
+                    bool press = parts[3] switch
+                    {
+                        "down" => true,
+                        "up" => false,
+                        _ => throw Bad($"'{Quote(parts[3])}' must be down or up"),
+                    };
+                    if (press && !padDown.Add(button)) throw Bad($"pad {button} is already down");
+                    if (!press && !padDown.Remove(button)) throw Bad($"pad {button} goes up but is not down");
+                    list.Add(new ScriptedEvent(frame, press ? ScriptedEventKind.PadDown : ScriptedEventKind.PadUp, 0, Vector2.Zero, Keys.None, lineNo, Pad: button));
+                    break;
+                }
                 case "press":
                 {
                     if (parts.Length < 3) throw Bad("'press' needs the name of an object: FRAME press NAME");
@@ -138,7 +156,7 @@ public sealed class InputScript
                     break;
                 }
                 default:
-                    throw Bad($"unknown event '{Quote(parts[1])}' (down, move, up, key or press)");
+                    throw Bad($"unknown event '{Quote(parts[1])}' (down, move, up, key, pad or press)");
             }
         }
         return new InputScript(list, file);

@@ -32,7 +32,10 @@ public sealed class KeyboardPointers
     /// <summary>Feeds <paramref name="input"/>.</summary>
     public KeyboardPointers(InputState input) => this.input = input;
 
-    /// <summary>While this answers true (a text field has the keyboard), play keys are typed, not turned into pointers.</summary>
+    /// <summary>
+    /// While this answers true (a text field has the keyboard, or the interface's navigation takes the keys), play keys
+    /// are typed or move the focus, and are not turned into pointers.
+    /// </summary>
     public Func<bool>? SuppressPointers { get; set; }
 
     /// <summary>True for the keys that act as a pointer.</summary>
@@ -64,6 +67,18 @@ public sealed class KeyboardPointers
         holdsPointer[k] = down;
         if (IsJump(key)) Hold(ref jumpKeysHeld, down, JumpPointerId, JumpPoint);
         else Hold(ref slideKeysHeld, down, SlidePointerId, SlidePoint);
+    }
+
+    /// <summary>Holds (or lets go of) the jump pointer for another device: held while any key or button holds it.</summary>
+    public void HoldJump(bool down)
+    {
+        if (down || jumpKeysHeld > 0) Hold(ref jumpKeysHeld, down, JumpPointerId, JumpPoint);
+    }
+
+    /// <summary>Holds (or lets go of) the slide pointer for another device: held while any key or button holds it.</summary>
+    public void HoldSlide(bool down)
+    {
+        if (down || slideKeysHeld > 0) Hold(ref slideKeysHeld, down, SlidePointerId, SlidePoint);
     }
 
     void Hold(ref int count, bool down, int id, Vector2 fraction)

@@ -9,15 +9,18 @@ public sealed class ScriptPlayer
     readonly InputState input;
     readonly KeyboardPointers keys;
     readonly PressTargets? targets;
+    readonly GamepadRouter? pad;
     int next;
     bool pressHeld;
 
     /// <summary>
     /// Plays <paramref name="script"/> into <paramref name="input"/>; key events go through <paramref name="keys"/>,
-    /// presses are resolved by <paramref name="targets"/> (a script with presses needs it).
+    /// presses are resolved by <paramref name="targets"/> (a script with presses needs it), gamepad events go through
+    /// <paramref name="pad"/> (without one they are dropped).
     /// </summary>
-    public ScriptPlayer(InputScript script, InputState input, KeyboardPointers keys, PressTargets? targets = null)
+    public ScriptPlayer(InputScript script, InputState input, KeyboardPointers keys, PressTargets? targets = null, GamepadRouter? pad = null)
     {
+        this.pad = pad;
         this.script = script;
         this.input = input;
         this.keys = keys;
@@ -59,6 +62,12 @@ public sealed class ScriptPlayer
                     break;
                 case ScriptedEventKind.KeyUp:
                     keys.SetKey(e.Key, false);
+                    break;
+                case ScriptedEventKind.PadDown:
+                    pad?.SetButton(e.Pad, true);
+                    break;
+                case ScriptedEventKind.PadUp:
+                    pad?.SetButton(e.Pad, false);
                     break;
                 case ScriptedEventKind.Press:
                 {

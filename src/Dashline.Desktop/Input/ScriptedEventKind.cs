@@ -15,4 +15,8 @@ public enum ScriptedEventKind : byte
     KeyUp,
     /// <summary>A named pressable object is tapped at its centre (down this frame, up the next).</summary>
     Press,
+    /// <summary>A gamepad button goes down.</summary>
+    PadDown,
+    /// <summary>A gamepad button goes up.</summary>
+    PadUp,
 }

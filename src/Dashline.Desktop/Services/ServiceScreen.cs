@@ -5,7 +5,8 @@ namespace Dashline.Desktop.Services;
 
 /// <summary>
 /// Where a local service draws its screen: a full-screen canvas of its own, sorted above the game's canvas, so
-/// the screen covers the menu, the run and every overlay and takes every pointer while it is open.
+/// the screen covers the menu, the run and every overlay and takes every pointer while it is open, and the keys and
+/// the gamepad move its focus even over a run.
 /// </summary>
 public static class ServiceScreen
 {
@@ -17,7 +18,7 @@ public static class ServiceScreen
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateObject(name);
-        root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        root.AddComponent<Canvas>(c => { c.SortOrder = SortOrder; c.HoldsFocus = true; });
         root.AddComponent<UIRect>(r => r.Stretch(0f));
         return root;
     }

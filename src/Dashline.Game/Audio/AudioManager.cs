@@ -17,8 +17,11 @@ public sealed class AudioManager : Component
     /// <summary>The scene's audio manager, or null.</summary>
     public static AudioManager? Instance => slot.Value;
 
-    /// <summary>Sounds are switched off: nothing new is played. Not saved.</summary>
+    /// <summary>Sounds are switched off: nothing new is played. Loaded on creation from "sound_active" (default on).</summary>
     public static bool muteAudio;
+
+    /// <summary>Saved key of the sound switch (1: sounds on), written by the settings' sound toggle.</summary>
+    public const string SoundActiveKey = "sound_active";
 
     /// <summary>Every live channel, in order of creation.</summary>
     public readonly List<AudioChannel> audioSources = new();
@@ -32,7 +35,12 @@ public sealed class AudioManager : Component
     static readonly Func<float, float, float, float> smoothStep = SmoothStep;
 
     /// <summary>Takes the class-wide slot if it is empty.</summary>
-    protected override void OnCreate() => slot.TryClaim(this);
+    protected override void OnCreate()
+    {
+        slot.TryClaim(this);
+        // The player's sound switch is kept across launches, like the music switch.
+        muteAudio = !DataManager.LoadBool(SoundActiveKey, true);
+    }
 
     /// <summary>Plays <paramref name="clip"/> on its own channel (found again by clip), from the start.</summary>
     public AudioChannel? PlaySound(AudioClip? clip, float volume = 1f, bool loop = false, float delay = 0f, bool fadeIn = false, float fadeDuration = 0f, bool removeSource = true)

@@ -14,10 +14,23 @@ public sealed partial class Autopilot
 
     RunnerState predicted;
     bool hasPrediction;
+    string tracedUpgrades = "";
+
+    // The upgrades running now, by shop id, written whenever the set changes (the trace's key to a death under an upgrade).
+    void TraceUpgrades()
+    {
+        var manager = Upgrades.UpgradeManager.Instance;
+        if (manager is null) return;
+        string now = string.Join(",", manager.unlockedUpgrades.Where(u => u.IsAlive() && u.upgradeActive).Select(u => u.shopId));
+        if (now == tracedUpgrades) return;
+        tracedUpgrades = now;
+        trace!.WriteLine($"{Clock.StepCount} UPGRADES [{now}] timeScale={Clock.TimeScale:0.00}");
+    }
 
     // The seen runner against last frame's one-frame prediction; on a miss, the shapes round the runner.
     void TraceArc(float speed)
     {
+        TraceUpgrades();
         trace!.WriteLine($"{Clock.StepCount} seen x={me.X:0.000} y={me.Y:0.000} vy={me.Vy:0.00} g={me.Grounded} controlable={player!.controlable} jumping={player.jumping} hold={holding} box={player.collider?.Bounds.Min.X:0.000},{player.collider?.Bounds.Min.Y:0.000}..{player.collider?.Bounds.Max.X:0.000},{player.collider?.Bounds.Max.Y:0.000}");
         if (hasPrediction && (MathF.Abs(predicted.X - me.X) > 0.01f || MathF.Abs(predicted.Y - me.Y) > 0.01f))
         {
@@ -43,7 +56,7 @@ public sealed partial class Autopilot
     // A death: what the last frame saw round the runner.
     void TraceDeath()
     {
-        trace!.WriteLine($"{Clock.StepCount} DEATH {RunStatistics.deathLog.Count} at x={me.X:0.000} y={me.Y:0.000}");
+        trace!.WriteLine($"{Clock.StepCount} DEATH {RunStatistics.deathLog.Count} at x={me.X:0.000} y={me.Y:0.000} upgrades [{tracedUpgrades}]");
         for (int i = 0; i < view.Count; i++)
         {
             ref var g = ref view[i];

@@ -88,15 +88,16 @@ public sealed partial class Autopilot : Component
         MeasureSpeed();
         var body = player.Body;
         if (body is null) return;
-        model.Read(player, player.GetComponent<PlayerControls>(), -PhysicsWorld.Of(Engine).Settings.Gravity.Y, Clock.FixedDeltaTime);
+        model.Read(player, player.GetComponent<PlayerControls>(), -PhysicsWorld.Of(Engine).Settings.Gravity.Y, Clock.FixedDeltaTime, Clock.TimeScale);
         float speed = seenSpeed;
         float reach = speed * settings.horizon + 6f;
-        view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach);
+        view.Capture(Engine, body.Position.X - RunnerModel.ViewBack, body.Position.X + reach, model.invisibleLeft);
         ObserveRunner(body, speed);
+        TimeVanishingBoxes();
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
         frameSimulations = model.Simulations;
-        Decide(speed);
+        if (!PlayTutorial(speed)) Decide(speed);
     }
 
     void MeasureSpeed()
@@ -135,7 +136,19 @@ public sealed partial class Autopilot : Component
         else if (stepped) ground = prevVy <= model.landSpeed && StandingOnSomething(me.X + speed * Clock.DeltaTime, prevY);
         // A runner standing still on the ground is in no jump, whatever a touch was expected to start.
         if (ground && (!me.Grounded || me.Vy <= 0f)) { me.Jumping = me.Falling = me.Smashing = me.ActionCast = false; }
-        else if (!ground && me.Grounded && !me.Jumping) me.Falling = true;
+        else if (!ground && me.Grounded && !me.Jumping)
+        {
+            // Leaving the ground rising is a launch (a boost box's top), not a run off an edge: it comes down as a jump.
+            if (me.Vy > model.landSpeed) me.Jumping = me.ActionCast = true;
+            else me.Falling = true;
+        }
+        // The runner leapt up (its controls took a touch at a ground's edge as a jump, or a boost box threw it):
+        // it is in a jump, whatever the touch was thought to start, and comes down as a jump does.
+        if (known && !ground && me.Vy > 0f && me.Vy - prevVy > 0.5f * model.jump)
+        {
+            me.Jumping = me.ActionCast = true;
+            me.Smashing = me.Falling = false;
+        }
         me.Grounded = ground;
         me.Touching = holding;
         me.TouchRight = holdRight;
@@ -146,8 +159,12 @@ public sealed partial class Autopilot : Component
         else if (me.Sliding) me.SlideAge++;
     }
 
-    bool StandingOnSomething(float x, float y)
+    bool StandingOnSomething(float x, float y) => StandingOnSomething(x, y, out _);
+
+    // As above; group is the vanishing box grid stood on (see SeenShape.Group), 0 for anything else.
+    bool StandingOnSomething(float x, float y, out int group)
     {
+        group = 0;
         float w = settings.standShape[0];
         for (int i = 0; i < view.Count; i++)
         {
@@ -155,7 +172,9 @@ public sealed partial class Autopilot : Component
             if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
             if (g.Kind == SeenKind.OneWay && !RunnerModel.oneWayHolds) continue;
             if (g.MaxX <= x - w * 0.5f || g.MinX >= x + w * 0.5f) continue;
-            if (g.MaxY <= y + 1e-3f && g.MaxY >= y - model.landBuffer) return true;
+            if (!(g.MaxY <= y + 1e-3f && g.MaxY >= y - model.landBuffer)) continue;
+            group = g.Group;
+            return true;
         }
         return false;
     }

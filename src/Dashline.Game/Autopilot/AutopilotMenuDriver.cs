@@ -8,8 +8,9 @@ namespace Dashline.Game.Autopilot;
 
 /// <summary>
 /// Gets the autopilot from one run into the next the way a player does: while no run is going it taps the
-/// centre of the first visible, interactable button named "Respawn Button", "Restart Button", "Continue Button"
-/// or "Start Button" (in that order of preference); with none in sight it taps the middle of the screen after a
+/// centre of the first visible, interactable button named "Respawn Button", "Restart Button", "Continue Button",
+/// "Close Button" (a popup over the menu, such as the level-up popup, covers the start button) or "Start Button"
+/// (in that order of preference); with none in sight it taps the middle of the screen after a
 /// short wait (a tap anywhere starts, restarts and continues a run there). Before its first run it signs in to the
 /// games service once, as a player would: the menu's leaderboard button, OK on the name screen, the leaderboard's close.
 /// An ad's close button comes before all of them and is pressed during a run too, since an ad at a run start holds
@@ -18,7 +19,7 @@ namespace Dashline.Game.Autopilot;
 public sealed class AutopilotMenuDriver : Component
 {
     /// <summary>Button object names, most wanted first.</summary>
-    public static readonly string[] ButtonNames = [AdCloseButton, "Respawn Button", "Restart Button", "Continue Button", "Start Button"];
+    public static readonly string[] ButtonNames = [AdCloseButton, "Respawn Button", "Restart Button", "Continue Button", "Close Button", "Start Button"];
 
     /// <summary>The close button of an ad screen; it shows once the ad may be closed.</summary>
     public const string AdCloseButton = "Ad Close Button";

@@ -8,7 +8,7 @@ namespace Dashline.Game.Autopilot;
 /// the landing tolerance and the ceiling reach. The world is still in the view, so the runner moves right by
 /// the map speed instead. Input takes effect one frame after it is given, as touches do.
 /// </summary>
-public sealed class RunnerModel
+public sealed partial class RunnerModel
 {
     /// <summary>Jump impulse per unit mass.</summary>
     public float jump = 11.7f;
@@ -34,8 +34,19 @@ public sealed class RunnerModel
     /// <summary>The physics step.</summary>
     public float step = 0.02f;
 
-    /// <summary>Takes the values from the runner's own components.</summary>
-    public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep)
+    /// <summary>
+    /// Game seconds from the look at which each vanishing box grid of the view is gone: the autopilot sets the grids
+    /// it saw the runner touch; +∞ for a grid not touched yet (a simulation then times it from its own first touch).
+    /// </summary>
+    public readonly float[] vanishFrom = new float[WorldView.MaxGroups];
+
+    readonly float[] vanishAt = new float[WorldView.MaxGroups];
+
+    /// <summary>A model with the runner's default values and no vanishing box touched.</summary>
+    public RunnerModel() => Array.Fill(vanishFrom, float.PositiveInfinity);
+
+    /// <summary>Takes the values from the runner's own components and the upgrades running; <paramref name="timeScale"/> is the world's pace now.</summary>
+    public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep, float timeScale = 1f)
     {
         var body = player.Body;
         float mass = body?.Mass is > 0f and var m ? m : 1f;
@@ -51,6 +62,7 @@ public sealed class RunnerModel
         ceilingReach = player.raycastTopDistance;
         step = fixedStep;
         if (!player.improvedJumping) lowJumpScale = fallScale = edgeFallScale = baseScale;
+        ReadUpgrades(player, mass, timeScale);
     }
 
     /// <summary>
@@ -66,8 +78,16 @@ public sealed class RunnerModel
         var s = start;
         var o = new SimOutcome { DeathTime = float.PositiveInfinity, Cause = "", SettleTime = 0f };
         ulong taken = 0;
-        float owed = phase, t = 0f;
+        float owed = phase, t = 0f, age = s.Age, elapsed = 0f;
         int frames = (int)(horizon / frame) + 1;
+        for (int g = 0; g < view.GroupCount; g++) vanishAt[g] = vanishFrom[g] - age;
+        // Slow motion running out inside the horizon makes the frames after it longer in game time: fewer of them.
+        float slowEnd = slowLeft - age;
+        if (slowEnd > 0f && slowEnd < horizon && slowEndFactor != 1f)
+        {
+            int slowFrames = (int)MathF.Ceiling(slowEnd / frame);
+            frames = Math.Min(frames, slowFrames + (int)((horizon - slowFrames * frame) / (frame * slowEndFactor)) + 1);
+        }
         int pressAt = action.Press ? 1 + action.Delay : -1;
         int releaseAt = action.Press ? pressAt + Math.Max(1, action.Hold) : (s.Touching ? 1 + action.Hold : -1);
         int smashAt = action.Press && action.Right && action.Smash > 0 ? pressAt + Math.Max(action.Smash, action.Hold + 1) : -1;
@@ -76,30 +96,41 @@ public sealed class RunnerModel
         bool moved = true;
         for (int f = 1; f <= frames; f++)
         {
+            if (slowEnd > 0f && elapsed >= slowEnd && slowEndFactor != 1f && frame != frame * slowEndFactor)
+            {
+                frame *= slowEndFactor;
+                shift = speed * frame;
+                slowEnd = 0f;
+            }
             owed += frame;
+            elapsed += frame;
             while (owed >= step - 1e-5f)
             {
                 owed -= step;
                 t += step;
-                if (Step(view, settings, ref s, moved ? shift : 0f, ref taken, ref o, t, speed)) { moved = false; continue; }
+                if (Step(view, settings, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
                 if (!settled) o.SettleTime = float.PositiveInfinity;
                 return Finish(ref o, taken, s);
             }
-            if ((f == releaseAt || f == smashAt + 1) && s.Touching) Release(view, settings, ref s);
-            if (f == pressAt) Press(view, settings, ref s, action.Right);
+            // A jump touch is let go once the runner comes down, as the autopilot does (with the belt on it matters).
+            if ((f == releaseAt || f == smashAt + 1 || s.Touching && s.TouchRight && !s.Grounded && s.Vy <= 0f && f != pressAt) && s.Touching)
+                Release(view, settings, ref s);
+            float now = age + elapsed;
+            if (f == pressAt) Press(view, settings, ref s, action.Right, now);
             // The follow-up touch smashes only in the air: a runner already down lets it pass.
-            else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true);
-            else if (s.Touching) Held(view, settings, ref s);
+            else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true, now);
+            else if (s.Touching) Held(view, settings, ref s, now);
             if (s.Sliding) s.SlideAge++;
             if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Touching && !s.Sliding)
             {
                 settled = true;
-                o.SettleTime = f * frame;
+                o.SettleTime = elapsed;
                 o.Settled = s;
                 o.Settled.X += shift;
+                o.Settled.Age = age + elapsed;
                 o.SettledOwed = owed;
             }
-            if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - f * shift, s.Y);
+            if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - speed * elapsed, s.Y);
             s.X += shift;
             moved = true;
         }
@@ -123,13 +154,13 @@ public sealed class RunnerModel
         return o;
     }
 
-    void Press(WorldView view, AutopilotSettings settings, ref RunnerState s, bool right)
+    void Press(WorldView view, AutopilotSettings settings, ref RunnerState s, bool right, float now)
     {
         s.Touching = true;
         s.TouchRight = right;
         if (s.Grounded)
         {
-            if (right && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, jump);
+            if (right && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, JumpAt(now));
             else if (!right && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
             return;
         }
@@ -139,11 +170,11 @@ public sealed class RunnerModel
     }
 
     // A pointer held across frames: on the ground the jump half jumps again, in the air it smashes once unless already cast.
-    void Held(WorldView view, AutopilotSettings settings, ref RunnerState s)
+    void Held(WorldView view, AutopilotSettings settings, ref RunnerState s, float now)
     {
         if (s.Grounded)
         {
-            if (s.TouchRight && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, jump);
+            if (s.TouchRight && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, JumpAt(now));
             else if (!s.TouchRight && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
             return;
         }
@@ -177,14 +208,17 @@ public sealed class RunnerModel
 
     // One physics step in the game's order: the ground cast, the gravity shaping, the world pushing the body,
     // then the body's fall or rise stopped at the first face; hazards and pickups are touched where it ends.
-    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed)
+    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed, float now)
     {
         Shape(settings, s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f, x1 = x0 + w;
         bool cast = s.Vy <= landSpeed;
         float groundTop = float.NegativeInfinity, groundBoost = 0f;
         var groundKind = SeenKind.Solid;
-        bool ground = cast && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost);
+        int groundGroup = 0;
+        bool ground = cast && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost, out groundGroup);
+        // Standing on a vanishing box is touching it.
+        if (ground && groundTop >= s.Y - Flush) Touch(groundGroup, t);
         if (ground && !s.Grounded)
         {
             s.Grounded = true;
@@ -204,7 +238,7 @@ public sealed class RunnerModel
         float scale = baseScale;
         if (s.Jumping || s.Falling)
         {
-            if (s.Vy < 0f && !s.Smashing) scale = s.Falling ? edgeFallScale : fallScale;
+            if (s.Vy < 0f && !s.Smashing) scale = s.Falling ? edgeFallScale : JumpFallScale(s, now);
             else if (s.Vy > 0f && !s.Touching) scale = lowJumpScale;
         }
 
@@ -225,16 +259,18 @@ public sealed class RunnerModel
             bool hit;
             float top, boost;
             SeenKind kind;
+            int group;
             if (cast && newY >= s.Y - landBuffer && (!ground || groundTop <= s.Y + Flush))
             {
                 hit = ground && groundTop >= newY;
-                (top, kind, boost) = (groundTop, groundKind, groundBoost);
+                (top, kind, boost, group) = (groundTop, groundKind, groundBoost, groundGroup);
             }
-            else hit = Support(view, x0, x1, s.Y + Flush, newY, t, speed, out top, out kind, out boost);
+            else hit = Support(view, x0, x1, s.Y + Flush, newY, t, speed, out top, out kind, out boost, out group);
             if (hit)
             {
                 newY = top;
                 s.Vy = 0f;
+                Touch(group, t);
                 if (kind == SeenKind.Boost)
                 {
                     // The box's boost cancels the fall and launches the body from its top.
@@ -244,14 +280,15 @@ public sealed class RunnerModel
                 }
             }
         }
-        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - Flush, newY + h, t, speed, out float bottom))
+        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - Flush, newY + h, t, speed, out float bottom, out int headGroup))
         {
             newY = bottom - h;
             s.Vy = 0f;
+            Touch(headGroup, t);
         }
         s.Y = newY;
 
-        if (Touches(view, settings, x0, x1, s.Y, h, out bool hazard, ref taken) && hazard)
+        if (Touches(view, settings, x0, x1, s.Y, h, now, out bool hazard, ref taken) && hazard)
         {
             o.DeathTime = t;
             o.Cause = "hazard";
@@ -276,15 +313,16 @@ public sealed class RunnerModel
     {
         Shape(settings, s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f;
-        return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _);
+        return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _, out _);
     }
 
     // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
-    static bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost)
+    bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
     {
         top = float.NegativeInfinity;
         kind = SeenKind.Solid;
         boost = 0f;
+        group = 0;
         for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
             var (a, b) = view.Bucket(k);
@@ -296,16 +334,17 @@ public sealed class RunnerModel
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
                 if (g.Kind == SeenKind.Falling) gTop -= FallOffset(g, t, speed, view.OriginX);
-                if (gTop > fromY || gTop < toY || gTop <= top) continue;
-                (top, kind, boost) = (gTop, g.Kind, g.Value);
+                if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
+                (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
             }
         }
         return top > float.NegativeInfinity;
     }
 
-    static bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom)
+    bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
     {
         bottom = float.PositiveInfinity;
+        group = 0;
         for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
             var (a, b) = view.Bucket(k);
@@ -316,8 +355,8 @@ public sealed class RunnerModel
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gBottom = g.MinY;
                 if (g.Kind == SeenKind.Falling) gBottom -= FallOffset(g, t, speed, view.OriginX);
-                if (gBottom < fromY || gBottom > toY || gBottom >= bottom) continue;
-                bottom = gBottom;
+                if (gBottom < fromY || gBottom > toY || gBottom >= bottom || Gone(g, t)) continue;
+                (bottom, group) = (gBottom, g.Group);
             }
         }
         return bottom < float.PositiveInfinity;
@@ -325,7 +364,7 @@ public sealed class RunnerModel
 
     // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
     // A face that reached the body in this very step must also miss its feet and head by the margin.
-    static bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
+    bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
         float m = settings.margin;
         for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
@@ -335,7 +374,7 @@ public sealed class RunnerModel
             {
                 ref var g = ref view[view.Entry(e)];
                 if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
-                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                if (g.MaxX <= x0 || g.MinX >= x1 || Gone(g, t)) continue;
                 float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
                 float top = g.MaxY - off, bottom = g.MinY - off;
                 bool fresh = g.MinX >= entered - Flush;
@@ -348,7 +387,7 @@ public sealed class RunnerModel
     }
 
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
-    static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, out bool hazard, ref ulong taken)
+    static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
         hazard = false;
         float m = settings.margin;
@@ -364,6 +403,7 @@ public sealed class RunnerModel
                         if (g.MaxX > x0 && g.MinX < x1 && g.MaxY > y && g.MinY < y + h && g.Trigger < 64) taken |= 1UL << (int)g.Trigger;
                         break;
                     case SeenKind.Hazard:
+                        if (g.Value > now) break;
                         if (g.MaxX > x0 - m && g.MinX < x1 + m && g.MaxY > y - m && g.MinY < y + h + m) { hazard = true; return true; }
                         break;
                     case SeenKind.HazardCircle:
@@ -376,6 +416,14 @@ public sealed class RunnerModel
             }
         }
         return false;
+    }
+
+    // A vanishing box grid the runner touched is gone the vanishing delay later, all of it at once.
+    bool Gone(in SeenShape g, float t) => g.Group > 0 && vanishAt[g.Group - 1] <= t;
+
+    void Touch(int group, float t)
+    {
+        if (group > 0 && float.IsPositiveInfinity(vanishAt[group - 1])) vanishAt[group - 1] = t + Pickups.DisappearBox.vanishDelay;
     }
 
     /// <summary>How close two faces may be and still count as touching rather than overlapping.</summary>

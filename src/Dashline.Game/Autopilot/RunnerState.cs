@@ -35,4 +35,10 @@ public struct RunnerState
 
     /// <summary>A jump or smash was already triggered since the last landing.</summary>
     public bool ActionCast;
+
+    /// <summary>
+    /// Game seconds from the look at the world to this state: 0 for the runner as seen, the simulated time for a
+    /// state a simulation reached (upgrades running out are timed from the look).
+    /// </summary>
+    public float Age;
 }

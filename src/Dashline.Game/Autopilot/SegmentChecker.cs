@@ -41,12 +41,12 @@ public sealed class SegmentChecker
     /// <summary>Seed of the engine of every attempt.</summary>
     public int seed = 7;
 
-    /// <summary>Every segment of the library's flat, starter and regular lists, in that order, without repeats.</summary>
+    /// <summary>Every segment of the library's flat, starter, regular and lesson lists, in that order, without repeats.</summary>
     public static IReadOnlyList<string> LibrarySegments()
     {
         var data = GameAssets.Shared.Data<WorldData>(WorldContent.DataFile);
         var names = new List<string> { data.flatGround };
-        foreach (var n in data.starterObstacles.Concat(data.obstacleParts))
+        foreach (var n in data.starterObstacles.Concat(data.obstacleParts).Concat(data.tutorialSegments))
             if (!names.Contains(n)) names.Add(n);
         return names;
     }
@@ -87,6 +87,8 @@ public sealed class SegmentChecker
             generator.testPartTemplate = templates(segment);
         }
         MapManager.Instance!.SetMap(map);
+        // A segment is checked on its own: no guided run takes the chain over.
+        if (Tutorial.TutorialManager.Instance is { } tutorial) tutorial.disableTutorial = true;
         var pilot = engine.Scene.CreateObject("Autopilot").AddComponent<Autopilot>(a => a.settings = settings);
         GameManager.Instance!.StartGame();
         generator.difficultyFactor = 0f;
@@ -124,6 +126,7 @@ public sealed class SegmentChecker
         MapGenerator.moveMap = true;
         MapManager.currentMap = MapManager.Map.Canyon;
         TimeManager.slowmotionActive = false;
+        Tutorial.TutorialManager.tutorialActive = false;
         ScoreManager.score = 0;
         ComboManager.combo = 0;
         CustomTilemap.tileSize = new Vector3(1.5f, 1.5f, 0f);

@@ -19,12 +19,17 @@ public sealed class WorldView
     const float BucketWidth = 1f;
     const int MaxBuckets = 64;
 
+    /// <summary>Most vanishing box grids told apart in one view (more are seen as plain boxes).</summary>
+    public const int MaxGroups = 8;
+
     SeenShape[] shapes = new SeenShape[256];
     int[] items = new int[1024];
     readonly int[] bucketStart = new int[MaxBuckets + 1];
     readonly int[] bucketFill = new int[MaxBuckets];
     readonly List<Collider> found = new(256);
     readonly List<OneWayGround> oneWays = new(64);
+    readonly List<Spikes> spikes = new(32);
+    readonly Collider?[] groups = new Collider?[MaxGroups];
 
     /// <summary>Shapes seen in the last capture.</summary>
     public int Count { get; private set; }
@@ -38,11 +43,23 @@ public sealed class WorldView
     /// <summary>Number of pickups seen; each pickup's ordinal is in its <see cref="SeenShape.Trigger"/>.</summary>
     public int PickupCount { get; private set; }
 
-    /// <summary>Looks at the world from <paramref name="fromX"/> to <paramref name="toX"/> and files what it sees.</summary>
-    public void Capture(Engine engine, float fromX, float toX)
+    /// <summary>Number of vanishing box grids seen; a shape's <see cref="SeenShape.Group"/> is its grid's number plus one.</summary>
+    public int GroupCount { get; private set; }
+
+    /// <summary>The collider of vanishing box grid <paramref name="g"/> (0-based).</summary>
+    public Collider? GroupCollider(int g) => groups[g];
+
+    /// <summary>
+    /// Looks at the world from <paramref name="fromX"/> to <paramref name="toX"/> and files what it sees. Spikes faded
+    /// by invisibility are seen as hazards that are harmless for the first <paramref name="fadedFor"/> seconds
+    /// (the invisibility's time left), then deadly again.
+    /// </summary>
+    public void Capture(Engine engine, float fromX, float toX, float fadedFor = 0f)
     {
         Count = 0;
         PickupCount = 0;
+        for (int g = 0; g < GroupCount; g++) groups[g] = null;
+        GroupCount = 0;
         OriginX = fromX;
         toX = Math.Min(toX, fromX + MaxBuckets * BucketWidth);
         var physics = PhysicsWorld.Of(engine);
@@ -58,7 +75,13 @@ public sealed class WorldView
                 if (grid.Object.GetComponent<OneWayGround>() is not null) continue;
                 var kind = grid.Object.GetComponent<BoostBox>() is not null ? SeenKind.Boost : SeenKind.Solid;
                 float boost = grid.Object.GetComponent<BoostBox>()?.boost ?? 0f;
-                AddCells(grid.Grid, kind, fromX, toX, boost, solidOnly: true);
+                int group = 0;
+                if (grid.Object.GetComponent<DisappearBox>() is not null && GroupCount < MaxGroups)
+                {
+                    groups[GroupCount++] = grid;
+                    group = GroupCount;
+                }
+                AddCells(grid.Grid, kind, fromX, toX, boost, solidOnly: true, group);
             }
             else AddCollider(c);
         }
@@ -89,8 +112,22 @@ public sealed class WorldView
             }
         }
         found.Clear();
+        if (fadedFor > 0f) AddFadedSpikes(engine, fromX, toX, fadedFor);
         SettleFallingBoxes();
         File();
+    }
+
+    // Spikes whose collider invisibility switched off are still in plain sight, faded.
+    void AddFadedSpikes(Engine engine, float fromX, float toX, float fadedFor)
+    {
+        engine.Scene.FindComponents(spikes);
+        for (int i = 0; i < spikes.Count; i++)
+        {
+            var o = spikes[i].Object;
+            if (o.GetComponentInChildren<TileGridCollider>(includeInactive: true) is not { Enabled: false }) continue;
+            AddCells(o.GetComponentInChildren<TileGrid>(includeInactive: true), SeenKind.Hazard, fromX, toX, fadedFor, solidOnly: false);
+        }
+        spikes.Clear();
     }
 
     void AddCollider(Collider c)
@@ -109,7 +146,7 @@ public sealed class WorldView
         if (fall.falling && body is not null) s.Radius = -body.Velocity.Y;
     }
 
-    void AddCells(TileGrid? grid, SeenKind kind, float fromX, float toX, float value, bool solidOnly)
+    void AddCells(TileGrid? grid, SeenKind kind, float fromX, float toX, float value, bool solidOnly, int group = 0)
     {
         if (grid is null || grid.CellBounds.IsEmpty) return;
         var b = grid.CellBounds;
@@ -126,7 +163,7 @@ public sealed class WorldView
                 runStart = int.MinValue;
                 if (max.X < fromX || min.X > toX) continue;
                 ref var s = ref Add(kind);
-                (s.MinX, s.MinY, s.MaxX, s.MaxY, s.Value) = (min.X, min.Y, max.X, max.Y, value);
+                (s.MinX, s.MinY, s.MaxX, s.MaxY, s.Value, s.Group) = (min.X, min.Y, max.X, max.Y, value, group);
             }
         }
     }

@@ -31,7 +31,7 @@ public sealed class GameAssets
         Root = root;
         Sprites = SpriteLibrary.Load(Path.Combine(root, "sprites"));
         Sounds = AudioLibrary.Load(root);
-        Sounds.Log = PlatformLog.Write;
+        Sounds.Log = PlatformLog.Warn;
     }
 
     /// <summary>The assets of this process (loaded on first use from <see cref="AssetLocator.Root"/>).</summary>

@@ -21,9 +21,15 @@ public static class MainScene
         HudContent.Objects Hud, Interface.PauseButton PauseButton, MenuContent.Objects Menu, GameOverContent.Objects GameOver, PauseContent.Objects Pause,
         OverlayContent.Objects Overlays)
     {
+        /// <summary>The shop screen.</summary>
+        public ShopContent.Objects? Shop { get; init; }
+
         /// <summary>The texts the run's labels show now (a label whose number changed has a new text).</summary>
         public (string? Score, string? Coins, string? Gems) LabelTexts =>
             (Hud.scoreDisplay.textLabel?.Text, Hud.coinDisplay.textLabel?.Text, Hud.gemDisplay.textLabel?.Text);
+
+        /// <summary>Levels and chests: their managers, the menu's level bar and chest button.</summary>
+        public ProgressionContent.Objects Progression { get; init; } = null!;
     }
 
     /// <summary>The objects of the last main scene built (tests and reports read them).</summary>
@@ -75,6 +81,7 @@ public static class MainScene
 
         var runner = PlayerContent.Build(scene, root, root);
         PickupContent.AddHitbox(runner.Runner);
+        var skinManager = SkinContent.Build(scene, root, runner.Skins);
         foreach (var map in world.MapManager.mapData)
             if (runner.ParticleMovementData.TryGetValue(map.map, out var dust)) map.particleMovementData = dust;
 
@@ -83,6 +90,11 @@ public static class MainScene
         UpgradeContent.AddToRunner(runner.Runner);
         var hud = HudContent.Build(scene, canvas);
         var pauseButton = HudContent.AddPauseButton(scene, hud);
+        // The guided run's interface draws over the run's labels and under the menu, the screens and the overlays.
+        var tutorialLayer = ScreenContent.Stretched(scene, canvas, "Tutorial Layer");
+        var tutorial = TutorialContent.Build(scene, root, tutorialLayer.Transform, worldData, world.Segments);
+        // A scene that plays one segment over and over plays it from the first run on.
+        if (testSegment is not null) tutorial.disableTutorial = true;
         core.Game.ingameDisplays = hud.ingameDisplays;
         core.Score.scoreDisplay = hud.scoreDisplay.Object;
         pickups.CurrencyManager.currencyDisplays.Add(hud.coinDisplay.Object);
@@ -95,6 +107,15 @@ public static class MainScene
         pickups.CurrencyManager.currencyDisplays.Add(menu.Coins.Object);
         pickups.CurrencyManager.currencyDisplays.Add(menu.Gems.Object);
         core.Game.menuElements.Add(menu.Root);
+        // Below the game manager's object, so that the level manager hears "OnGameStart"; after the skins, which chests give.
+        var progression = ProgressionContent.Build(scene, root, menu.Root.Transform);
+        // Over the menu, under the run's screens and the overlays.
+        var shop = ShopContent.Build(scene, canvas);
+        menu.Manager.shop = shop.Root;
+        pickups.CurrencyManager.currencyDisplays.Add(shop.Coins.Object);
+        pickups.CurrencyManager.currencyDisplays.Add(shop.Gems.Object);
+        skinManager.shopSkins = shop.SkinManager;
+        skinManager.inventory = shop.Inventory;
         var gameOver = GameOverContent.Build(scene, canvas);
         core.Game.gameOverScreen = gameOver.Root;
         var pause = PauseContent.Build(scene, canvas);
@@ -103,8 +124,13 @@ public static class MainScene
         var overlays = OverlayContent.Build(scene, root, canvas, menu.Root.Transform);
         overlays.Manager.coinsDislay = menu.Coins.Object;
         overlays.Manager.gemDisplay = menu.Gems.Object;
+        overlays.Manager.shop = shop.Root.Transform;
 
-        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud, pauseButton, menu, gameOver, pause, overlays);
+        Last = new Objects(core, audio, scenery, world, runner, pickups, hazards, upgrades, hud, pauseButton, menu, gameOver, pause, overlays)
+        {
+            Progression = progression,
+            Shop = shop,
+        };
         // Shown once everything it calls on exists: the blur, the menu theme, the loaded sequence.
         menu.Root.SetActive(true);
         return Last;

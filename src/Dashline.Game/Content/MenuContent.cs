@@ -25,10 +25,28 @@ public static class MenuContent
     {
         /// <summary>The leaderboard button.</summary>
         public UIButton? LeaderboardButton { get; init; }
+
+        /// <summary>The shop button.</summary>
+        public UIButton? ShopButton { get; init; }
+
+        /// <summary>The inventory button.</summary>
+        public UIButton? InventoryButton { get; init; }
+
+        /// <summary>The gem-packs button.</summary>
+        public UIButton? RecourcesButton { get; init; }
     }
+
+    /// <summary>The gem-packs button's object name.</summary>
+    public const string RecourcesButtonName = "Recources Button";
 
     /// <summary>The leaderboard button's object name (scripted presses and the autopilot find it by it).</summary>
     public const string LeaderboardButtonName = "Leaderboard Button";
+
+    /// <summary>The shop button's object name.</summary>
+    public const string ShopButtonName = "Shop Button";
+
+    /// <summary>The inventory button's object name.</summary>
+    public const string InventoryButtonName = "Inventory Button";
 
     /// <summary>Places, texts and looks of the menu on the 1920 × 1080 canvas.</summary>
     public sealed record Layout
@@ -55,6 +73,22 @@ public static class MenuContent
         public Spot leaderboardButton = new() { anchor = [0f, 0f], offset = [210f, 40f], size = [150f, 150f] };
         /// <summary>The leaderboard icon's edge.</summary>
         public float leaderboardIconSize = 100f;
+        /// <summary>The gem-packs button (round, the gem icon), beside the leaderboard button.</summary>
+        public Spot recourcesButton = new() { anchor = [0f, 0f], offset = [380f, 40f], size = [150f, 150f] };
+        /// <summary>The gem-packs icon's edge.</summary>
+        public float recourcesIconSize = 96f;
+        /// <summary>The plus icon's edge at the left end of a balance plate (pressing the plate opens the gem packs).</summary>
+        public float plusIconSize = 56f;
+        /// <summary>The shop button, left of the start button.</summary>
+        public Spot shopButton = new() { anchor = [0.5f, 0.5f], offset = [-500f, 20f], size = [320f, 160f] };
+        /// <summary>The inventory button, right of the start button.</summary>
+        public Spot inventoryButton = new() { anchor = [0.5f, 0.5f], offset = [500f, 20f], size = [320f, 160f] };
+        /// <summary>The shop and inventory buttons' captions.</summary>
+        public string shopText = "Shop", inventoryText = "Skins";
+        /// <summary>The shop and inventory buttons' caption look.</summary>
+        public TextStyle shopStyle = new() { fontSize = 64f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };
+        /// <summary>The shop and inventory buttons' icon edge.</summary>
+        public float shopIconSize = 96f;
         /// <summary>The best-score label under the start button.</summary>
         public Spot highscore = new() { anchor = [0.5f, 0.5f], offset = [0f, 220f], size = [1100f, 100f] };
         /// <summary>The best-score label's look.</summary>
@@ -134,6 +168,16 @@ public static class MenuContent
         var leaderboard = Button(scene, root.Transform, LeaderboardButtonName, layout.leaderboardButton, "round", () => manager?.Leaderboard(),
             null, null, assets.Sprite("icon_leaderboard"), layout.leaderboardIconSize);
         Dismissable(leaderboard.Object, element);
+        var recources = Button(scene, root.Transform, RecourcesButtonName, layout.recourcesButton, "round", () => manager?.Recources(),
+            null, null, assets.Sprite("icon_gem"), layout.recourcesIconSize);
+        Dismissable(recources.Object, element);
+
+        var shop = Button(scene, root.Transform, ShopButtonName, layout.shopButton, "yellow", () => manager?.Shop(),
+            layout.shopText, layout.shopStyle, assets.Sprite("icon_shop"), layout.shopIconSize);
+        Dismissable(shop.Object, element);
+        var inventory = Button(scene, root.Transform, InventoryButtonName, layout.inventoryButton, "blue", () => manager?.Inventory(),
+            layout.inventoryText, layout.shopStyle, assets.Sprite("icon_inventory"), layout.shopIconSize);
+        Dismissable(inventory.Object, element);
 
         var coinsText = Balance(scene, root.Transform, "Coins", layout.coins, layout, assets.Sprite("icon_coin"), out var coinsBox);
         var coins = coinsBox.AddComponent<CoinsDisplay>(d => d.textLabel = coinsText);
@@ -141,6 +185,9 @@ public static class MenuContent
         var gemsText = Balance(scene, root.Transform, "Gems", layout.gems, layout, assets.Sprite("icon_gem"), out var gemsBox);
         var gems = gemsBox.AddComponent<DiamondsDisplay>(d => d.textLabel = gemsText);
         Dismissable(gemsBox, element);
+        // Pressing either balance opens the gem packs; the plus icon says so.
+        coins.plusIcon = PlusButton(coinsBox, layout, coins.ShowPremiumPanel);
+        gems.plusIcon = PlusButton(gemsBox, layout, gems.ShowPremiumPanel);
 
         manager = root.AddComponent<MenuManager>(m =>
         {
@@ -149,8 +196,15 @@ public static class MenuContent
             m.highscoreLabel = highscore;
             m.startButtonSound = assets.Clip("start_button");
             m.whooshSound = assets.Clip("whoosh_in");
+            m.freeCoinsChance = assets.Data<FreeCoinsData>(FreeCoinsData.File).offerChance;
         });
-        return new Objects(root, manager, title, start, settings, highscore, coinMode, coins, gems, information) { LeaderboardButton = leaderboard };
+        return new Objects(root, manager, title, start, settings, highscore, coinMode, coins, gems, information)
+        {
+            LeaderboardButton = leaderboard,
+            ShopButton = shop,
+            InventoryButton = inventory,
+            RecourcesButton = recources,
+        };
     }
 
     // The element fades and shrinks away on "dismiss" with the rest of the menu.
@@ -161,6 +215,16 @@ public static class MenuContent
     }
 
     static Spot Inset(float[] size, float inset) => new() { anchor = [0.5f, 0.5f], offset = [0f, 0f], size = [size[0] - 2 * inset, size[1] - inset] };
+
+    // The balance plate becomes a button with the plus icon at its left end; returns the icon.
+    static SceneObject PlusButton(SceneObject box, Layout layout, Action onClick)
+    {
+        box.GetComponent<UIImage>()!.RaycastTarget = true;
+        box.AddComponent<UIButton>(b => b.TargetGraphic = box.GetComponent<UIImage>()).OnClick += onClick;
+        box.AddComponent<Audio.ButtonSound>();
+        return Icon(box.Scene, box.Transform, "Plus", GameAssets.Shared.Sprite("icon_plus"), new Vector2(0f, 0.5f),
+            new Vector2(layout.currencyPadding, 0f), layout.plusIconSize);
+    }
 
     // A balance: a dark plate with the number right-aligned beside its icon at the right end.
     static UIText Balance(Scene scene, Transform parent, string name, Spot spot, Layout layout, Sprite icon, out SceneObject box)

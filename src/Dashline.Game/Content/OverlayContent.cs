@@ -34,15 +34,15 @@ public static class OverlayContent
             m.activeBlur = blur;
         });
         managerObject.AddComponent<PopupEscape>();
+        FocusContent.Build(managerObject);
         blur.Transform.SetAsFirstSibling();
         manager.overlayData.AddRange(Templates());
         return new Objects(manager, parent.Transform, blur);
     }
 
     /// <summary>
-    /// The designer table: one template for each overlay type that has its content. The gem packs, the lootbox,
-    /// the level-up popup, the gift-code field and the free-coins offer have none yet, so creating them logs
-    /// and yields nothing.
+    /// The designer table: one template for each overlay type that has its content. The gift-code field has none
+    /// yet, so creating it logs and yields nothing.
     /// </summary>
     public static IEnumerable<OverlayData> Templates()
     {
@@ -50,6 +50,11 @@ public static class OverlayContent
         yield return new OverlayData(DisplayManager.OverlayType.DenyPopup, PopupTemplates.Deny);
         yield return new OverlayData(DisplayManager.OverlayType.InfoPopup, PopupTemplates.Info);
         yield return new OverlayData(DisplayManager.OverlayType.SettingsPanel, PopupTemplates.Settings);
+        yield return new OverlayData(DisplayManager.OverlayType.LevelUp, ProgressionContent.LevelUpTemplate);
+        yield return new OverlayData(DisplayManager.OverlayType.LootboxPanel, ProgressionContent.LootboxPanelTemplate);
+        // The gem packs and the free-coins offer.
+        yield return new OverlayData(DisplayManager.OverlayType.PremiumPanel, PremiumContent.Panel);
+        yield return new OverlayData(DisplayManager.OverlayType.AdPopup, FreeCoinsContent.Popup);
     }
 
     /// <summary>A reward popup without a picture, for <c>CreateOverlay(RewardPopup, None)</c>; set its suffix, then Setup.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
+using Dashline.Game.Progression;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
@@ -16,12 +17,14 @@ namespace Dashline.Game.Content;
 /// <param name="ParticleManager">The particle-effect service.</param>
 /// <param name="ParticleMovementData">Run and slide dust per map, for MapData.particleMovementData.</param>
 /// <param name="DeadParticle">The death burst template.</param>
+/// <param name="Skins">The runner's dresser: the worn skins on its rig.</param>
 public sealed record PlayerContentResult(
     SceneObject Runner,
     Player Player,
     ParticleManager ParticleManager,
     IReadOnlyDictionary<MapManager.Map, ParticleMovementData> ParticleMovementData,
-    ObjectTemplate DeadParticle);
+    ObjectTemplate DeadParticle,
+    PlayerSkins Skins);
 
 /// <summary>Builds the runner (body, controls, sounds, dust, rig with its animator) and the particle effects from assets.</summary>
 public static class PlayerContent
@@ -53,7 +56,7 @@ public static class PlayerContent
         var manager = BuildParticleManager(scene, managerParent);
         var template = RunnerTemplate(assets, settings, dead, movement[MapManager.Map.Canyon]);
         var runner = scene.Instantiate(template, new Vector2(settings.home[0], settings.home[1]), 0f, runnerParent);
-        return new PlayerContentResult(runner, runner.GetComponent<Player>()!, manager, movement, dead);
+        return new PlayerContentResult(runner, runner.GetComponent<Player>()!, manager, movement, dead, runner.GetComponent<PlayerSkins>()!);
     }
 
     /// <summary>The particle manager's object under <paramref name="parent"/>.</summary>
@@ -122,6 +125,7 @@ public static class PlayerContent
                 c.smashForce = settings.controls.smashForce;
             });
             root.AddComponent<Player>(p => Configure(p, settings.body, box, effect.Transform, deadParticle));
+            root.AddComponent<PlayerSkins>();
             root.AddComponent<PlayerParticles>(p =>
             {
                 p.playMovementParticles = settings.playMovementParticles;
@@ -180,6 +184,20 @@ public static class PlayerContent
             }
         }
         if (made.Count < rig.parts.Count) throw new InvalidDataException("runner rig: some parts hang on parts that do not exist");
+        // After every part, so that a part's first child stays the part hanging on it (the sneakers sit by it).
+        foreach (var part in rig.parts) AddAnchors(scene, rig, part, made[part.name]);
+    }
+
+    // An empty object for every point of the part that no part hangs on: the worn skins and effects sit there
+    // and so follow the part through every pose.
+    static void AddAnchors(Scene scene, RunnerRig rig, RigPart part, SceneObject partObject)
+    {
+        foreach (var (name, point) in part.points)
+        {
+            if (!rig.IsFreePoint(part, name)) continue;
+            var anchor = scene.CreateObject(name, partObject.Transform);
+            anchor.Transform.LocalPosition = new Vector2(point.x, point.y);
+        }
     }
 
     /// <summary>Run and slide dust templates for each map, from the theme sprites.</summary>

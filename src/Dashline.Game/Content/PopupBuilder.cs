@@ -48,11 +48,11 @@ internal sealed class PopupBuilder
         if (dismissButton) root.AddComponent<UIButton>(b => b.Transition = SelectableTransition.None);
     }
 
-    /// <summary>The centred panel of <paramref name="height"/> with its animator (unscaled) and animation bridge.</summary>
-    public SceneObject Panel(SceneObject root, float height)
+    /// <summary>The centred panel of <paramref name="height"/> (and <paramref name="width"/>, else the layout's) with its animator (unscaled) and animation bridge.</summary>
+    public SceneObject Panel(SceneObject root, float height, float? width = null)
     {
         var panel = Child(root, "Panel");
-        panel.AddComponent<UIRect>(r => r.Place(Centre, Centre, Centre, Vector2.Zero, new Vector2(Layout.panelWidth, height)));
+        panel.AddComponent<UIRect>(r => r.Place(Centre, Centre, Centre, Vector2.Zero, new Vector2(width ?? Layout.panelWidth, height)));
         panel.AddComponent<UIImage>(i => i.Sprite = Sprite(Layout.panelSprite));
         panel.AddComponent<CanvasGroup>();
         panel.AddComponent<Animator>(a =>
@@ -101,6 +101,7 @@ internal sealed class PopupBuilder
         {
             b.Transition = SelectableTransition.SpriteSwap;
             b.PressedSprite = Sprite("button_" + colour + "_pressed");
+            b.FocusPriority = FocusContent.PriorityOf(colour);
         });
         o.AddComponent<ButtonSound>();
         Label(o, "Label", text, Layout.buttonFontSize);

@@ -81,7 +81,7 @@ public sealed record PopupLayout
     /// <summary>Texts of the purchase confirmation.</summary>
     public string commitTitle = "Confirm", commitText = "Do you want to buy this item?", commitButton = "Buy";
     /// <summary>Texts of the popup shown when currency is missing.</summary>
-    public string denyTitle = "Not enough gems", denyText = "You need more gems to purchase this item...", denyButton = "Gem Packs";
+    public string denyTitle = "Not enough coins", denyText = "You need more coins to purchase this item...", denyButton = "Gem Packs";
     /// <summary>Title of the information panel.</summary>
     public string infoTitle = "Info";
     /// <summary>Texts of the settings panel.</summary>

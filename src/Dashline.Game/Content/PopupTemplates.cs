@@ -19,6 +19,9 @@ public static class PopupTemplates
 
     static readonly Lazy<PopupBuilder> shared = new(() => CreateBuilder(GameAssets.Shared));
 
+    /// <summary>The builder every popup of the game's look is made with (also those built elsewhere: chests, gem packs, free coins).</summary>
+    internal static PopupBuilder Builder => shared.Value;
+
     /// <summary>Purchase confirmation: message, "Confirm Button" (commit) and "Close Button".</summary>
     public static readonly ObjectTemplate Commit = new("Commit Popup", root => BuildCommit(root, shared.Value));
 

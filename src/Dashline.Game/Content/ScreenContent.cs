@@ -119,6 +119,7 @@ public static class ScreenContent
             b.TargetGraphic = face;
             b.Transition = SelectableTransition.SpriteSwap;
             b.PressedSprite = sprites.Get("button_" + colour + "_pressed");
+            b.FocusPriority = FocusContent.PriorityOf(colour);
         });
         if (onClick is not null) button.OnClick += onClick;
         o.AddComponent<ButtonSound>();

@@ -23,4 +23,17 @@ public static class SortingLayers
 
     /// <summary>Floating texts in the world.</summary>
     public const int WorldText = 40;
+
+    /// <summary>The sorting layer called <paramref name="name"/> (the name of one of the constants above), or null.</summary>
+    public static int? Named(string? name) => name switch
+    {
+        nameof(Background) => Background,
+        nameof(GroundStrip) => GroundStrip,
+        nameof(Segments) => Segments,
+        nameof(Items) => Items,
+        nameof(Runner) => Runner,
+        nameof(Effects) => Effects,
+        nameof(WorldText) => WorldText,
+        _ => null,
+    };
 }

@@ -47,10 +47,10 @@ public static class WorldContent
     }
 
     /// <summary>
-    /// The segments the game cannot run without: the flat ground every chain starts with. The tutorial's lesson
-    /// segments join this list; every other segment is left out of its list when its file is faulty.
+    /// The segments the game cannot run without: the flat ground every chain starts with and the guided first run's
+    /// lesson segments; every other segment is left out of its list when its file is faulty.
     /// </summary>
-    public static IReadOnlyList<string> RequiredSegments(WorldData data) => [data.flatGround];
+    public static IReadOnlyList<string> RequiredSegments(WorldData data) => [data.flatGround, .. data.tutorialSegments];
 
     /// <summary>
     /// Null when every required segment of the shared assets is in the library and each list of segments keeps at
@@ -167,7 +167,7 @@ public static class WorldContent
 
     static List<ObjectTemplate> Templates(SegmentLibrary library, List<string> names, string field)
     {
-        var usable = Usable(library, names, field, PlatformLog.Write);
+        var usable = Usable(library, names, field, PlatformLog.Warn);
         var result = new List<ObjectTemplate>(usable.Count);
         foreach (var name in usable) result.Add(library.Template(name));
         return result;

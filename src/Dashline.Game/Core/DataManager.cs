@@ -14,6 +14,9 @@ public static class DataManager
 {
     private static IKeyValueStore? store;
 
+    // Keys whose NaN save has been logged already: each is logged once per launch.
+    private static readonly HashSet<string> refusedNaNKeys = new(StringComparer.Ordinal);
+
     /// <summary>The store behind every operation; set by the host at start. Until then, a store in memory.</summary>
     public static IKeyValueStore Store
     {
@@ -24,8 +27,22 @@ public static class DataManager
     /// <summary>Stores <paramref name="data"/> as an integer under <paramref name="key"/>.</summary>
     public static void Save(int data, string key) => Store.SetInt(key, data);
 
-    /// <summary>Stores <paramref name="data"/> as a float; NaN is refused with an <see cref="ArgumentException"/>.</summary>
-    public static void Save(float data, string key) => Store.SetFloat(key, data);
+    /// <summary>
+    /// Stores <paramref name="data"/> as a float. NaN cannot be kept: it is refused, the saved value stays, and
+    /// the first refusal for each key writes a line to the platform log (a save inside a per-beat path would
+    /// otherwise repeat the line many times a second). Nothing is thrown.
+    /// </summary>
+    public static void Save(float data, string key)
+    {
+        if (float.IsNaN(data))
+        {
+            bool first;
+            lock (refusedNaNKeys) first = refusedNaNKeys.Add(key ?? string.Empty);
+            if (first) PlatformLog.Warn($"DataManager: refused to save NaN under key \"{key}\"; the saved value is kept");
+            return;
+        }
+        Store.SetFloat(key, data);
+    }
 
     /// <summary>Stores <paramref name="data"/> as text; null is stored as the empty text.</summary>
     public static void Save(string data, string key) => Store.SetString(key, data ?? string.Empty);
@@ -93,7 +110,7 @@ public static class DataManager
     {
         StoreValueKind? stored = current.KindOf(key);
         if (stored is { } kind)
-            PlatformLog.Write($"DataManager: key \"{key}\" holds {Name(kind)}, read as {Name(asked)}; using the default");
+            PlatformLog.Warn($"DataManager: key \"{key}\" holds {Name(kind)}, read as {Name(asked)}; using the default");
     }
 
     private static string Name(StoreValueKind kind) => kind switch

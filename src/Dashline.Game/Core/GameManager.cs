@@ -135,9 +135,13 @@ public sealed class GameManager : Component
         SongManager.Instance?.PlayThemeSong();
     }
 
-    /// <summary>Pauses the run: time stands still, sounds pause, the pause screen shows; announces "OnGamePause".</summary>
+    /// <summary>
+    /// Pauses the run: time stands still, sounds pause, the pause screen shows; announces "OnGamePause". Does nothing
+    /// during the guided run's lessons (the button, Escape and the window's focus loss all come here).
+    /// </summary>
     public void PauseGame()
     {
+        if (Tutorial.TutorialManager.tutorialActive) return;
         running = false;
         currentTimeScale = Clock.TimeScale;
         Clock.TimeScale = 0f;

@@ -37,6 +37,7 @@ public sealed class ScoreManager : Component
         if (delayCounter >= updateScoreDelay)
         {
             AddScore(scoreIncreaseFactor);
+            Progression.LevelManager.Instance?.IncreaseProgress(scoreIncreaseFactor, true);
             delayCounter = 0f;
         }
     }
@@ -59,10 +60,14 @@ public sealed class ScoreManager : Component
     /// <summary>The saved highscore (0 if none).</summary>
     public static int GetHighscore() => DataManager.LoadInt("highscore", 0);
 
-    /// <summary>Tells the in-run score label to count to the score, when the label is shown.</summary>
+    /// <summary>
+    /// Tells the in-run score label to count to the score while it is shown; a hidden label takes the score at
+    /// once, so after a reset it is shown again from 0 rather than counting down from the last run's score.
+    /// </summary>
     public void UpdateScoreDislay()
     {
-        if (scoreDisplay is null || !scoreDisplay.ActiveInHierarchy) return;
-        scoreDisplay.GetComponent<ValueDisplay>()?.UpdateDisplay(score);
+        if (scoreDisplay is null || scoreDisplay.GetComponent<ValueDisplay>() is not { } display) return;
+        if (scoreDisplay.ActiveInHierarchy) display.UpdateDisplay(score);
+        else display.ShowAtOnce(score);
     }
 }

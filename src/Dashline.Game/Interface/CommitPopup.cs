@@ -11,9 +11,13 @@ public sealed class CommitPopup : PopupUI
     /// <summary>Run after the popup has closed and left the stack.</summary>
     public Action? completedCallback;
 
-    /// <summary>The confirm button: closes the popup, runs the callback now and the completed callback after closing, plays the purchase sound.</summary>
+    /// <summary>
+    /// The confirm button: closes the popup, runs the callback now and the completed callback after closing, plays
+    /// the purchase sound. A press while the popup is already closing does nothing, so one confirmation charges once.
+    /// </summary>
     public void Commit()
     {
+        if (closing) return;
         Dismiss();
         callback?.Invoke();
         onPopOutCompletedAction = completedCallback;

@@ -1,3 +1,6 @@
+using Dashline.Runtime;
+using Dashline.Runtime.UI;
+
 namespace Dashline.Game.Interface;
 
 /// <summary>Not enough currency: its button opens the gem packs on top and closes this popup.</summary>
@@ -8,5 +11,13 @@ public sealed class DenyPopup : PopupUI
     {
         DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.PremiumPanel);
         Dismiss();
+    }
+
+    /// <summary>Replaces the title on the panel's ribbon (the popup's own title speaks of coins).</summary>
+    public void SetTitle(string text)
+    {
+        var ribbon = panel.IsAlive() ? panel!.Transform.Find("Title") : null;
+        var label = ribbon?.Object.GetComponentInChildren<UIText>(includeInactive: true);
+        if (label is not null) label.Text = text;
     }
 }

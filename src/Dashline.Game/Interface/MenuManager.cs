@@ -27,7 +27,7 @@ public sealed class MenuManager : Component
     /// <summary>The single menu, or null; the first created wins.</summary>
     public static MenuManager? Instance => slot.Value;
 
-    /// <summary>The shop screen (carries the shop manager once the shop exists); null until then.</summary>
+    /// <summary>The shop screen; carries the shop manager.</summary>
     public SceneObject? shop;
 
     /// <summary>The menu's information overlay, with an animator that has the trigger "dismiss".</summary>
@@ -59,6 +59,7 @@ public sealed class MenuManager : Component
 
     readonly List<Animator> animatorScratch = new();
     bool started;
+    bool startPressed;
     Action? onMenuLoaded;
     Action? showHighscore;
 
@@ -84,6 +85,7 @@ public sealed class MenuManager : Component
     // The blur returns and fades in, the menu theme plays, and a second later the menu has loaded.
     void Shown()
     {
+        startPressed = false;
         DisplayManager.Instance?.StartBlur();
         SongManager.Instance?.PlayThemeSongMenu();
         onMenuLoaded ??= OnMenuLoaded;
@@ -93,24 +95,49 @@ public sealed class MenuManager : Component
     /// <summary>When the menu is hidden: every overlay, open or closing, is destroyed.</summary>
     protected override void OnHide() => DisplayManager.Instance?.RemoveAllOverlays();
 
-    /// <summary>A second after the menu was shown: the review prompt's count, the pending action once, the coin-mode switch, then the best score if there is one.</summary>
+    /// <summary>
+    /// A second after the menu was shown: the review prompt's count, the pending action once, the coin-mode switch,
+    /// then the best score if there is one. The pending action runs only on a shown menu whose Run was not pressed
+    /// and with no run going; otherwise it waits for the next time the menu has loaded.
+    /// </summary>
     public void OnMenuLoaded()
     {
         // Always asked, so every menu load counts towards the review prompt. A started request rules out the
         // free-coins offer at this load; the offer reads this once the shop brings it.
         lastLoadRequestedReview = PlayReviewManager.Instance?.TryReviewRequest() ?? false;
-        var pending = onMenuLoadedAction;
-        onMenuLoadedAction = null;
-        pending?.Invoke();
+        if (Object.ActiveInHierarchy && !startPressed && !GameManager.running)
+        {
+            var pending = onMenuLoadedAction;
+            onMenuLoadedAction = null;
+            pending?.Invoke();
+        }
         coinModeSwitch?.SetActive(true);
         if (ScoreManager.GetHighscore() != 0)
         {
             showHighscore ??= ShowHighscore;
             Assistant.Instance?.CallAfterDelay(showHighscore, highscoreDelay);
         }
-        // The free-coins offer (no review request at this load, a random draw, a loaded ad, a run this session)
-        // joins here once the advertising service and the shop exist.
+        OfferFreeCoins();
     }
+
+    /// <summary>Percent chance that a menu load opens the free-coins offer when nothing else rules it out.</summary>
+    public float freeCoinsChance = 20f;
+
+    // The free-coins offer, tested in this order and stopping at the first that fails: no review request at this
+    // load, no popup up, the random draw, a free-coins ad ready, a run played since launch.
+    void OfferFreeCoins()
+    {
+        if (lastLoadRequestedReview) return;
+        var overlays = DisplayManager.Instance;
+        if (overlays is null || overlays.PopupActive()) return;
+        if (!Assistant.GetRandomBool(freeCoinsChance)) return;
+        if (RewardedAds.Instance is not { } ads || !ads.IsAdLoaded(RewardedAds.RewardedAdType.FreeCoins)) return;
+        if (GameManager.sessionGameCount <= 0) return;
+        overlays.CreateOverlay(DisplayManager.OverlayType.AdPopup);
+    }
+
+    /// <summary>The gem-packs button's press handler: opens the gem-pack panel.</summary>
+    public void Recources() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.PremiumPanel);
 
     void ShowHighscore()
     {
@@ -123,6 +150,7 @@ public sealed class MenuManager : Component
     /// <summary>The start button's press handler: closing animations, run music, the start sounds, the blur fades out.</summary>
     public void StartBtnPressed()
     {
+        startPressed = true;
         foreach (var child in Transform.Children)
         {
             // A hidden element (the best score before it appeared) has nothing to close.
@@ -152,6 +180,19 @@ public sealed class MenuManager : Component
 
     /// <summary>The leaderboard button's press handler: shows the leaderboard, signing in first when needed.</summary>
     public void Leaderboard() => PlayServices.ShowLeaderboard(static () => PlatformLog.Write("success leaderboard"));
+
+    /// <summary>The shop button's press handler: the shop screen with the gadget tab in front.</summary>
+    public void Shop() => ShowShop()?.Shop();
+
+    /// <summary>The inventory button's press handler: the shop screen with the inventory tab in front.</summary>
+    public void Inventory() => ShowShop()?.Inventory();
+
+    Dashline.Game.Shop.ShopManager? ShowShop()
+    {
+        if (!shop.IsAlive()) return null;
+        shop!.SetActive(true);
+        return shop.GetComponent<Dashline.Game.Shop.ShopManager>();
+    }
 
     /// <summary>The settings button's press handler: opens the settings panel.</summary>
     public void Settings() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.SettingsPanel);

@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using Dashline.Game.Audio;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
@@ -47,10 +48,11 @@ public sealed class SettingsPanel : PopupUI
         RefreshMusic();
     }
 
-    /// <summary>The sound toggle: mutes or unmutes every sound (not saved) and refreshes its pictures.</summary>
+    /// <summary>The sound toggle: mutes or unmutes every sound, saves the choice and refreshes its pictures.</summary>
     public void ToggleSounds()
     {
         AudioManager.Instance?.MuteAudio(!AudioManager.muteAudio);
+        DataManager.Save(!AudioManager.muteAudio, AudioManager.SoundActiveKey);
         RefreshSounds();
     }
 

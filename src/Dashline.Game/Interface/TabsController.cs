@@ -8,7 +8,7 @@ public sealed class TabsController : Component
     /// <summary>The sibling position that draws a tab in front of the others.</summary>
     public int tabCount;
 
-    /// <summary>The inventory tab (will carry the inventory manager).</summary>
+    /// <summary>The inventory tab; carries the inventory manager.</summary>
     public SceneObject? inventory;
 
     /// <summary>Called by the tab buttons and the shop: draws <paramref name="tabObject"/> in front of the other tabs.</summary>
@@ -16,7 +16,8 @@ public sealed class TabsController : Component
     {
         ArgumentNullException.ThrowIfNull(tabObject);
         tabObject.Transform.SiblingIndex = tabCount;
-        // The inventory's player preview is shown only while its tab is in front; that call joins here once the
-        // inventory exists. Until then nothing else changes.
+        // The inventory's player preview is shown only while its tab is in front.
+        if (inventory.IsAlive())
+            inventory!.GetComponent<Progression.InventoryManager>()?.SetPlayerViewVisible(ReferenceEquals(tabObject, inventory));
     }
 }

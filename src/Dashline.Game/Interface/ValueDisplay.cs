@@ -154,6 +154,16 @@ public class ValueDisplay : Component
         extendScratch.Clear();
     }
 
+    /// <summary>
+    /// Shows <paramref name="value"/> at once as both target and shown value, ending any count: for a hidden label
+    /// whose number changed, so that it starts from the new value when it is shown again instead of counting.
+    /// </summary>
+    public void ShowAtOnce(float value)
+    {
+        referenceValue = value;
+        ShowAtOnce();
+    }
+
     /// <summary>Runs when the display is hidden: a count cut off by hiding ends at its target, so the label is right when shown again.</summary>
     protected override void OnHide()
     {

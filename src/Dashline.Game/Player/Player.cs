@@ -283,8 +283,9 @@ public sealed class Player : Component
         underground = covered;
         if (!covered && onUndergroundLeftAction is { } action)
         {
-            onUndergroundLeftAction = null;
+            // Cleared after it ran: the action reads underground as false already, so it cannot ask to run again.
             action();
+            onUndergroundLeftAction = null;
         }
     }
 
@@ -326,8 +327,9 @@ public sealed class Player : Component
         var p = body.Position;
         if (p.X < defaultPosition.X - positionBuffer || p.X > defaultPosition.X + positionBuffer)
         {
-            float dx = MathF.Sign(defaultPosition.X - p.X);
-            body.Position = new Vector2(p.X + dx * speed * Clock.DeltaTime, p.Y);
+            // Along the unit vector towards home: a body far above or below home is pulled back more gently.
+            var d = Vector2.Normalize(defaultPosition - p);
+            body.Position = new Vector2(p.X + d.X * speed * Clock.DeltaTime, p.Y);
         }
         var q = body.Position;
         // An unmeasured view (no camera yet) has no lower edge to fall out of.

@@ -2,6 +2,7 @@ using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
+using Dashline.Game.Tutorial;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
@@ -57,7 +58,8 @@ public sealed class PlayerControls : Component
     {
         if (!GameManager.running) return;
         ui ??= UISystem.For(Engine);
-        if (ui.IsPointerOverInterface() || ui.CurrentSelected is not null) return;
+        // During the guided run touches count over the interface too: its descriptions cover the screen's halves.
+        if (!TutorialManager.tutorialActive && (ui.IsPointerOverInterface() || ui.CurrentSelected is not null)) return;
         HandleTouches();
         touching = Input.PrimaryHeld;
     }
@@ -92,10 +94,12 @@ public sealed class PlayerControls : Component
         }
     }
 
-    /// <summary>Starts a jump from rest with an upward impulse of <paramref name="force"/>.</summary>
+    /// <summary>Starts a jump from rest with an upward impulse of <paramref name="force"/>, if the guided run allows it.</summary>
     public void Jump(float force)
     {
         FindParts();
+        // During the guided run only the lesson that has triggered and teaches the jump lets it happen.
+        if (TutorialManager.tutorialActive && TutorialManager.Instance?.PlayerAction(TutorialManager.TutorialType.Jump) != true) return;
         StopSlide();
         if (player is not null)
         {
@@ -118,10 +122,11 @@ public sealed class PlayerControls : Component
         Jump(boost);
     }
 
-    /// <summary>Starts a slide; the slide clip gives the collider its low shape.</summary>
+    /// <summary>Starts a slide (during the guided run only when the lesson consents); the slide clip gives the collider its low shape.</summary>
     public void Slide()
     {
         FindParts();
+        if (TutorialManager.tutorialActive && TutorialManager.Instance?.PlayerAction(TutorialManager.TutorialType.Slide) != true) return;
         if (player is not null) player.sliding = true;
         animator?.SetBool("sliding", true);
     }

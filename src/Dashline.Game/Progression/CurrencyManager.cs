@@ -69,7 +69,7 @@ public sealed class CurrencyManager : Component
     /// <summary>Adds to the coin balance and saves it.</summary>
     public void AddCoins(int amount)
     {
-        coins += amount;
+        coins = Saturated(coins, amount);
         DataManager.Save(coins, CoinsKey);
         UpdateCurrencyDisplays();
     }
@@ -77,14 +77,14 @@ public sealed class CurrencyManager : Component
     /// <summary>Coins picked up in a run: the tally and the saved balance.</summary>
     public void AddCoinsIngame(int amount)
     {
-        ingameCoins += amount;
+        ingameCoins = Saturated(ingameCoins, amount);
         AddCoins(amount);
     }
 
     /// <summary>Takes from the coin balance and saves it; callers test <see cref="CanPurchaseWithCoins"/> first.</summary>
     public void RemoveCoins(int amount)
     {
-        coins -= amount;
+        coins = Saturated(coins, -(long)amount);
         DataManager.Save(coins, CoinsKey);
         UpdateCurrencyDisplays();
     }
@@ -92,7 +92,7 @@ public sealed class CurrencyManager : Component
     /// <summary>Adds to the gem balance and saves it.</summary>
     public void AddGems(int amount)
     {
-        gems += amount;
+        gems = Saturated(gems, amount);
         DataManager.Save(gems, GemsKey);
         UpdateCurrencyDisplays();
     }
@@ -118,17 +118,20 @@ public sealed class CurrencyManager : Component
     /// <summary>Gems picked up in a run: the tally and the saved balance.</summary>
     public void AddGemsIngame(int amount)
     {
-        ingameGems += amount;
+        ingameGems = Saturated(ingameGems, amount);
         AddGems(amount);
     }
 
     /// <summary>Takes from the gem balance and saves it; callers test <see cref="CanPurchaseWithGems"/> first.</summary>
     public void RemoveGems(int amount)
     {
-        gems -= amount;
+        gems = Saturated(gems, -(long)amount);
         DataManager.Save(gems, GemsKey);
         UpdateCurrencyDisplays();
     }
+
+    // A balance stops at the largest (or smallest) whole number instead of wrapping round to the other sign.
+    static int Saturated(int value, long change) => (int)Math.Clamp(value + change, int.MinValue, int.MaxValue);
 
     /// <summary>The run tallies back to 0; balances untouched.</summary>
     public void ResetIngameCurrencies()

@@ -186,9 +186,14 @@ public sealed class UpgradeManager : Component, IOnGameStart, IOnGameStop
         return 0;
     }
 
-    /// <summary>Stops every unlocked upgrade, in order.</summary>
+    /// <summary>
+    /// Stops every unlocked upgrade, in order, then every other kind that is still active: an upgrade can be
+    /// started without being unlocked (a shield's save starts invisibility), and no effect may outlive its run.
+    /// </summary>
     public void ResetUpgrades()
     {
         foreach (var upgrade in unlockedUpgrades) upgrade.StopUpgrade();
+        foreach (var upgrade in upgrades)
+            if (upgrade.IsAlive() && upgrade.upgradeActive) upgrade.StopUpgrade();
     }
 }

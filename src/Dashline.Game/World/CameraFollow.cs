@@ -1,6 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Players;
 using Dashline.Runtime;
+using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 
 namespace Dashline.Game.World;
@@ -29,6 +30,9 @@ public sealed class CameraFollow : Component
     /// <summary>The camera's orthographic size before the first frame.</summary>
     public float defaultSize;
 
+    // The runner's rigid body, when it has one.
+    Rigidbody? runnerBody;
+
     /// <summary>The camera on the same object.</summary>
     public Camera? camera;
 
@@ -47,6 +51,7 @@ public sealed class CameraFollow : Component
         if (runner is null) return;
         player = runner.Object;
         target = runner.Transform;
+        runnerBody = runner.GetComponent<Rigidbody>();
         offset = target.Position.X;
     }
 
@@ -56,7 +61,8 @@ public sealed class CameraFollow : Component
         if (!target.IsAlive()) TakeRunner();
         if (!target.IsAlive() || camera is null) return;
         var position = Transform.Position;
-        var runner = target!.Position;
+        // The runner as it is drawn (between its physics states), so the camera moves as smoothly as the runner.
+        var runner = runnerBody is { } rb && rb.IsAlive() ? rb.DrawnPosition : target!.Position;
         if (!GameManager.running && position == runner) return;
 
         float desiredX = runner.X - offset;

@@ -58,7 +58,7 @@ public sealed class MapGenerator : Component
     /// <summary>The live segments, oldest (left) first.</summary>
     public List<SceneObject> activeObstacles = new();
 
-    /// <summary>Obstacles spawned in this chain, flat ground not counted.</summary>
+    /// <summary>Obstacles spawned in this chain, flat ground and segments spawned during the tutorial not counted.</summary>
     public int obstacleCounter;
 
     /// <summary>Segments appended since launch, flat ground included (for reports and soak checks).</summary>
@@ -110,7 +110,8 @@ public sealed class MapGenerator : Component
         if (mapMover is not null) segment.Transform.SetParent(mapMover, keepWorld: true);
         activeObstacles.Add(segment);
         if (GameManager.running && increaseDifficulty) IncreaseDifficulty();
-        if (!ReferenceEquals(chosen, flatGroundTemplate))
+        // The guided run's segments are not counted: the starter list is still in use when it ends.
+        if (!ReferenceEquals(chosen, flatGroundTemplate) && !Tutorial.TutorialManager.tutorialActive)
         {
             obstacleCounter += 1;
             LogManager.Log("obstacle count: " + obstacleCounter, LogManager.LogType.MapManager);

@@ -24,6 +24,9 @@ public sealed class WorldData
     /// <summary>Names of the regular segments.</summary>
     public List<string> obstacleParts = new();
 
+    /// <summary>Names of the guided first run's lesson segments, in playing order; the game cannot run without them.</summary>
+    public List<string> tutorialSegments = new();
+
     /// <summary>Use <see cref="testPartSegment"/> for every obstacle.</summary>
     public bool testPart;
 

@@ -31,6 +31,8 @@ public sealed class InputState
     readonly HashSet<KeyCode> pressed = new();
     readonly HashSet<KeyCode> released = new();
     readonly System.Text.StringBuilder textQueue = new();
+    float scrollQueue;
+    Vector2 scrollQueuePosition;
 
     /// <summary>Size of the screen in pixels, as the host last reported it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
@@ -49,6 +51,19 @@ public sealed class InputState
 
     /// <summary>Position of the primary pointer, or of the last known pointer when none is down.</summary>
     public Vector2 PrimaryPosition { get; private set; }
+
+    /// <summary>Mouse-wheel notches turned this frame (positive: away from the user, which scrolls a list up); 0 without any.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Where the cursor was (canvas units) when the wheel last turned.</summary>
+    public Vector2 ScrollPosition { get; private set; }
+
+    /// <summary>Reports wheel notches turned with the cursor at <paramref name="position"/>; several reports before a frame add up.</summary>
+    public void Scroll(Vector2 position, float notches)
+    {
+        scrollQueue += notches;
+        scrollQueuePosition = position;
+    }
 
     /// <summary>Text typed this frame.</summary>
     public string Text { get; private set; } = "";
@@ -177,6 +192,9 @@ public sealed class InputState
 
         Text = textQueue.Length == 0 ? "" : textQueue.ToString();
         textQueue.Clear();
+        ScrollDelta = scrollQueue;
+        ScrollPosition = scrollQueuePosition;
+        scrollQueue = 0f;
     }
 
     int IndexOf(int id)

@@ -3,11 +3,16 @@ using System.Globalization;
 namespace Dashline.Runtime.Logging;
 
 /// <summary>
-/// The platform log: every line goes to standard error, to the log file once the host has opened one,
-/// and to every registered sink. Safe to call from any thread; never throws.
+/// The platform log: every line goes to the log file once the host has opened one and to every registered sink;
+/// warnings and errors also go to standard error, information lines only while <see cref="Verbose"/> is set (a
+/// player who starts the game from a terminal sees what needs attention, not the game's running commentary).
+/// Safe to call from any thread; never throws.
 /// </summary>
 public static class PlatformLog
 {
+    /// <summary>Information lines go to standard error too (the host's --verbose).</summary>
+    public static bool Verbose { get; set; }
+
     /// <summary>Name of the log file kept next to the save.</summary>
     public const string FileName = "dashline.log";
 
@@ -22,19 +27,30 @@ public static class PlatformLog
         get { lock (Gate) return filePath; }
     }
 
-    /// <summary>Writes one line to standard error, the log file (with a UTC time stamp) and the sinks.</summary>
-    public static void Write(string line)
+    /// <summary>Writes an information line to the log file (with a UTC time stamp) and the sinks; to standard error only when <see cref="Verbose"/>.</summary>
+    public static void Write(string line) => Write(line, toStandardError: Verbose);
+
+    /// <summary>Writes a warning (something is wrong but the game goes on) to standard error, the log file and the sinks.</summary>
+    public static void Warn(string line) => Write(line, toStandardError: true);
+
+    /// <summary>Writes an error (a part of the game failed) to standard error, the log file and the sinks.</summary>
+    public static void Error(string line) => Write(line, toStandardError: true);
+
+    private static void Write(string line, bool toStandardError)
     {
         line ??= string.Empty;
         lock (Gate)
         {
-            try
+            if (toStandardError)
             {
-                Console.Error.WriteLine(line);
-            }
-            catch (Exception)
-            {
-                // A closed or broken standard error must not stop the game or the other outputs.
+                try
+                {
+                    Console.Error.WriteLine(line);
+                }
+                catch (Exception)
+                {
+                    // A closed or broken standard error must not stop the game or the other outputs.
+                }
             }
 
             if (file is not null)

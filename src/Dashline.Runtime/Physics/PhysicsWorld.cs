@@ -113,10 +113,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         stamp++;
         Compact();
+        for (int i = 0; i < bodies.Count; i++) bodies[i]!.StepFrom = bodies[i]!.Transform.LocalPosition;
         MoveKinematicBodies(dt);
         RefreshAll();
         PushByMovingGeometry();
         MoveDynamicBodies(dt);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i]!;
+            b.StepTo = b.Transform.LocalPosition;
+            b.HasStep = true;
+        }
         FindContacts();
         for (int i = 0; i < colliders.Count; i++)
         {

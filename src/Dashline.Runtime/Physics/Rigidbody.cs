@@ -47,6 +47,41 @@ public sealed class Rigidbody : Component
         set => Transform.Position = value;
     }
 
+    /// <summary>
+    /// A dynamic body is drawn between its last two physics states (see <see cref="DrawnPosition"/>); false draws it
+    /// where the last step left it.
+    /// </summary>
+    public bool Interpolate { get; set; } = true;
+
+    // Local positions at the start and the end of the last physics step (local, so that a parent moved every frame,
+    // such as the scrolling world, does not count as the body having been moved).
+    internal Vector2 StepFrom, StepTo;
+    internal bool HasStep;
+
+    /// <summary>
+    /// Where the body is drawn this frame, in world space: the way from its position at the start of the last
+    /// physics step to the one at its end, at the share of a step that the game time has gone past that step.
+    /// A body moved since that step (placed by hand), not dynamic, or with <see cref="Interpolate"/> off is
+    /// drawn where it is. The physics and every rule keep using <see cref="Position"/>.
+    /// </summary>
+    public Vector2 DrawnPosition
+    {
+        get
+        {
+            var local = DrawnLocalPosition();
+            var parent = Transform.Parent;
+            return parent is null ? local : parent.TransformPoint(local);
+        }
+    }
+
+    /// <summary>The drawn position (see <see cref="DrawnPosition"/>) relative to the parent.</summary>
+    public Vector2 DrawnLocalPosition()
+    {
+        var local = Transform.LocalPosition;
+        if (!Interpolate || !HasStep || BodyType != BodyType.Dynamic || !Simulated || local != StepTo) return local;
+        return Vector2.Lerp(StepFrom, StepTo, Object.Scene.Engine.Clock.StepFraction);
+    }
+
     /// <summary>Changes the velocity at once by <paramref name="impulse"/> / <see cref="Mass"/>.</summary>
     public void AddImpulse(Vector2 impulse) => Velocity += impulse / mass;
 

@@ -28,4 +28,13 @@ public interface IDrawSink
 
     /// <summary>Width and height of <paramref name="text"/> at <paramref name="size"/> units.</summary>
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>
+    /// From now on draws only inside <paramref name="rect"/> (x, y, w, h of the current space), within any clip
+    /// already pushed; undone by <see cref="PopClip"/>. Sinks that cannot clip draw everything.
+    /// </summary>
+    void PushClip(Vector4 rect) { }
+
+    /// <summary>Undoes the last <see cref="PushClip"/>.</summary>
+    void PopClip() { }
 }

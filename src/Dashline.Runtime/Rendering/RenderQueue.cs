@@ -11,7 +11,7 @@ public sealed class RenderQueue
     readonly List<Entry> world = new();
     readonly List<IRenderable> canvas = new();
     readonly List<Entry> canvasEntries = new();
-    readonly List<Component> scratch = new();
+    readonly List<IRenderable> scratch = new();
     // A cached delegate: sorting through an IComparer would allocate one on every call.
     static readonly Comparison<Entry> comparison = Compare;
 
@@ -44,9 +44,8 @@ public sealed class RenderQueue
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         int index = 0;
-        foreach (var c in scratch)
+        foreach (var r in scratch)
         {
-            var r = (IRenderable)c;
             if (r.Space == RenderSpace.World) world.Add(new Entry(r, r.SortingLayer, r.SortingOrder, index++));
             else canvasEntries.Add(new Entry(r, 0, r.SortingOrder, index++));
         }
@@ -61,13 +60,17 @@ public sealed class RenderQueue
         var o = t.Object;
         if (!o.ActiveInHierarchy) return;
         var components = o.Components;
+        IClipRegion? clip = null;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is IRenderable && c.IsActiveAndEnabled) scratch.Add(c);
+            if (c is IRenderable r && c.IsActiveAndEnabled) scratch.Add(r);
+            if (c is IClipRegion region && c.IsActiveAndEnabled) clip = region;
         }
+        if (clip is not null) scratch.Add(clip.ClipStart);
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i]);
+        if (clip is not null) scratch.Add(clip.ClipEnd);
     }
 
     /// <summary>Draws every collected renderable into <paramref name="sink"/>: the world ones, then the canvas ones.</summary>

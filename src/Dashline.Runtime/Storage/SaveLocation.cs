@@ -62,7 +62,7 @@ public static class SaveLocation
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            PlatformLog.Write($"save store: cannot create the save folder {folder} ({ex.Message.TrimEnd('.')})");
+            PlatformLog.Warn($"save store: cannot create the save folder {folder} ({ex.Message.TrimEnd('.')})");
         }
 
         return Path.Combine(folder, FileName);

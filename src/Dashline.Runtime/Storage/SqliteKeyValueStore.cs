@@ -145,7 +145,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             try
             {
                 if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
-                    PlatformLog.Write($"save store: {Path} cannot use WAL mode (journal mode is \"{journalMode}\"); writes may fail");
+                    PlatformLog.Warn($"save store: {Path} cannot use WAL mode (journal mode is \"{journalMode}\"); writes may fail");
                 SqliteStoreFile.LoadEntries(connection, values, skipped);
             }
             catch
@@ -157,9 +157,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
             State = !existed ? StoreOpenState.Created : marker == StoreMarker.Present ? StoreOpenState.Existing : StoreOpenState.MarkerMissing;
             if (marker == StoreMarker.Empty && existed)
-                PlatformLog.Write($"save store: {Path} existed but held no save ({length} bytes, no marker); starting an empty store");
+                PlatformLog.Warn($"save store: {Path} existed but held no save ({length} bytes, no marker); starting an empty store");
             else if (marker == StoreMarker.Lost)
-                PlatformLog.Write($"save store: {Path} had lost its save marker; kept its {values.Count} entries and wrote the marker again");
+                PlatformLog.Warn($"save store: {Path} had lost its save marker; kept its {values.Count} entries and wrote the marker again");
             LogSkipped(skipped);
             writer = new StoreWriter(Path, settings, connection, values.Entries);
         }
@@ -182,12 +182,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (SqliteWalCheck.FindDamage(wal) is not { } why)
                 return;
             WalCopyPath = SqliteWalCheck.CopyAside(wal, DateTime.UtcNow);
-            PlatformLog.Write($"save store: {wal} cannot be replayed in full ({why}; the commits from there on are lost); " +
+            PlatformLog.Warn($"save store: {wal} cannot be replayed in full ({why}; the commits from there on are lost); " +
                               $"copied it aside as {WalCopyPath}");
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
-            PlatformLog.Write($"save store: {wal} cannot be checked or copied aside ({SqliteStoreFile.Describe(ex)})");
+            PlatformLog.Warn($"save store: {wal} cannot be checked or copied aside ({SqliteStoreFile.Describe(ex)})");
         }
     }
 
@@ -207,7 +207,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
             State = StoreOpenState.MemoryOnly;
-            PlatformLog.Write($"save store: {Path} is damaged ({reason}) and cannot be moved aside " +
+            PlatformLog.Warn($"save store: {Path} is damaged ({reason}) and cannot be moved aside " +
                               $"({SqliteStoreFile.Describe(ex)}); the game runs on values in memory{kept} and saves nothing");
             return;
         }
@@ -218,13 +218,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             SqliteConnection connection = SqliteStoreFile.Connect(Path, settings, out _, out _);
             writer = new StoreWriter(Path, settings, connection, []);
             State = StoreOpenState.RecoveredFromDamage;
-            PlatformLog.Write($"save store: {Path} is damaged ({reason}); moved it aside as {target} and started a fresh store{kept}");
+            PlatformLog.Warn($"save store: {Path} is damaged ({reason}); moved it aside as {target} and started a fresh store{kept}");
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
             writer = new StoreWriter(Path, settings, null, []);
             State = StoreOpenState.MemoryOnly;
-            PlatformLog.Write($"save store: {Path} is damaged ({reason}); moved it aside as {target}, but cannot " +
+            PlatformLog.Warn($"save store: {Path} is damaged ({reason}); moved it aside as {target}, but cannot " +
                               $"create a fresh store ({SqliteStoreFile.Describe(ex)}); the game runs on values in memory{kept} " +
                               "and tries writing again in the background");
         }
@@ -258,7 +258,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
         State = loaded.StartsWith("; loaded", StringComparison.Ordinal) ? StoreOpenState.LoadedReadOnly : StoreOpenState.MemoryOnly;
         writer = new StoreWriter(Path, settings, null, values.Entries);
-        PlatformLog.Write($"save store: cannot open {Path} for writing ({why}){loaded}; the game goes on with the values " +
+        PlatformLog.Warn($"save store: cannot open {Path} for writing ({why}){loaded}; the game goes on with the values " +
                           "in memory and tries writing again in the background");
         LogSkipped(skipped);
     }
@@ -270,6 +270,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         const int Named = 8;
         var named = skipped.Take(Named).Select(s => s.Key is null ? $"a row without a key ({s.Why})" : $"\"{SqliteStoreFile.Excerpt(s.Key)}\" ({s.Why})");
         string more = skipped.Count > Named ? $" and {skipped.Count - Named} more" : "";
-        PlatformLog.Write($"save store: skipped {skipped.Count} unreadable entries in {Path}: {string.Join(", ", named)}{more}");
+        PlatformLog.Warn($"save store: skipped {skipped.Count} unreadable entries in {Path}: {string.Join(", ", named)}{more}");
     }
 }

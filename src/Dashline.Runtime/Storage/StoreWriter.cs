@@ -332,7 +332,7 @@ internal sealed class StoreWriter : IDisposable
         {
             failing = false;
             failureLogged = false;
-            PlatformLog.Write($"save store: writing {path} works again; the values kept in memory are saved");
+            PlatformLog.Warn($"save store: writing {path} works again; the values kept in memory are saved");
         }
 
         return true;
@@ -345,7 +345,7 @@ internal sealed class StoreWriter : IDisposable
         if (failureLogged)
             return;
         failureLogged = true;
-        PlatformLog.Write($"save store: cannot write {path} ({reason}); the game goes on with the values in memory " +
+        PlatformLog.Warn($"save store: cannot write {path} ({reason}); the game goes on with the values in memory " +
                           "and tries again in the background");
     }
 

@@ -58,6 +58,12 @@ public sealed class GameClock
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// How far the game time has gone past the last physics step, as a share of one step (0 up to 1): the weight
+    /// of the latest physics state against the one before when bodies are drawn between steps.
+    /// </summary>
+    public float StepFraction => FixedDeltaTime > 0f ? (float)Math.Clamp(accumulator / FixedDeltaTime, 0.0, 1.0) : 1f;
+
     /// <summary>True while physics steps run.</summary>
     public bool InFixedStep => inFixedStep;
 

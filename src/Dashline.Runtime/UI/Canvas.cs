@@ -49,6 +49,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// True for a screen that takes the keys while it is open even during play (a service's screen over a run): the
+    /// interface's navigation is on while such a canvas is active.
+    /// </summary>
+    public bool HoldsFocus { get; set; }
+
     /// <summary>The whole canvas as a rectangle (0, 0, w, h).</summary>
     public Vector4 Rect => rootLayout.Rect;
 
@@ -118,8 +124,11 @@ public sealed class Canvas : Component
             if (c is CanvasGroup { Enabled: true } g) blocked = g.IgnoreParentGroups ? !g.BlocksRaycasts : blocked || !g.BlocksRaycasts;
         }
         var children = t.Children;
-        for (int i = children.Count - 1; i >= 0 && unresolved > 0; i--)
-            unresolved = HitWalk(children[i], points, results, unresolved, blocked, isRoot: false);
+        if (o.GetComponent<UIScrollView>() is { Enabled: true })
+            unresolved = HitClippedChildren(children, UIRect.RectOf(o), points, results, unresolved, blocked);
+        else
+            for (int i = children.Count - 1; i >= 0 && unresolved > 0; i--)
+                unresolved = HitWalk(children[i], points, results, unresolved, blocked, isRoot: false);
         if (blocked) return unresolved;
         for (int i = components.Count - 1; i >= 0 && unresolved > 0; i--)
         {
@@ -137,6 +146,19 @@ public sealed class Canvas : Component
         return unresolved;
     }
 
+    // The children of a scroll view are hit only where they show: for them a point outside its rectangle is
+    // moved to nowhere (NaN lies in no rectangle).
+    static int HitClippedChildren(IReadOnlyList<Transform> children, System.Numerics.Vector4 clip, ReadOnlySpan<System.Numerics.Vector2> points,
+        Span<UIGraphic?> results, int unresolved, bool blocked)
+    {
+        var nowhere = new System.Numerics.Vector2(float.NaN);
+        Span<System.Numerics.Vector2> inside = points.Length <= 32 ? stackalloc System.Numerics.Vector2[points.Length] : new System.Numerics.Vector2[points.Length];
+        for (int p = 0; p < points.Length; p++) inside[p] = Contains(clip, points[p]) ? points[p] : nowhere;
+        for (int i = children.Count - 1; i >= 0 && unresolved > 0; i--)
+            unresolved = HitWalk(children[i], inside, results, unresolved, blocked, isRoot: false);
+        return unresolved;
+    }
+
     static void RenderWalk(Transform t, IDrawSink sink, float alpha, bool isRoot)
     {
         var o = t.Object;
@@ -149,15 +171,20 @@ public sealed class Canvas : Component
             if (c is CanvasGroup { Enabled: true } g) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
         }
         if (alpha <= 0f) return;
+        UIScrollView? clip = null;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
+            if (c is UIScrollView { IsActiveAndEnabled: true } view) clip = view;
             if (c is not IRenderable r || r.Space != RenderSpace.Canvas || !c.IsActiveAndEnabled) continue;
             if (c is UIGraphic g) g.Draw(sink, alpha);
             else r.Render(sink);
         }
         var children = t.Children;
+        // A scroll view draws its children only inside its own rectangle.
+        if (clip is not null) sink.PushClip(UIRect.RectOf(o));
         for (int i = 0; i < children.Count; i++) RenderWalk(children[i], sink, alpha, isRoot: false);
+        if (clip is not null) sink.PopClip();
     }
 
     /// <summary>True when <paramref name="point"/> lies in <paramref name="rect"/> (left and top edges in, right and bottom out).</summary>

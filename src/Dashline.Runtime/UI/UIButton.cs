@@ -2,7 +2,7 @@ namespace Dashline.Runtime.UI;
 
 /// <summary>
 /// A button: <see cref="OnClick"/> runs when a pointer that went down on it is released over it while it is
-/// interactable (releasing elsewhere cancels), or when Enter is pressed while it is selected.
+/// interactable (releasing elsewhere cancels), or when Enter or Space is pressed while it shows the keyboard focus.
 /// </summary>
 public sealed class UIButton : UISelectable
 {

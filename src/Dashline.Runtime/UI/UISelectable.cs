@@ -32,6 +32,12 @@ public abstract class UISelectable : Component
         }
     }
 
+    /// <summary>
+    /// Which control shows the keyboard focus first when a screen has none: the highest priority in reach, the first in
+    /// reading order among equals (a screen's main action is given a higher one).
+    /// </summary>
+    public int FocusPriority { get; set; }
+
     /// <summary>How the state is shown on the target widget.</summary>
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
 
@@ -59,6 +65,9 @@ public abstract class UISelectable : Component
     /// <summary>True when the mouse cursor or a held pointer is over this control in this frame.</summary>
     public bool IsHovered => system is not null && HoverFrame == system.AnalysedFrame;
 
+    /// <summary>True when this control shows the keyboard focus (see <see cref="UISystem.VisibleFocus"/>).</summary>
+    public bool IsFocusShown => system is not null && ReferenceEquals(system.VisibleFocus, this);
+
     /// <summary>True when this control holds the selection.</summary>
     public bool IsSelected => system is not null && ReferenceEquals(system.CurrentSelected, this);
 
@@ -66,7 +75,7 @@ public abstract class UISelectable : Component
     public SelectableState State =>
         !IsInteractable() ? SelectableState.Disabled
         : IsPressed ? SelectableState.Pressed
-        : IsHovered ? SelectableState.Hovered
+        : IsHovered || IsFocusShown ? SelectableState.Hovered
         : SelectableState.Normal;
 
     internal Color CurrentTint => Transition != SelectableTransition.ColorTint ? Color.White : State switch
@@ -105,7 +114,7 @@ public abstract class UISelectable : Component
     /// <summary>The pointer that went down on the control was released; <paramref name="inside"/>: over this control.</summary>
     internal virtual void PointerUp(Vector2 point, bool inside) { }
 
-    /// <summary>A press and release inside the control (or its keyboard activation) while interactable.</summary>
+    /// <summary>A press and release inside the control (or its press by Enter or Space) while interactable.</summary>
     internal virtual void Activate() { }
 
     /// <summary>The control became the selection.</summary>
@@ -114,9 +123,6 @@ public abstract class UISelectable : Component
     /// <summary>The control stopped being the selection.</summary>
     internal virtual void Deselected() { }
 
-    /// <summary>Once per frame while selected and interactable: reads keys and typed text. Enter activates by default.</summary>
-    internal virtual void SelectedKeys(InputState input, GameClock clock)
-    {
-        if (input.GetKeyDown(System.Settings.SubmitKey)) Activate();
-    }
+    /// <summary>Once per frame while selected and interactable: reads keys and typed text (a press by the keys is the navigation's).</summary>
+    internal virtual void SelectedKeys(InputState input, GameClock clock) { }
 }

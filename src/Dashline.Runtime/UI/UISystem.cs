@@ -13,7 +13,8 @@ namespace Dashline.Runtime.UI;
 /// first), a pointer that went down moves the selection to the control it hit (or clears it), and hover is
 /// worked out from <see cref="HoverPoint"/> and the held pointers.</item>
 /// <item>Dispatch, in <see cref="FrameStep"/> after the components' Update and the routines: presses start,
-/// sliders follow their pointer, a release over the control it went down on clicks it, and the selected
+/// sliders follow their pointer, a release over the control it went down on clicks it, the keys move or press
+/// the selection while <see cref="NavigationActive"/> (see <see cref="UINavigation"/>), and the selected
 /// control reads the keys and typed text.</item>
 /// </list>
 /// Nothing here reads scaled time, so the interface works the same at time scale 0.
@@ -27,10 +28,18 @@ public sealed class UISystem : IFrameSystem
     long analysedFrame = -1;
     long dispatchedFrame = -1;
     UISelectable? selected;
+    readonly UINavigation navigation;
+    UIFocusHighlight? highlight;
+    long focusFrame = -1;
+    UISelectable? visibleFocus;
     Vector2[] points = new Vector2[4];
     UIGraphic?[] results = new UIGraphic?[4];
 
-    UISystem(Engine engine) => this.engine = engine;
+    UISystem(Engine engine)
+    {
+        this.engine = engine;
+        navigation = new UINavigation(this, engine);
+    }
 
     /// <summary>The interface system of <paramref name="engine"/>, created and registered on first use.</summary>
     public static UISystem For(Engine engine)
@@ -51,6 +60,33 @@ public sealed class UISystem : IFrameSystem
     /// cursor); null when there is no cursor. The host sets it every frame.
     /// </summary>
     public Vector2? HoverPoint { get; set; }
+
+    /// <summary>
+    /// Says whether the keys drive the interface now (the game answers false while a run is played, so the play
+    /// keys stay play keys); null: always. A canvas that <see cref="Canvas.HoldsFocus"/> turns navigation on whatever
+    /// this answers while it has a control in reach.
+    /// </summary>
+    public Func<bool>? NavigationGate { get; set; }
+
+    /// <summary>True while the arrow keys, Tab, Enter and Space move and press the selection (never without an active canvas).</summary>
+    public bool NavigationActive => canvases.Count > 0 && ((NavigationGate?.Invoke() ?? true) || FocusHoldingCanvasOpen());
+
+    /// <summary>
+    /// The control that shows the keyboard focus this frame, or null: the selection, while navigation is on, the keys
+    /// moved or pressed it since the last pointer went down, and it is in reach (a pointer at its centre hits it).
+    /// </summary>
+    public UISelectable? VisibleFocus
+    {
+        get
+        {
+            long frame = engine.Clock.FrameCount;
+            if (focusFrame == frame) return visibleFocus;
+            focusFrame = frame;
+            var sel = CurrentSelected;
+            visibleFocus = sel is not null && navigation.KeyboardMode && NavigationActive && navigation.InReach(sel) ? sel : null;
+            return visibleFocus;
+        }
+    }
 
     /// <summary>The active canvases in drawing order: lowest sort order first, ties in hierarchy order (do not modify).</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -171,8 +207,33 @@ public sealed class UISystem : IFrameSystem
         // A press whose pointer vanished without a release is dropped.
         for (int i = pressed.Count - 1; i >= 0; i--)
             if (!HasPointer(pressed[i].PressPointer)) Release(i);
+        bool moved = false;
+        if (NavigationActive) moved = navigation.Step(engine.Input);
+        else navigation.Lapse();
         var sel = CurrentSelected;
-        if (sel is not null && sel.IsInteractable()) sel.SelectedKeys(engine.Input, clock);
+        if (!moved && sel is not null && sel.IsInteractable()) sel.SelectedKeys(engine.Input, clock);
+        focusFrame = -1;
+        highlight = UIFocusHighlight.Place(engine, highlight, VisibleFocus);
+    }
+
+    /// <summary>The controls the keys can reach now, in reading order (for tests and tools).</summary>
+    public IReadOnlyList<UISelectable> ControlsInReach()
+    {
+        var found = new List<UINavigation.Reachable>();
+        navigation.Collect(found);
+        return found.Select(static r => r.Control).ToArray();
+    }
+
+    /// <summary>
+    /// Drops the press that pointer <paramref name="pointerId"/> holds on a control, so its release clicks nothing
+    /// (a drag that scrolls a list is never a press); true when there was one.
+    /// </summary>
+    public bool CancelPress(int pointerId)
+    {
+        int i = IndexOfPress(pointerId);
+        if (i < 0) return false;
+        Release(i);
+        return true;
     }
 
     /// <summary>Forgets presses, hover and the selection (the scene is being unloaded).</summary>
@@ -182,6 +243,9 @@ public sealed class UISystem : IFrameSystem
         for (int i = pressed.Count - 1; i >= 0; i--) Release(i);
         selected = null;
         canvases.Clear();
+        highlight = null;
+        navigation.KeyboardMode = false;
+        focusFrame = -1;
     }
 
     internal void Register(Canvas canvas)
@@ -225,11 +289,23 @@ public sealed class UISystem : IFrameSystem
             var g = found[i];
             var control = g is null ? null : ControlOf(g);
             hits.Add(new PointerHit(e.Id, e.Position, e.Phase, g, control));
-            if (e.Phase == PointerPhase.Began) Select(control is not null && control.IsInteractable() ? control : null);
+            if (e.Phase == PointerPhase.Began)
+            {
+                // A pointer takes over from the keys: the focus is no longer shown until a key moves it again.
+                navigation.KeyboardMode = false;
+                Select(control is not null && control.IsInteractable() ? control : null);
+            }
             if (e.Phase != PointerPhase.Ended && control is not null) control.HoverFrame = frame;
         }
         if (HoverPoint.HasValue && found[n - 1] is { } hg && ControlOf(hg) is { } hc) hc.HoverFrame = frame;
         found.Clear();
+    }
+
+    bool FocusHoldingCanvasOpen()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].HoldsFocus && canvases[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     void HitTest(ReadOnlySpan<Vector2> at, Span<UIGraphic?> into)

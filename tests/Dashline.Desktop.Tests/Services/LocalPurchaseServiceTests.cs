@@ -93,7 +93,7 @@ public sealed class LocalPurchaseServiceTests
         Until(game, () => PurchaseReceiver.Shared.IsInitialized, "the store starts");
         game.OpenPurchase("gems_pouch");
 
-        game.Engine.LoadScene(Dashline.Game.Content.MainScene.Name);
+        game.ReloadScene();
         Until(game, () => game.Shop.Events.Count > 1, "the store answers");
         Assert.Equal("failed: gems_pouch UserCancelled", game.Shop.Events[^1]);
 

@@ -75,6 +75,13 @@ internal sealed class LocalStoreFixture : IDisposable
         Frames(1);
     }
 
+    /// <summary>Loads the main scene again in this launch; the recorder takes the forward back from the new scene's purchase manager.</summary>
+    public void ReloadScene()
+    {
+        Engine.LoadScene(MainScene.Name);
+        PurchaseReceiver.Shared.Forward = Shop;
+    }
+
     /// <summary>Ends this launch as a crash would (nothing more is written) and starts the next one on the same files.</summary>
     public void Relaunch()
     {
@@ -114,8 +121,9 @@ internal sealed class LocalStoreFixture : IDisposable
         var context = new LocalServices.Context(Engine, queue, Folder, name => name == LocalServices.StoreSetting ? mode : null, Log.Add);
         Service = LocalServices.CreatePurchases(context);
         PlatformServices.Purchases = Service;
+        Engine.LoadScene(GameScenes.StartScene);
+        // In place of the shop's purchase manager, which took the receiver's forward when the scene was built.
         Shop = new ShopRecorder();
         PurchaseReceiver.Shared.Forward = Shop;
-        Engine.LoadScene(GameScenes.StartScene);
     }
 }

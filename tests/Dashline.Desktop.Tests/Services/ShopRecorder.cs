@@ -2,7 +2,7 @@ using Dashline.Game.Services.Purchases;
 
 namespace Dashline.Desktop.Tests.Services;
 
-/// <summary>Stands where the shop's screen will: records every answer the receiver passes on.</summary>
+/// <summary>Stands in for the shop's purchase manager: records every answer the receiver passes on.</summary>
 internal sealed class ShopRecorder : IPurchaseListener
 {
     public List<string> Events { get; } = new();

@@ -16,9 +16,13 @@ internal sealed class MainSceneFixture
 
     /// <param name="seed">Seed of every random draw.</param>
     /// <param name="prepare">Runs on the new engine before the scene loads (a save to start from, outside services).</param>
-    public MainSceneFixture(int seed = 7, Action<Engine>? prepare = null)
+    /// <param name="tutorial">Keep the guided first run of a fresh save; otherwise the save says it was completed, so runs are ordinary.</param>
+    public MainSceneFixture(int seed = 7, Action<Engine>? prepare = null, bool tutorial = false)
     {
         DataManager.Store = new MemoryKeyValueStore();
+        if (!tutorial) DataManager.Save(true, Dashline.Game.Tutorial.TutorialManager.CompletedKey);
+        Dashline.Game.Tutorial.TutorialManager.tutorialActive = false;
+        Dashline.Game.Tutorial.TutorialStatistics.Reset();
         GameManager.running = false;
         GameManager.respawn = false;
         GameManager.sessionGameCount = 0;

@@ -126,8 +126,22 @@ public sealed class DataManagerTests : IDisposable
         DataManager.Save(float.PositiveInfinity, "level_progress");
         Assert.Equal(float.PositiveInfinity, DataManager.LoadFloat("level_progress"));
 
-        Assert.Throws<ArgumentException>(() => DataManager.Save(float.NaN, "level_progress"));
+        DataManager.Save(float.NaN, "level_progress");
         Assert.Equal(float.PositiveInfinity, DataManager.LoadFloat("level_progress"));
+    }
+
+    [Fact]
+    public void A_NaN_save_throws_nothing_keeps_the_old_value_and_is_logged_once_per_key()
+    {
+        // A key of this test alone: the refusal is logged once per launch, and other tests share the process.
+        string key = "level_progress_nan_" + Guid.NewGuid().ToString("N");
+        DataManager.Save(0.25f, key);
+        for (int i = 0; i < 3; i++) DataManager.Save(float.NaN, key);
+        Assert.Equal(0.25f, DataManager.LoadFloat(key));
+        lock (logLines) Assert.Single(logLines, l => l.Contains(key, StringComparison.Ordinal) && l.Contains("NaN", StringComparison.Ordinal));
+
+        DataManager.Save(0.5f, key); // a number after the refusals is saved as usual
+        Assert.Equal(0.5f, DataManager.LoadFloat(key));
     }
 
     [Fact]

@@ -18,6 +18,7 @@ internal sealed class FlowFixture
         GameManager.respawn = false;
         GameManager.sessionGameCount = 0;
         MapGenerator.moveMap = true;
+        Dashline.Game.Tutorial.TutorialManager.tutorialActive = false;
         TimeManager.slowmotionActive = false;
         ScoreManager.score = 0;
         Engine = new Engine(3);

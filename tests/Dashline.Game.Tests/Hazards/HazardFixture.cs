@@ -23,6 +23,7 @@ internal sealed class HazardFixture
         GameManager.respawn = false;
         MapGenerator.mapSpeed = 5f;
         MapGenerator.moveMap = true;
+        Dashline.Game.Tutorial.TutorialManager.tutorialActive = false;
         MapManager.currentMap = MapManager.Map.Canyon;
         TimeManager.slowmotionActive = false;
         ScoreManager.score = 0;

@@ -66,6 +66,31 @@ public sealed class GameOverScreenTests
     }
 
     [Fact]
+    public void AfterRestartTheScoreLabelShowsTheNewRunsScoreNotACountDownFromTheLastOne()
+    {
+        var f = Fresh();
+        f.StartRun();
+        ScoreManager.AddScore(35);
+        f.FramesUntil(() => !f.Objects.Hud.scoreDisplay.updating, 120, "the label's count");
+        f.UntilGameOver();
+        int last = ScoreManager.score;
+        Assert.True(last >= 36);
+
+        f.Press(f.Objects.GameOver.Restart);
+        f.FramesUntil(() => GameManager.running, 120, "the new run");
+        var label = f.Objects.Hud.scoreDisplay;
+        for (int i = 0; i < 60; i++)
+        {
+            Assert.True(label.Object.ActiveInHierarchy);
+            int shown = int.Parse(label.textLabel!.Text.Replace(".", ""));
+            Assert.InRange(shown, 0, ScoreManager.score);
+            f.Frames(1);
+        }
+        Assert.True(ScoreManager.score > 0);
+        Assert.Equal(NumberFormat.Group(ScoreManager.score), label.textLabel!.Text);
+    }
+
+    [Fact]
     public void TheBlurFadesInOnlyAfterOnePointThreeSecondsAndClearsAtOnceWhenAChoiceIsMade()
     {
         var f = Fresh();

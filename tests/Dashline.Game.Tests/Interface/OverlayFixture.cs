@@ -46,7 +46,8 @@ internal sealed class OverlayFixture : IDisposable
         Shop.SetActive(false);
         Built = OverlayContent.Build(scene, root, canvas.Transform, Menu.Transform);
         Manager.shop = Shop.Transform;
-        Manager.overlayData.Add(new OverlayData(DisplayManager.OverlayType.PremiumPanel, GemPacks));
+        // Ahead of the table's own gem-pack panel: the first entry of a type wins.
+        Manager.overlayData.Insert(0, new OverlayData(DisplayManager.OverlayType.PremiumPanel, GemPacks));
     }
 
     public Engine Engine { get; }

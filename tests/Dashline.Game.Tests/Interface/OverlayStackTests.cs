@@ -99,10 +99,7 @@ public sealed class OverlayStackTests
     }
 
     [Theory]
-    [InlineData(OverlayType.LootboxPanel)]
-    [InlineData(OverlayType.LevelUp)]
     [InlineData(OverlayType.InputfieldPanel)]
-    [InlineData(OverlayType.AdPopup)]
     public void ATypeWithoutATemplateCreatesNothingAndLogsOneLineNamingIt(OverlayType type)
     {
         using var f = new OverlayFixture();

@@ -20,6 +20,8 @@ public sealed class PopupLayoutTests
         { "info", ["Text", "Title"] },
         { "settings", ["Title", "Music Row", "Sound Row"] },
         { "coins", ["Text", "Title", "Icon", "Close Button"] },
+        { "free coins", ["Text", "Title", "Icon", "Amount", "Watch Ad Button"] },
+        { "gem packs", ["Title", "Gem Pack gems_pouch", "Gem Pack gems_bag", "Gem Pack gems_chest", "Gem Pack gems_crate", "Gem Pack gems_vault"] },
     };
 
     static SceneObject Open(OverlayFixture f, string which) => which switch
@@ -28,6 +30,8 @@ public sealed class PopupLayoutTests
         "deny" => f.Manager.CreateOverlay(OverlayType.DenyPopup)!,
         "info" => f.Manager.CreateInfoPanel("You must be connected to the internet to use this feature...", true, 60)!,
         "settings" => f.Manager.CreateOverlay(OverlayType.SettingsPanel)!,
+        "free coins" => f.Manager.CreateOverlay(OverlayType.AdPopup)!,
+        "gem packs" => f.Manager.CreateOverlay(PremiumContent.Panel, OverlayType.PremiumPanel)!,
         _ => Reward(f),
     };
 

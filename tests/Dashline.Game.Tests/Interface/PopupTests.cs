@@ -59,11 +59,11 @@ public sealed class PopupTests
         deny.Object.GetComponentsInChildren(texts);
         var message = texts[0];
         var title = texts[1];
-        Assert.Equal("You need more gems to purchase this item...", message.Text);
+        Assert.Equal("You need more coins to purchase this item...", message.Text);
 
-        deny.OverrideText("You need more coins to upgrade this item...");
-        Assert.Equal("You need more coins to upgrade this item...", message.Text);
-        Assert.Equal("Not enough gems", title.Text);
+        deny.OverrideText("You need more gems to upgrade this item...");
+        Assert.Equal("You need more gems to upgrade this item...", message.Text);
+        Assert.Equal("Not enough coins", title.Text);
 
         message.Object.SetActive(false);
         deny.OverrideText("Other");

@@ -72,6 +72,26 @@ public sealed class SettingsPanelTests
         Assert.Equal(("toggle_on", "icon_sound_on"), Pictures(panel.soundButton!));
     }
 
+    [Theory]
+    [InlineData(1, true, 0)]  // switched off once: off at the next launch
+    [InlineData(2, false, 1)] // off and on again: on at the next launch
+    public void TheSoundSwitchIsSavedAndKeptAtTheNextLaunch(int taps, bool mutedAtNextLaunch, int saved)
+    {
+        using var f = new OverlayFixture();
+        var store = (MemoryKeyValueStore)Dashline.Game.Core.DataManager.Store;
+        var overlay = f.Manager.CreateOverlay(OverlayType.SettingsPanel)!;
+        f.Frames(20);
+        for (int i = 0; i < taps; i++) f.Tap(overlay, "Sound Button");
+        Assert.True(store.TryGetInt(AudioManager.SoundActiveKey, out int value));
+        Assert.Equal(saved, value);
+
+        // The next launch: class-wide values start over, the save stays.
+        AudioManager.muteAudio = false;
+        var next = new Engine(1);
+        next.Scene.CreateObject("Audio").AddComponent<AudioManager>();
+        Assert.Equal(mutedAtNextLaunch, AudioManager.muteAudio);
+    }
+
     [Fact]
     public void ThePanelHasItsTitleLabelsAndACloseButtonThatClosesIt()
     {

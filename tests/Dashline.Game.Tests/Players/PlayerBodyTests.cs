@@ -103,6 +103,23 @@ public sealed class PlayerBodyTests
     }
 
     [Theory]
+    [InlineData(0.8f, 3f)]   // home well above: the pull is the x share of the unit vector towards home
+    [InlineData(0.8f, -3f)]  // home well below
+    [InlineData(-0.52f, 1f)]
+    [InlineData(0.8f, 0f)]   // level with home: the full speed
+    public void HomePullFollowsTheDirectionTowardsHome(float offset, float homeAbove)
+    {
+        var f = new RunnerFixture();
+        f.Settle();
+        var p = new Vector2(f.Player.defaultPosition.X + offset, f.Body.Position.Y);
+        f.Player.defaultPosition = new Vector2(f.Player.defaultPosition.X, p.Y + homeAbove);
+        f.Body.Position = p;
+        f.Engine.Tick(0.02f);
+        float expected = -offset / MathF.Sqrt(offset * offset + homeAbove * homeAbove) * f.Player.speed * 0.02f;
+        Assert.Equal(expected, f.Body.Position.X - p.X, 5);
+    }
+
+    [Theory]
     [InlineData(-0.5f, 0f, false)]  // exactly positionGameOverBuffer behind: alive
     [InlineData(-0.501f, 0f, true)]
     [InlineData(-0.55f, 3f, false)] // the pull comes first: back inside the margin
@@ -156,6 +173,39 @@ public sealed class PlayerBodyTests
         f.Engine.Tick(0.02f);
         Assert.True(f.Player.underground);
         _ = ceiling;
+    }
+
+    [Fact]
+    public void TheUndergroundLeftActionRunsOnceWhenTheHeadClearsAndIsClearedAfterwards()
+    {
+        var f = new RunnerFixture();
+        f.Settle();
+        var ceiling = RunnerFixture.BuildGround(f.Engine.Scene, "box", null, y: -1.5f, rows: 1, name: "Ceiling");
+        f.Run(0.1f);
+        Assert.True(f.Player.underground);
+
+        int runs = 0;
+        bool setWhileRunning = false;
+        Action? action = null;
+        action = () =>
+        {
+            runs++;
+            setWhileRunning = ReferenceEquals(f.Player.onUndergroundLeftAction, action);
+            Assert.False(f.Player.underground);
+        };
+        f.Player.onUndergroundLeftAction = action;
+        f.Run(0.2f);
+        Assert.Equal(0, runs); // still covered
+
+        ceiling.SetActive(false);
+        f.Run(0.2f);
+        ceiling.SetActive(true);
+        f.Run(0.2f);
+        ceiling.SetActive(false);
+        f.Run(0.2f);
+        Assert.Equal(1, runs);
+        Assert.True(setWhileRunning);
+        Assert.Null(f.Player.onUndergroundLeftAction);
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public sealed class RunnerFixture
         GameManager.respawn = false;
         MapGenerator.mapSpeed = 5f;
         MapGenerator.moveMap = true;
+        Dashline.Game.Tutorial.TutorialManager.tutorialActive = false;
         Bounds.bounds = Vector2.Zero;
 
         Engine = new Engine(seed: 3);

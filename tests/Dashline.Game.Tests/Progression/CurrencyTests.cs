@@ -81,6 +81,33 @@ public sealed class CurrencyTests
     }
 
     [Theory]
+    // balance before, change (positive: an in-run pickup, negative: a payment), balance after
+    [InlineData(int.MaxValue - 47, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, -100, int.MaxValue - 100)]
+    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    public void BalancesStopAtTheLargestWholeNumberInsteadOfWrapping(int before, int change, int after)
+    {
+        PickupFixture.Reset();
+        DataManager.Save(before, "coins");
+        DataManager.Save(before, "gems");
+        var m = Manager();
+        if (change >= 0)
+        {
+            m.AddCoinsIngame(change);
+            m.AddGemsIngame(change);
+        }
+        else
+        {
+            m.RemoveCoins(-change);
+            m.RemoveGems(-change);
+        }
+        Assert.Equal((after, after), (CurrencyManager.coins, CurrencyManager.gems));
+        Assert.Equal((after, after), (DataManager.LoadInt("coins", 0), DataManager.LoadInt("gems", 0)));
+    }
+
+    [Theory]
     [InlineData(99, false)]
     [InlineData(100, true)]
     [InlineData(101, true)]

@@ -40,13 +40,43 @@ internal sealed class ScriptedPurchaseService : IPurchaseService, IStoreControll
     public List<string> Confirmed { get; } = new();
     public int Initializations { get; private set; }
 
+    /// <summary>When set, the next initialisations fail with this reason (cleared by the test to let the store come up).</summary>
+    public InitializationFailureReason? FailInitialize { get; set; }
+
+    /// <summary>Products the store lists but does not sell now.</summary>
+    public HashSet<string> NotForSale { get; } = new();
+
+    /// <summary>When set, every purchase started is answered as failed with this reason.</summary>
+    public PurchaseFailureReason? FailPurchases { get; set; }
+
+    /// <summary>The products whose purchase was started, in order.</summary>
+    public List<string> Started { get; } = new();
+
+    /// <summary>When set, purchases started wait (the player still on the store's screen) until <see cref="ReleaseHeld"/>.</summary>
+    public bool HoldPurchases { get; set; }
+
+    readonly List<string> held = new();
+
+    /// <summary>Pays every purchase held so far; each is handed over in the next frame.</summary>
+    public void ReleaseHeld()
+    {
+        foreach (var id in held) Sell("t-" + Guid.NewGuid().ToString("N"), id);
+        held.Clear();
+    }
+
     public void Initialize(IPurchaseListener listener, PurchaseConfiguration configuration)
     {
         this.listener = listener;
         Initializations++;
-        var list = configuration.Products.Select(p => new Product(new ProductDefinition(p.Id, "store." + p.Id, p.Type), true, "1,00 €")).ToList();
+        var list = configuration.Products.Select(p => new Product(new ProductDefinition(p.Id, "store." + p.Id, p.Type), !NotForSale.Contains(p.Id), "1,00 €")).ToList();
+        var failure = FailInitialize;
         Post(() =>
         {
+            if (failure is { } reason)
+            {
+                listener.OnInitializeFailed(reason);
+                return;
+            }
             Products = new ProductCollection(list);
             listener.OnInitialized(this, this);
             foreach (var (transaction, product) in Unfinished.ToList()) Hand(transaction, product);
@@ -56,7 +86,13 @@ internal sealed class ScriptedPurchaseService : IPurchaseService, IStoreControll
     /// <summary>Hands a paid purchase to the game in the next frame.</summary>
     public void Sell(string transaction, string product) => Post(() => Hand(transaction, product));
 
-    public void InitiatePurchase(Product product) => Sell("t-" + Guid.NewGuid().ToString("N"), product.Id);
+    public void InitiatePurchase(Product product)
+    {
+        Started.Add(product.Id);
+        if (FailPurchases is { } reason) Post(() => listener!.OnPurchaseFailed(product, reason));
+        else if (HoldPurchases) held.Add(product.Id);
+        else Sell("t-" + Guid.NewGuid().ToString("N"), product.Id);
+    }
 
     public void ConfirmPendingPurchase(Product product)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dashline.Game.Core;
 using Dashline.Game.Upgrades;
+using Dashline.Game.World;
+using Dashline.Runtime.Tiles;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Physics;
@@ -101,6 +103,62 @@ public sealed class UpgradeActivationTests
         Assert.False(shieldDisplay.IsAlive());
         Assert.Same(invisible.activeProgressBar, Assert.Single(f.LiveDisplays()));
         Assert.False(shield.CheckShield());
+    }
+
+    [Fact]
+    public void InvisibilityFromAShieldsSaveEndsWithTheRunWhenInvisibilityIsLocked()
+    {
+        using var f = new UpgradeFixture();
+        f.UnlockOnly("shield");
+        f.StartRun();
+        var invisible = InvisibleManager.Instance!;
+        Assert.False(invisible.IsUnlocked());
+        ShieldManager.Instance!.StartUpgrade();
+        f.Game.GameOver(); // the shield saves the runner and hands over to invisibility
+        Assert.True(invisible.upgradeActive);
+        f.Game.GameOver(); // no shield left: the run ends while still invisible
+        Assert.False(GameManager.running);
+
+        f.Game.Restart();
+        f.Main.Frames(30);
+        Assert.False(invisible.upgradeActive);
+        Assert.Null(invisible.stopUpgradeRoutine);
+        Assert.Empty(f.LiveDisplays());
+        var grids = new List<TileGrid>();
+        foreach (var segment in MapGenerator.Instance!.activeObstacles) segment.GetComponentsInChildren(grids);
+        Assert.NotEmpty(grids);
+        foreach (var grid in grids)
+        {
+            var b = grid.CellBounds;
+            for (int x = b.XMin; x < b.XMax; x++)
+                for (int y = b.YMin; y < b.YMax; y++)
+                    if (grid.HasTile(x, y)) Assert.Equal(1f, grid.GetColor(new GridCell(x, y)).A);
+        }
+    }
+
+    [Theory]
+    [InlineData("magnet")]
+    [InlineData("shield")]
+    [InlineData("watch")]
+    [InlineData("slowmotion")]
+    [InlineData("gravity_belt")]
+    [InlineData("sneaker")]
+    [InlineData("invisibility")]
+    [InlineData("extended_view")]
+    [InlineData("double_coins")]
+    public void AnUpgradeStartedWhileLockedStopsWhenTheRunStops(string shopId)
+    {
+        using var f = new UpgradeFixture();
+        f.UnlockOnly();
+        f.StartRun();
+        var upgrade = f.Manager.upgrades.Single(u => u.shopId == shopId);
+        upgrade.StartUpgrade();
+        Assert.True(upgrade.upgradeActive);
+        f.Game.StopGame();
+        f.Main.Frames(1);
+        Assert.False(upgrade.upgradeActive);
+        Assert.Null(upgrade.stopUpgradeRoutine);
+        Assert.Equal(1f, f.Scene.Engine.Clock.TimeScale);
     }
 
     [Fact]

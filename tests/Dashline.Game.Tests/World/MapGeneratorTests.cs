@@ -228,6 +228,40 @@ public class MapGeneratorTests
         Assert.Equal(3, g.activeObstacles.Count);
     }
 
+    [Theory]
+    // widths in cells of the chain's three segments; the flat ground appended afterwards is 16 cells wide
+    [InlineData(36, 20, 20)] // the widest segment of the library ahead of two narrow ones
+    [InlineData(30, 16, 16)]
+    [InlineData(20, 36, 20)]
+    [InlineData(16, 16, 16)]
+    public void TheChainStaysUnderTheRunnerAndASegmentLeavesOnlyOnceItIsBehindTheView(int first, int second, int third)
+    {
+        var f = new WorldFixture();
+        var g = f.Generator();
+        g.ResetMap(false);
+        foreach (var old in g.activeObstacles.ToArray()) g.RemoveObstacle(old, false);
+        foreach (var w in new[] { first, second, third }) g.SpawnObstacle(WorldFixture.Segment($"w{w}", -w, 0), false);
+        f.Engine.Tick(1 / 60f);
+        MapGenerator.mapSpeed = 0f;
+        const float runner = -6f, viewLeft = -10.67f;
+        int removals = 0;
+        for (float x = 0f; removals < 4; x -= 0.25f)
+        {
+            var before = g.activeObstacles.ToArray();
+            var ends = before.ToDictionary(o => o, o => o.GetComponent<ObstacleElement>()!.GetEndPosition());
+            g.mapMover!.Position = new Vector2(x, 0f);
+            f.Engine.Tick(1 / 60f);
+            foreach (var gone in before.Where(o => !o.IsAlive()))
+            {
+                removals++;
+                Assert.True(ends[gone] - 0.25f < viewLeft, $"{gone.Name} left while its end {ends[gone]} was in the view");
+            }
+            var chainEnd = g.activeObstacles[^1].GetComponent<ObstacleElement>()!.GetEndPosition();
+            Assert.True(chainEnd > runner + 1f, $"mover at {x}: the chain ends at {chainEnd}, at the runner");
+            Assert.Equal(3, g.activeObstacles.Count);
+        }
+    }
+
     [Fact]
     public void AfterGameOverTheChainStandsStillAndNothingIsRemoved()
     {

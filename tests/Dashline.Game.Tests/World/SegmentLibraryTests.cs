@@ -56,7 +56,7 @@ public class SegmentLibraryTests
         var library = SegmentLibrary.Load(Folder, LogicTiles);
         Assert.True(data.starterObstacles.Count >= 6, $"{data.starterObstacles.Count} starters");
         Assert.True(data.obstacleParts.Count >= 30, $"{data.obstacleParts.Count} regular segments");
-        var listed = data.starterObstacles.Concat(data.obstacleParts).Prepend(data.flatGround).ToList();
+        var listed = data.starterObstacles.Concat(data.obstacleParts).Concat(data.tutorialSegments).Prepend(data.flatGround).ToList();
         Assert.Equal(listed.Count, listed.Distinct(StringComparer.Ordinal).Count());
         var files = Directory.GetFiles(Folder, "*.tmj").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
         Assert.Equal(files, listed.Order(StringComparer.Ordinal));

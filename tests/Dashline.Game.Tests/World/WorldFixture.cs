@@ -21,6 +21,7 @@ sealed class WorldFixture
         GameManager.running = false;
         MapGenerator.mapSpeed = 5f;
         MapGenerator.moveMap = true;
+        Dashline.Game.Tutorial.TutorialManager.tutorialActive = false;
         MapManager.currentMap = MapManager.Map.Canyon;
         CustomTilemap.tileSize = new Vector3(1.5f, 1.5f, 0f);
     }

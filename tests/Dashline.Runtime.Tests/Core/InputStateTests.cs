@@ -70,4 +70,17 @@ public class InputStateTests
         Assert.Equal("0:Ended", Phases(input));
         Assert.True(input.GetKeyUp(KeyCode.S));
     }
+
+    [Fact]
+    public void NotchesReachTheInputWithTheCursorAndAddUpUntilTheFrameReadsThem()
+    {
+        var input = new InputState();
+        input.Scroll(new Vector2(10, 20), -1f);
+        input.Scroll(new Vector2(30, 40), -2f);
+        Assert.Equal(0f, input.ScrollDelta);
+        input.Snapshot();
+        Assert.Equal((-3f, new Vector2(30, 40)), (input.ScrollDelta, input.ScrollPosition));
+        input.Snapshot();
+        Assert.Equal(0f, input.ScrollDelta);
+    }
 }

@@ -29,6 +29,10 @@ internal sealed class RecordingSink : IDrawSink
         Rects.Add(rect);
     }
 
+    public void PushClip(Vector4 rect) => Calls.Add($"clip {R(rect)}");
+
+    public void PopClip() => Calls.Add("unclip");
+
     public void DrawRect(Vector4 rect, Color color)
     {
         Calls.Add($"rect {R(rect)}");

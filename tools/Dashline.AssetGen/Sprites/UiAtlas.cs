@@ -74,6 +74,7 @@ public static class UiAtlas
             list.Add(new SpriteDef("rarity_bg_" + r, 96, 96, c => UiKit.RarityBackground(c, 96, rarity)) { Border = [24, 24, 24, 24], Purpose = $"Shop entry background of a {rarity} item (nine-slice)." });
             list.Add(new SpriteDef("badge_" + r, 64, 64, c => UiKit.Badge(c, 64, rarity)) { Purpose = $"Rarity badge: {rarity}." });
         }
+        list.AddRange(ShopArt.Sprites());
         return list;
     }
 

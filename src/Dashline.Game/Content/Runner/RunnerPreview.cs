@@ -48,6 +48,7 @@ public static class RunnerPreview
 
         var built = PlayerContent.Build(scene, root.Transform, root.Transform);
         game.player = built.Runner;
+        SkinContent.Build(scene, root.Transform, built.Skins);
         root.AddComponent<RunnerPreviewPilot>();
         GameManager.running = true;
     }

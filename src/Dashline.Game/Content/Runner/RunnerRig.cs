@@ -31,6 +31,17 @@ public sealed class RunnerRig
             : throw new InvalidDataException($"runner rig part '{part.name}' hangs on missing point '{part.attach}' of '{part.parent}'");
     }
 
+    /// <summary>
+    /// True when no part hangs on the point <paramref name="point"/> of <paramref name="part"/>: the rig gets an
+    /// empty anchor object of that name below the part, for skins and effects to sit on.
+    /// </summary>
+    public bool IsFreePoint(RigPart part, string point) =>
+        !parts.Exists(p => p.parent == part.name && p.attach == point);
+
+    /// <summary>The part that holds the free point <paramref name="point"/> (the first in part order), or null.</summary>
+    public RigPart? HolderOf(string point) =>
+        parts.Find(p => p.points.ContainsKey(point) && IsFreePoint(p, point));
+
     /// <summary>The object path of <paramref name="part"/> below the rig object ("body/leg_back/shoe_back").</summary>
     public string PathOf(RigPart part) => part.parent == root ? part.name : PathOf(Part(part.parent)!) + "/" + part.name;
 }

@@ -40,7 +40,8 @@ public sealed class SegmentLibrary
     public static SegmentLibrary Load(string folder, SegmentTiles tiles, Action<string>? log = null, IReadOnlyCollection<string>? required = null)
     {
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"segment folder '{folder}' does not exist");
-        log ??= PlatformLog.Write;
+        // A segment left out is a designer's fault to see at once, so it is a warning, shown on standard error.
+        log ??= PlatformLog.Warn;
         var library = new SegmentLibrary(tiles, BoostOf(folder));
         var files = Directory.GetFiles(folder, "*.tmj", SearchOption.TopDirectoryOnly);
         Array.Sort(files, StringComparer.Ordinal);

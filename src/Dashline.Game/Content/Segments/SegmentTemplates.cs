@@ -34,6 +34,14 @@ public static class SegmentTemplates
     /// <summary>The template of <paramref name="segment"/>, named like it, whose boost boxes launch with <paramref name="boost"/>.</summary>
     public static ObjectTemplate Build(SegmentDefinition segment, float boost) => new(segment.Name, root => Fill(root, segment, boost));
 
+    /// <summary>As <see cref="Build(SegmentDefinition, float)"/>, and then <paramref name="finish"/> adds to the root (a lesson's component).</summary>
+    public static ObjectTemplate Build(SegmentDefinition segment, float boost, Action<SceneObject> finish) =>
+        new(segment.Name, root =>
+        {
+            Fill(root, segment, boost);
+            finish(root);
+        });
+
     static void Fill(SceneObject root, SegmentDefinition segment, float boost)
     {
         root.AddComponent<ObstacleElement>();
