@@ -51,6 +51,7 @@ public static class GameReport
         report.Set("levelProgress", MathF.Round(LevelManager.Instance?.progress ?? 0f, 2));
         report.Set("chests", ChestManager.Instance?.chestAmount ?? DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
         report.Set("chestsOpened", ChestManager.chestsOpened);
+        report.Set("codesRedeemed", Dashline.Game.Interface.InputfieldPanel.codesRedeemed);
         // The shop since launch, and what the save owns at exit.
         report.Set("coinsSpent", Game.Shop.ShopStatistics.coinsSpent);
         report.Set("gemsSpent", Game.Shop.ShopStatistics.gemsSpent);

@@ -24,10 +24,12 @@ public static class HostSetup
         var services = new HostServices
         {
             FillReport = GameReport.Fill,
-            // A run pauses itself when the window loses focus.
+            // A run pauses itself when the window loses focus, and the save is committed (a window in the
+            // background may be closed or killed without notice).
             FocusLost = static () =>
             {
                 if (GameManager.running) GameManager.Instance?.PauseGame();
+                DataManager.Flush();
             },
             AtlasesAhead = AtlasesAhead,
         };
@@ -44,6 +46,12 @@ public static class HostSetup
         var store = SqliteKeyValueStore.Open(path);
         services.Store = store;
         DataManager.Store = store;
+        engine.SceneLoading = static () => DataManager.Flush();
+
+        // The gift-code field's developer commands stay off unless a developer's settings file, named by a variable
+        // and kept outside the shipped assets, switches them on.
+        Dashline.Game.Interface.DeveloperCommands.Current =
+            DeveloperSettingsFile.Load(Environment.GetEnvironmentVariable(DeveloperSettingsFile.Variable), PlatformLog.Write);
 
         // The outside services of a phone are local stand-ins here; their answers come through the service queue.
         var queue = ServiceQueue.Of(engine);

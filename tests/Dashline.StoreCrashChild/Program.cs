@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Dashline.Runtime.Storage;
@@ -6,8 +7,10 @@ namespace Dashline.StoreCrashChild;
 
 /// <summary>
 /// Usage: Dashline.StoreCrashChild SAVE_PATH FIRST_INDEX. Opens the store and, for i = FIRST_INDEX,
-/// FIRST_INDEX + 1, …, stores "k{i}" = i and then prints "i" on its own line, so every printed index is
-/// a write the store has acknowledged. Stops by itself after a minute in case nobody kills it.
+/// FIRST_INDEX + 1, …, stores "k{i}" = i and then prints "i TICKS" on its own line, TICKS being the monotonic
+/// clock (<see cref="Stopwatch.GetTimestamp"/>, shared by every process of the machine) when the write returned.
+/// The writes come about a millisecond apart (a busy run writes a few times a second). Stops by itself after a
+/// minute in case nobody kills it.
 /// </summary>
 public static class Program
 {
@@ -25,18 +28,21 @@ public static class Program
             return 3;
 
         using Stream stdout = Console.OpenStandardOutput();
-        byte[] buffer = new byte[16];
+        byte[] buffer = new byte[64];
         DateTime stopAt = DateTime.UtcNow.AddMinutes(1);
         for (int i = first; DateTime.UtcNow < stopAt; i++)
         {
             store.SetInt("k" + i.ToString(CultureInfo.InvariantCulture), i);
+            long returned = Stopwatch.GetTimestamp();
             if (!store.IsPersisting)
                 return 3;
 
             // One write call per line, so a kill never leaves half a line in the pipe.
-            int length = Encoding.ASCII.GetBytes(i.ToString(CultureInfo.InvariantCulture) + "\n", buffer);
+            string line = i.ToString(CultureInfo.InvariantCulture) + " " + returned.ToString(CultureInfo.InvariantCulture) + "\n";
+            int length = Encoding.ASCII.GetBytes(line, buffer);
             stdout.Write(buffer, 0, length);
             stdout.Flush();
+            Thread.Sleep(1);
         }
 
         return 0;

@@ -11,7 +11,7 @@ namespace Dashline.Game.Content;
 
 /// <summary>
 /// Builds the main menu on the canvas from assets/data/interface/menu.json: the title "Dashline", the start,
-/// settings and leaderboard buttons, the coin and gem balances, the best-score label, the coin-mode switch and the controls
+/// settings, leaderboard, gem-pack and gift-code buttons, the coin and gem balances, the best-score label, the coin-mode switch and the controls
 /// hint, each with its opening and closing animation, under one root that carries the <see cref="MenuManager"/>.
 /// </summary>
 public static class MenuContent
@@ -34,10 +34,16 @@ public static class MenuContent
 
         /// <summary>The gem-packs button.</summary>
         public UIButton? RecourcesButton { get; init; }
+
+        /// <summary>The gift-code button.</summary>
+        public UIButton? InputfieldButton { get; init; }
     }
 
     /// <summary>The gem-packs button's object name.</summary>
     public const string RecourcesButtonName = "Recources Button";
+
+    /// <summary>The gift-code button's object name.</summary>
+    public const string InputfieldButtonName = "Gift Code Button";
 
     /// <summary>The leaderboard button's object name (scripted presses and the autopilot find it by it).</summary>
     public const string LeaderboardButtonName = "Leaderboard Button";
@@ -77,6 +83,10 @@ public static class MenuContent
         public Spot recourcesButton = new() { anchor = [0f, 0f], offset = [380f, 40f], size = [150f, 150f] };
         /// <summary>The gem-packs icon's edge.</summary>
         public float recourcesIconSize = 96f;
+        /// <summary>The gift-code button (round, the gift icon), beside the gem-packs button.</summary>
+        public Spot inputfieldButton = new() { anchor = [0f, 0f], offset = [550f, 40f], size = [150f, 150f] };
+        /// <summary>The gift icon's edge.</summary>
+        public float inputfieldIconSize = 96f;
         /// <summary>The plus icon's edge at the left end of a balance plate (pressing the plate opens the gem packs).</summary>
         public float plusIconSize = 56f;
         /// <summary>The shop button, left of the start button.</summary>
@@ -171,6 +181,9 @@ public static class MenuContent
         var recources = Button(scene, root.Transform, RecourcesButtonName, layout.recourcesButton, "round", () => manager?.Recources(),
             null, null, assets.Sprite("icon_gem"), layout.recourcesIconSize);
         Dismissable(recources.Object, element);
+        var gift = Button(scene, root.Transform, InputfieldButtonName, layout.inputfieldButton, "round", () => manager?.Inputfield(),
+            null, null, assets.Sprite("icon_gift"), layout.inputfieldIconSize);
+        Dismissable(gift.Object, element);
 
         var shop = Button(scene, root.Transform, ShopButtonName, layout.shopButton, "yellow", () => manager?.Shop(),
             layout.shopText, layout.shopStyle, assets.Sprite("icon_shop"), layout.shopIconSize);
@@ -204,6 +217,7 @@ public static class MenuContent
             ShopButton = shop,
             InventoryButton = inventory,
             RecourcesButton = recources,
+            InputfieldButton = gift,
         };
     }
 

@@ -41,8 +41,7 @@ public static class OverlayContent
     }
 
     /// <summary>
-    /// The designer table: one template for each overlay type that has its content. The gift-code field has none
-    /// yet, so creating it logs and yields nothing.
+    /// The designer table: one template for each overlay type.
     /// </summary>
     public static IEnumerable<OverlayData> Templates()
     {
@@ -55,6 +54,7 @@ public static class OverlayContent
         // The gem packs and the free-coins offer.
         yield return new OverlayData(DisplayManager.OverlayType.PremiumPanel, PremiumContent.Panel);
         yield return new OverlayData(DisplayManager.OverlayType.AdPopup, FreeCoinsContent.Popup);
+        yield return new OverlayData(DisplayManager.OverlayType.InputfieldPanel, CodeContent.Panel);
     }
 
     /// <summary>A reward popup without a picture, for <c>CreateOverlay(RewardPopup, None)</c>; set its suffix, then Setup.</summary>

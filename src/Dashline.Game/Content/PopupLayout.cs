@@ -87,5 +87,5 @@ public sealed record PopupLayout
     /// <summary>Texts of the settings panel.</summary>
     public string settingsTitle = "Settings", musicLabel = "Music", soundLabel = "Sound";
     /// <summary>Texts of the reward popups; the suffixes follow the amount.</summary>
-    public string rewardTitle = "Reward", rewardButton = "Collect", coinSuffix = "Coins", gemSuffix = "Gems";
+    public string rewardTitle = "Reward", rewardButton = "Collect", coinSuffix = "Coins", gemSuffix = "Gems", chestSuffix = "Chests";
 }

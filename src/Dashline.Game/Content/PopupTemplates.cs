@@ -43,6 +43,9 @@ public static class PopupTemplates
     /// <summary>A gem reward ("+ 25 Gems" beside the gem).</summary>
     public static readonly ObjectTemplate GemReward = new("Gem Reward Popup", root => BuildReward(root, shared.Value, "icon_gem", shared.Value.Layout.gemSuffix));
 
+    /// <summary>A chest reward ("+ 3 Chests" beside the chest).</summary>
+    public static readonly ObjectTemplate ChestReward = new("Chest Reward Popup", root => BuildReward(root, shared.Value, "icon_chest", shared.Value.Layout.chestSuffix));
+
     static PopupBuilder CreateBuilder(GameAssets assets)
     {
         StandardBindings.Register();

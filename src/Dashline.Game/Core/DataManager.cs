@@ -4,8 +4,9 @@ using Dashline.Runtime.Storage;
 namespace Dashline.Game.Core;
 
 /// <summary>
-/// The game's single access path to the saved data: one value saved or loaded per call, written at
-/// once. Truth values are stored as the integers 1 and 0. A missing key yields the caller's default
+/// The game's single access path to the saved data: one value saved or loaded per call. A saved value is read
+/// back at once; the store commits it to the disk within a few milliseconds, off the frame, and
+/// <see cref="Flush"/> waits for that (pause, focus loss, reset, scene load). Truth values are stored as the integers 1 and 0. A missing key yields the caller's default
 /// (integers, truth values), 0 (floats) or the empty text; a key read with another kind than it was
 /// written with counts as missing and writes a line to the platform log.
 /// </summary>
@@ -95,6 +96,12 @@ public static class DataManager
         ReportKindMismatch(current, key, StoreValueKind.Int);
         return defaultValue;
     }
+
+    /// <summary>
+    /// Waits until every value saved so far is committed to the disk; false when the save cannot be written now
+    /// (the values then wait in memory and are written when that works again).
+    /// </summary>
+    public static bool Flush() => Store.Flush();
 
     /// <summary>Deletes every saved key (the game's reset); every later load yields its default.</summary>
     public static void DeleteAll() => Store.DeleteAll();

@@ -148,6 +148,8 @@ public sealed class GameManager : Component
         AudioManager.Instance?.PauseSounds();
         pauseScreen?.SetActive(true);
         Object.Announce<IOnGamePause>(static h => h.OnGamePause());
+        // A paused game may be closed or killed next: what the run saved goes to the disk now.
+        DataManager.Flush();
     }
 
     /// <summary>Continues a paused run with the time scale it had.</summary>
@@ -170,10 +172,11 @@ public sealed class GameManager : Component
         Menu();
     }
 
-    /// <summary>Deletes every saved key and loads "MainScene" again; class-wide values keep theirs.</summary>
+    /// <summary>Deletes every saved key, waits until the disk holds that, and loads "MainScene" again; class-wide values keep theirs.</summary>
     public void ResetData()
     {
         DataManager.DeleteAll();
+        DataManager.Flush();
         Engine.LoadScene("MainScene");
     }
 

@@ -194,6 +194,9 @@ public sealed class MenuManager : Component
         return shop.GetComponent<Dashline.Game.Shop.ShopManager>();
     }
 
+    /// <summary>The gift-code button's press handler: opens the gift-code panel.</summary>
+    public void Inputfield() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.InputfieldPanel);
+
     /// <summary>The settings button's press handler: opens the settings panel.</summary>
     public void Settings() => DisplayManager.Instance?.CreateOverlay(DisplayManager.OverlayType.SettingsPanel);
 }

@@ -56,6 +56,12 @@ public sealed class Engine
     /// <summary>Where exceptions go under <see cref="ErrorPolicy.LogAndContinue"/>.</summary>
     public Action<string> ErrorLog { get; set; } = static line => Console.Error.WriteLine(line);
 
+    /// <summary>
+    /// Called right before a scene load destroys the current scene's objects (the host flushes the save store
+    /// here, so a reload starts from what is on the disk); null for nothing.
+    /// </summary>
+    public Action? SceneLoading { get; set; }
+
     /// <summary>Registers the code that builds scene <paramref name="name"/>.</summary>
     public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
 
@@ -105,6 +111,7 @@ public sealed class Engine
 
     void LoadNow(string name)
     {
+        SceneLoading?.Invoke();
         current = this;
         Scene.DestroyAll();
         Routines.Clear();

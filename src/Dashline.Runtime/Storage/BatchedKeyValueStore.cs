@@ -85,6 +85,9 @@ public sealed class BatchedKeyValueStore : IKeyValueStore
         return true;
     }
 
+    /// <summary>Waits for the store behind to commit what it was handed; the writes held here stay held until <see cref="Commit"/>.</summary>
+    public bool Flush() => inner.Flush();
+
     /// <summary>Not part of a batch: the store behind is cleared at once and the held writes are dropped.</summary>
     public void DeleteAll()
     {

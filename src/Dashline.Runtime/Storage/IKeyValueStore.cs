@@ -4,8 +4,9 @@ namespace Dashline.Runtime.Storage;
 
 /// <summary>
 /// A persistent map from text keys to integers, floats and texts. Reads never touch the disk; a write is
-/// seen by every later read at once. A store reports no errors to the game except refused arguments
-/// (a null key or text, a NaN float).
+/// seen by every later read at once and reaches the file shortly after (a store with a file commits it on a
+/// thread of its own, so the caller never waits for the disk; <see cref="Flush"/> waits). A store reports no
+/// errors to the game except refused arguments (a null key or text, a NaN float).
 /// </summary>
 public interface IKeyValueStore
 {
@@ -41,12 +42,20 @@ public interface IKeyValueStore
 
     /// <summary>
     /// Stores every write of <paramref name="writes"/> as one change: a later read, and the store's file after a
-    /// crash, hold all of them or none. When a key appears more than once, the last write wins. Returns true when
-    /// the change is as safe as this store makes anything: committed to its file before the call returns, or kept
-    /// in memory by a store that has no file. False when a store with a file could not commit it now; the values
-    /// are then kept in memory, read back at once, and written (still together) when writing works again.
+    /// crash, hold all of them or none. When a key appears more than once, the last write wins. Waits for the
+    /// commit: returns true when the change (with every write before it) is committed to the file before the call
+    /// returns, or kept in memory by a store that has no file. False when a store with a file could not commit it
+    /// now; the values are then kept in memory, read back at once, and written (still together) when writing
+    /// works again.
     /// </summary>
     bool SetAll(IReadOnlyList<StoreWrite> writes);
+
+    /// <summary>
+    /// Commits every write made so far and waits for it (pause, focus loss, reset, scene load, exit). True when
+    /// they are in the file (a store without a file: always); false when writing fails now, the values then wait in
+    /// memory and are retried.
+    /// </summary>
+    bool Flush();
 
     /// <summary>Removes every key.</summary>
     void DeleteAll();

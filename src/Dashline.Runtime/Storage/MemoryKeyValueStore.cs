@@ -110,6 +110,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     }
 
     /// <inheritdoc />
+    public bool Flush() => true;
+
+    /// <inheritdoc />
     public void DeleteAll() => values.Clear();
 
     /// <summary>Puts a value read back from a file, without the checks a caller's write goes through.</summary>

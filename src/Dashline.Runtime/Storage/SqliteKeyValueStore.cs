@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Dashline.Runtime.Logging;
 using Microsoft.Data.Sqlite;
@@ -6,25 +5,19 @@ using Microsoft.Data.Sqlite;
 namespace Dashline.Runtime.Storage;
 
 /// <summary>
-/// The save: an SQLite file in WAL mode with full sync, one row per key. Every write is committed (one
-/// fsync) before the call returns; all values are also kept in memory, so reads never touch the disk and
-/// the game keeps running on its values when the disk fails. Opening never throws: a damaged file is
-/// moved aside and a fresh store starts; a file that cannot be opened leaves a store in memory only.
-/// Used from the main thread only.
+/// The save: an SQLite file in WAL mode with full sync, one row per key. All values are kept in memory: reads
+/// never touch the disk, and a write changes the memory at once and is handed to a writer thread that commits
+/// it within <see cref="SqliteStoreSettings.WriteDelay"/> (<see cref="StoreWriter"/>), so the frame never waits
+/// for the disk. <see cref="Flush"/> and <see cref="SetAll"/> wait for the commit. Opening never throws: a
+/// readable save is always read (read-only when it cannot be written, and writing is retried in the
+/// background); a damaged file is moved aside with its readable rows carried into a fresh store.
+/// Called from the main thread only.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     private readonly MemoryKeyValueStore values = new();
     private readonly SqliteStoreSettings settings;
-    private readonly HashSet<string> pendingKeys = new(StringComparer.Ordinal);
-    private readonly Stopwatch sinceLastAttempt = new();
-    private SqliteConnection? connection;
-    private SqliteStoreCommands? commands;
-    private bool attached;
-    private bool failing;
-    private bool failureLogged;
-    private bool pendingDeleteAll;
-    private bool needsReconnect;
+    private StoreWriter? writer;
 
     private SqliteKeyValueStore(string path, SqliteStoreSettings settings)
     {
@@ -44,11 +37,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Where a damaged file was moved to, or null when none was.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    /// <summary>True while writes reach the file; false when it could not be opened or writes fail.</summary>
-    public bool IsPersisting => attached && !failing;
+    /// <summary>Where a -wal that could not be replayed in full was copied to, or null when none was.</summary>
+    public string? WalCopyPath { get; private set; }
+
+    /// <summary>False while commits fail or the file cannot be opened for writing; the writes then wait in memory.</summary>
+    public bool IsPersisting => writer is { IsPersisting: true };
 
     /// <inheritdoc />
     public int Count => values.Count;
+
+    /// <summary>The writer's transactions committed since opening and the time they took (for reports and benchmarks).</summary>
+    public (long Count, TimeSpan Time) Commits => writer?.Commits ?? (0, TimeSpan.Zero);
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file or disk.</summary>
     public static SqliteKeyValueStore Open(string path, SqliteStoreSettings? settings = null)
@@ -75,21 +74,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void SetInt(string key, int value)
     {
         values.SetInt(key, value);
-        Persist(key, StoreValue.OfInt(value));
+        writer?.Write(key, StoreValue.OfInt(value));
     }
 
     /// <inheritdoc />
     public void SetFloat(string key, float value)
     {
         values.SetFloat(key, value);
-        Persist(key, StoreValue.OfFloat(value));
+        writer?.Write(key, StoreValue.OfFloat(value));
     }
 
     /// <inheritdoc />
     public void SetString(string key, string value)
     {
         values.SetString(key, value);
-        Persist(key, StoreValue.OfText(value));
+        writer?.Write(key, StoreValue.OfText(value));
     }
 
     /// <inheritdoc />
@@ -97,63 +96,30 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(writes);
         values.SetAll(writes);
-        if (!attached)
+        if (writer is null)
             return false;
-        NoticeVanishedFile();
-        if (!failing)
-        {
-            try
-            {
-                // One transaction: a failing write rolls the others back when it is disposed uncommitted.
-                using (SqliteTransaction transaction = connection!.BeginTransaction())
-                {
-                    for (int i = 0; i < writes.Count; i++)
-                        commands!.Write(writes[i].Key, writes[i].Value, transaction);
-                    transaction.Commit();
-                }
-
-                return true;
-            }
-            catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
-            {
-                EnterFailing(SqliteStoreFile.Describe(ex));
-            }
-        }
-
-        // The catch-up writes every pending key in one transaction, so these still land together.
-        for (int i = 0; i < writes.Count; i++)
-            pendingKeys.Add(writes[i].Key);
-        TryCatchUp();
-        return IsPersisting;
+        // One hand-over lands in one commit, so the keys reach the file together, now or at a later retry.
+        writer.WriteAll(writes);
+        return writer.Flush();
     }
+
+    /// <inheritdoc />
+    public bool Flush() => writer?.Flush() ?? false;
 
     /// <inheritdoc />
     public void DeleteAll()
     {
         values.DeleteAll();
-        pendingKeys.Clear();
-        if (!attached)
-            return;
-        NoticeVanishedFile();
-        if (!failing)
-        {
-            try
-            {
-                commands!.DeleteAll();
-                return;
-            }
-            catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
-            {
-                EnterFailing(SqliteStoreFile.Describe(ex));
-            }
-        }
-
-        pendingDeleteAll = true;
-        TryCatchUp();
+        writer?.DeleteAll();
     }
 
-    /// <summary>Closes the file; later writes are kept in memory only.</summary>
-    public void Dispose() => CloseConnection();
+    /// <summary>Commits what is waiting, stops the writer and closes the file; later writes stay in memory only.</summary>
+    public void Dispose()
+    {
+        StoreWriter? closing = writer;
+        writer = null;
+        closing?.Dispose();
+    }
 
     private void OpenFile()
     {
@@ -171,27 +137,68 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         IsFirstLaunch = !existed;
+        CheckLog();
+        var skipped = new List<(string? Key, string Why)>();
         try
         {
-            Connect(loadValues: true, out bool hadMarker);
-            State = !existed ? StoreOpenState.Created : hadMarker ? StoreOpenState.Existing : StoreOpenState.MarkerMissing;
-            if (State == StoreOpenState.MarkerMissing)
+            SqliteConnection connection = SqliteStoreFile.Connect(Path, settings, out StoreMarker marker, out string journalMode);
+            try
+            {
+                if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
+                    PlatformLog.Warn($"save store: {Path} cannot use WAL mode (journal mode is \"{journalMode}\"); writes may fail");
+                SqliteStoreFile.LoadEntries(connection, values, skipped);
+            }
+            catch
+            {
+                connection.Dispose();
+                values.DeleteAll();
+                throw;
+            }
+
+            State = !existed ? StoreOpenState.Created : marker == StoreMarker.Present ? StoreOpenState.Existing : StoreOpenState.MarkerMissing;
+            if (marker == StoreMarker.Empty && existed)
                 PlatformLog.Warn($"save store: {Path} existed but held no save ({length} bytes, no marker); starting an empty store");
+            else if (marker == StoreMarker.Lost)
+                PlatformLog.Warn($"save store: {Path} had lost its save marker; kept its {values.Count} entries and wrote the marker again");
+            LogSkipped(skipped);
+            writer = new StoreWriter(Path, settings, connection, values.Entries);
         }
         catch (Exception ex) when (SqliteStoreFile.IsDamage(ex))
         {
-            RecoverFromDamage(SqliteStoreFile.Describe(ex));
+            RecoverFromDamage(SqliteStoreFile.Describe(ex), ex is StoreDamagedException { Foreign: true });
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
-            StartMemoryOnly($"save store: cannot open {Path} ({SqliteStoreFile.Describe(ex)})");
+            StartReadOnly(existed, SqliteStoreFile.Describe(ex));
         }
     }
 
-    private void RecoverFromDamage(string reason)
+    // A -wal that SQLite would replay only in part is copied aside before the open overwrites it.
+    private void CheckLog()
     {
-        CloseConnection();
+        string wal = Path + "-wal";
+        try
+        {
+            if (SqliteWalCheck.FindDamage(wal) is not { } why)
+                return;
+            WalCopyPath = SqliteWalCheck.CopyAside(wal, DateTime.UtcNow);
+            PlatformLog.Warn($"save store: {wal} cannot be replayed in full ({why}; the commits from there on are lost); " +
+                              $"copied it aside as {WalCopyPath}");
+        }
+        catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
+        {
+            PlatformLog.Warn($"save store: {wal} cannot be checked or copied aside ({SqliteStoreFile.Describe(ex)})");
+        }
+    }
+
+    private void RecoverFromDamage(string reason, bool foreign)
+    {
+        var skipped = new List<(string? Key, string Why)>();
+        MemoryKeyValueStore rows = foreign ? new MemoryKeyValueStore() : SqliteStoreSalvage.ReadRows(Path, settings, skipped);
         values.DeleteAll();
+        foreach (KeyValuePair<string, StoreValue> row in rows.Entries)
+            values.Load(row.Key, row.Value);
+        string kept = foreign ? "" : $", carrying its {values.Count} readable values";
         string target;
         try
         {
@@ -201,185 +208,68 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             State = StoreOpenState.MemoryOnly;
             PlatformLog.Warn($"save store: {Path} is damaged ({reason}) and cannot be moved aside " +
-                              $"({SqliteStoreFile.Describe(ex)}); the game runs on values in memory and saves nothing");
+                              $"({SqliteStoreFile.Describe(ex)}); the game runs on values in memory{kept} and saves nothing");
             return;
         }
 
         MovedAsidePath = target;
         try
         {
-            Connect(loadValues: false, out _);
+            SqliteConnection connection = SqliteStoreFile.Connect(Path, settings, out _, out _);
+            writer = new StoreWriter(Path, settings, connection, []);
             State = StoreOpenState.RecoveredFromDamage;
-            PlatformLog.Warn($"save store: {Path} is damaged ({reason}); moved it aside as {target} and started a fresh store");
+            PlatformLog.Warn($"save store: {Path} is damaged ({reason}); moved it aside as {target} and started a fresh store{kept}");
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
+            writer = new StoreWriter(Path, settings, null, []);
             State = StoreOpenState.MemoryOnly;
             PlatformLog.Warn($"save store: {Path} is damaged ({reason}); moved it aside as {target}, but cannot " +
-                              $"create a fresh store ({SqliteStoreFile.Describe(ex)}); the game runs on values in memory and saves nothing");
+                              $"create a fresh store ({SqliteStoreFile.Describe(ex)}); the game runs on values in memory{kept} " +
+                              "and tries writing again in the background");
         }
+
+        // The carried rows are the fresh store's first commit.
+        foreach (KeyValuePair<string, StoreValue> row in values.Entries)
+            writer.Write(row.Key, row.Value);
+        LogSkipped(skipped);
     }
 
-    private void StartMemoryOnly(string why)
+    // The save cannot be opened for writing: its values are read as they stand and writing is retried.
+    private void StartReadOnly(bool existed, string why)
     {
-        CloseConnection();
         values.DeleteAll();
-        State = StoreOpenState.MemoryOnly;
+        var skipped = new List<(string? Key, string Why)>();
         string loaded = "";
-        try
-        {
-            using SqliteConnection readOnly = SqliteStoreFile.ConnectReadOnly(Path, settings);
-            SqliteStoreFile.LoadEntries(readOnly, values);
-            loaded = $", {values.Count} saved values loaded read-only";
-        }
-        catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
-        {
-            values.DeleteAll();
-        }
-
-        PlatformLog.Warn($"{why}; the game runs on values in memory and saves nothing{loaded}");
-    }
-
-    private void Connect(bool loadValues, out bool hadMarker)
-    {
-        SqliteConnection opened = SqliteStoreFile.Connect(Path, settings, out hadMarker, out string journalMode);
-        try
-        {
-            if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
-                PlatformLog.Warn($"save store: {Path} cannot use WAL mode (journal mode is \"{journalMode}\"); writes may fail");
-            if (loadValues)
-            {
-                int skipped = SqliteStoreFile.LoadEntries(opened, values);
-                if (skipped > 0)
-                    PlatformLog.Warn($"save store: skipped {skipped} unreadable entries in {Path}");
-            }
-
-            commands = new SqliteStoreCommands(opened);
-            connection = opened;
-            attached = true;
-        }
-        catch
-        {
-            opened.Dispose();
-            throw;
-        }
-    }
-
-    private void Persist(string key, StoreValue value)
-    {
-        if (!attached)
-            return;
-        NoticeVanishedFile();
-        if (!failing)
+        if (existed)
         {
             try
             {
-                commands!.Write(key, value);
-                return;
+                SqliteStoreReadOnly.Load(Path, settings, values, skipped);
+                loaded = $"; loaded its {values.Count} saved values read-only";
             }
             catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
             {
-                EnterFailing(SqliteStoreFile.Describe(ex));
+                values.DeleteAll();
+                skipped.Clear();
+                loaded = $"; it cannot be read either ({SqliteStoreFile.Describe(ex)})";
             }
         }
 
-        pendingKeys.Add(key);
-        TryCatchUp();
+        State = loaded.StartsWith("; loaded", StringComparison.Ordinal) ? StoreOpenState.LoadedReadOnly : StoreOpenState.MemoryOnly;
+        writer = new StoreWriter(Path, settings, null, values.Entries);
+        PlatformLog.Warn($"save store: cannot open {Path} for writing ({why}){loaded}; the game goes on with the values " +
+                          "in memory and tries writing again in the background");
+        LogSkipped(skipped);
     }
 
-    /// <summary>
-    /// A file deleted or replaced while open would swallow writes without an error, so each write
-    /// first checks that the file is still there; a missing one is recreated from the values in memory.
-    /// </summary>
-    private void NoticeVanishedFile()
+    private void LogSkipped(List<(string? Key, string Why)> skipped)
     {
-        if (failing || File.Exists(Path))
+        if (skipped.Count == 0)
             return;
-        needsReconnect = true;
-        EnterFailing("the file vanished");
-    }
-
-    private void EnterFailing(string reason)
-    {
-        failing = true;
-        sinceLastAttempt.Restart();
-        if (failureLogged)
-            return;
-        failureLogged = true;
-        PlatformLog.Warn($"save store: cannot write {Path} ({reason}); the game goes on with the values in memory");
-    }
-
-    /// <summary>While writes fail, tries (at most once per retry interval) to bring the file up to date.</summary>
-    private void TryCatchUp()
-    {
-        if (sinceLastAttempt.Elapsed < settings.RetryInterval)
-            return;
-        sinceLastAttempt.Restart();
-        try
-        {
-            if (needsReconnect)
-            {
-                CloseCommandsAndConnection();
-                Connect(loadValues: false, out _);
-                needsReconnect = false;
-                pendingDeleteAll = true;
-            }
-
-            using (SqliteTransaction transaction = connection!.BeginTransaction())
-            {
-                if (pendingDeleteAll)
-                {
-                    commands!.DeleteAll(transaction);
-                    foreach (KeyValuePair<string, StoreValue> entry in values.Entries)
-                        commands.Write(entry.Key, entry.Value, transaction);
-                }
-                else
-                {
-                    foreach (string key in pendingKeys)
-                    {
-                        if (values.Entries.TryGetValue(key, out StoreValue value))
-                            commands!.Write(key, value, transaction);
-                    }
-                }
-
-                transaction.Commit();
-            }
-
-            failing = false;
-            failureLogged = false;
-            pendingDeleteAll = false;
-            pendingKeys.Clear();
-            PlatformLog.Warn($"save store: writing {Path} works again; the values kept in memory are saved");
-        }
-        catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
-        {
-            if (connection is null)
-                needsReconnect = true;
-        }
-    }
-
-    private void CloseCommandsAndConnection()
-    {
-        SqliteStoreCommands? oldCommands = commands;
-        SqliteConnection? oldConnection = connection;
-        commands = null;
-        connection = null;
-        try
-        {
-            oldCommands?.Dispose();
-            oldConnection?.Dispose();
-        }
-        catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
-        {
-            // The connection is being given up; closing it cannot fail the game.
-        }
-    }
-
-    private void CloseConnection()
-    {
-        CloseCommandsAndConnection();
-        attached = false;
-        failing = false;
-        needsReconnect = false;
+        const int Named = 8;
+        var named = skipped.Take(Named).Select(s => s.Key is null ? $"a row without a key ({s.Why})" : $"\"{SqliteStoreFile.Excerpt(s.Key)}\" ({s.Why})");
+        string more = skipped.Count > Named ? $" and {skipped.Count - Named} more" : "";
+        PlatformLog.Warn($"save store: skipped {skipped.Count} unreadable entries in {Path}: {string.Join(", ", named)}{more}");
     }
 }

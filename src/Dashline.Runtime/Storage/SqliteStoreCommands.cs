@@ -8,14 +8,15 @@ namespace Dashline.Runtime.Storage;
 /// The prepared statements of one connection, reused for every write. Keys and values only ever travel
 /// as parameters. Whole numbers and floats (the score, the balances — written many times a run) go through the
 /// native statement directly with each key's UTF-8 kept, so such a write allocates nothing; texts take the
-/// ordinary command.
+/// ordinary command. Transactions are native statements too (<see cref="Begin"/>, <see cref="Commit"/>,
+/// <see cref="Rollback"/>), so a commit of numbers allocates nothing either; every statement joins the one open.
 /// </summary>
 internal sealed class SqliteStoreCommands : IDisposable
 {
     private readonly SqliteConnection connection;
     private readonly SqliteCommand setText;
     private readonly SqliteCommand deleteAll;
-    private readonly sqlite3_stmt setNumber;
+    private readonly sqlite3_stmt setNumber, begin, commit, rollback;
     private readonly Dictionary<string, byte[]> keyBytes = new(StringComparer.Ordinal);
     private static readonly byte[] IntKindBytes = Encoding.UTF8.GetBytes(SqliteStoreFile.IntKind);
     private static readonly byte[] FloatKindBytes = Encoding.UTF8.GetBytes(SqliteStoreFile.FloatKind);
@@ -30,13 +31,31 @@ internal sealed class SqliteStoreCommands : IDisposable
         this.connection = connection;
         setText = Upsert(connection, SqliteStoreFile.TextKind, SqliteType.Text);
         Check(raw.sqlite3_prepare_v2(connection.Handle, UpsertSql, out setNumber));
+        Check(raw.sqlite3_prepare_v2(connection.Handle, "BEGIN IMMEDIATE", out begin));
+        Check(raw.sqlite3_prepare_v2(connection.Handle, "COMMIT", out commit));
+        Check(raw.sqlite3_prepare_v2(connection.Handle, "ROLLBACK", out rollback));
         deleteAll = connection.CreateCommand();
         deleteAll.CommandText = "DELETE FROM entries";
         deleteAll.Prepare();
     }
 
-    /// <summary>Writes the value <paramref name="key"/> holds in memory (a missing key needs no write).</summary>
-    public void Write(string key, StoreValue value, SqliteTransaction? transaction = null)
+    /// <summary>Opens a transaction that takes the write lock at once (waiting up to the busy timeout).</summary>
+    public void Begin() => Step(begin);
+
+    /// <summary>Commits the open transaction (with synchronous=FULL, one fsync of the log).</summary>
+    public void Commit() => Step(commit);
+
+    /// <summary>Rolls the open transaction back, if there is one; never throws.</summary>
+    public void Rollback()
+    {
+        if (raw.sqlite3_get_autocommit(connection.Handle) != 0)
+            return;
+        raw.sqlite3_step(rollback);
+        raw.sqlite3_reset(rollback);
+    }
+
+    /// <summary>Writes <paramref name="value"/> under <paramref name="key"/>.</summary>
+    public void Write(string key, StoreValue value)
     {
         if (value.Kind is StoreValueKind.Int or StoreValueKind.Float)
         {
@@ -45,14 +64,19 @@ internal sealed class SqliteStoreCommands : IDisposable
         }
         setText.Parameters[0].Value = key;
         setText.Parameters[1].Value = value.Text;
-        setText.Transaction = transaction;
+        setText.ExecuteNonQuery();
+    }
+
+    private void Step(sqlite3_stmt statement)
+    {
         try
         {
-            setText.ExecuteNonQuery();
+            int rc = raw.sqlite3_step(statement);
+            if (rc != raw.SQLITE_DONE) Check(rc);
         }
         finally
         {
-            setText.Transaction = null;
+            raw.sqlite3_reset(statement);
         }
     }
 
@@ -97,23 +121,15 @@ internal sealed class SqliteStoreCommands : IDisposable
     }
 
     /// <summary>Removes every entry; the marker row stays.</summary>
-    public void DeleteAll(SqliteTransaction? transaction = null)
-    {
-        deleteAll.Transaction = transaction;
-        try
-        {
-            deleteAll.ExecuteNonQuery();
-        }
-        finally
-        {
-            deleteAll.Transaction = null;
-        }
-    }
+    public void DeleteAll() => deleteAll.ExecuteNonQuery();
 
     /// <summary>Releases the prepared statements.</summary>
     public void Dispose()
     {
         setNumber.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         setText.Dispose();
         deleteAll.Dispose();
     }

@@ -27,11 +27,12 @@ internal static class SqliteStoreFile
     public static string Describe(Exception ex) => OneLine(ex.Message).TrimEnd('.');
 
     /// <summary>
-    /// Opens the file read-write (creating it), runs the integrity check, looks for the marker, switches
-    /// to WAL with full sync and creates the tables and the marker row if they are missing. Reports whether the marker was
-    /// there before. Throws on damage or an unreachable file; the connection is closed then.
+    /// Opens the file read-write (creating it), runs the integrity check, checks the tables' shape and the
+    /// marker, switches to WAL with full sync and creates the tables and the marker row if they are missing.
+    /// Reports what it found of the marker. Throws on damage, on a database of another shape, or on an
+    /// unreachable file; the connection is closed then.
     /// </summary>
-    public static SqliteConnection Connect(string path, SqliteStoreSettings settings, out bool hadMarker, out string journalMode)
+    public static SqliteConnection Connect(string path, SqliteStoreSettings settings, out StoreMarker marker, out string journalMode)
     {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, settings));
         try
@@ -44,12 +45,15 @@ internal static class SqliteStoreFile
             string check = QuickCheck(connection);
             if (check != "ok")
                 throw new StoreDamagedException("integrity check: " + check);
-            hadMarker = HasMarker(connection);
+            marker = FindMarker(connection);
             SetCheckpointOnClose(connection, true);
             Execute(connection, "PRAGMA busy_timeout = " + (BusySeconds(settings) * 1000).ToString(CultureInfo.InvariantCulture));
             journalMode = Scalar(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
-            if (!hadMarker)
+            // A short log, folded into the file every 128 pages (512 KB): it soon stops growing and each commit
+            // then overwrites it in place, which syncs about twice as fast as an append that changes the file's size.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 128");
+            if (marker != StoreMarker.Present)
                 CreateSchema(connection);
             return connection;
         }
@@ -60,7 +64,27 @@ internal static class SqliteStoreFile
         }
     }
 
-    /// <summary>Opens the file read-only, for loading what a save folder that cannot be written still holds.</summary>
+    /// <summary>
+    /// Opens the file for reading only, as it stands, without the -shm file that WAL mode needs and that a
+    /// read-only folder or a full disk cannot hold (a -wal beside it is not read: see <see cref="SqliteStoreReadOnly"/>).
+    /// </summary>
+    public static SqliteConnection ConnectImmutable(string path, SqliteStoreSettings settings)
+    {
+        string uri = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?mode=ro&immutable=1";
+        var connection = new SqliteConnection(ConnectionString(uri, SqliteOpenMode.ReadOnly, settings));
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Opens the file read-only the ordinary way (with its -wal and -shm).</summary>
     public static SqliteConnection ConnectReadOnly(string path, SqliteStoreSettings settings)
     {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly, settings));
@@ -76,45 +100,57 @@ internal static class SqliteStoreFile
         }
     }
 
-    /// <summary>Loads every entry into <paramref name="into"/>; returns how many rows could not be read.</summary>
-    public static int LoadEntries(SqliteConnection connection, MemoryKeyValueStore into)
+    /// <summary>
+    /// Loads every entry into <paramref name="into"/>; the rows that cannot be read are added to
+    /// <paramref name="skipped"/> as their keys (null for a row without one) with the reason.
+    /// </summary>
+    public static void LoadEntries(SqliteConnection connection, MemoryKeyValueStore into, List<(string? Key, string Why)> skipped)
     {
-        int skipped = 0;
         using SqliteCommand select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM entries";
         using SqliteDataReader reader = select.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2))
-            {
-                skipped++;
-                continue;
-            }
+            string? key = reader.IsDBNull(0) ? null : reader.GetValue(0) as string;
+            string? kind = reader.IsDBNull(1) ? null : reader.GetValue(1) as string;
+            object? value = reader.IsDBNull(2) ? null : reader.GetValue(2);
+            if (key is null)
+                skipped.Add((null, "no key"));
+            else if (TryConvert(kind, value, out StoreValue stored, out string why))
+                into.Load(key, stored);
+            else
+                skipped.Add((key, why));
+        }
+    }
 
-            string key = reader.GetString(0);
-            string kind = reader.GetString(1);
-            object value = reader.GetValue(2);
-            switch (kind)
-            {
-                case IntKind when value is long l && l >= int.MinValue && l <= int.MaxValue:
-                    into.Load(key, StoreValue.OfInt((int)l));
-                    break;
-                case FloatKind when value is double d && !double.IsNaN(d):
-                    into.Load(key, StoreValue.OfFloat((float)d));
-                    break;
-                case FloatKind when value is long l:
-                    into.Load(key, StoreValue.OfFloat(l));
-                    break;
-                case TextKind when value is string s:
-                    into.Load(key, StoreValue.OfText(s));
-                    break;
-                default:
-                    skipped++;
-                    break;
-            }
+    /// <summary>Turns a row's kind code and value into a stored value; false, with the reason, when they do not fit.</summary>
+    public static bool TryConvert(string? kind, object? value, out StoreValue stored, out string why)
+    {
+        why = "";
+        switch (kind)
+        {
+            case IntKind when value is long l && l >= int.MinValue && l <= int.MaxValue:
+                stored = StoreValue.OfInt((int)l);
+                return true;
+            case FloatKind when value is double d && !double.IsNaN(d):
+                stored = StoreValue.OfFloat((float)d);
+                return true;
+            case FloatKind when value is long l:
+                stored = StoreValue.OfFloat(l);
+                return true;
+            case TextKind when value is string s:
+                stored = StoreValue.OfText(s);
+                return true;
+            case IntKind or FloatKind or TextKind:
+                why = value is null ? $"{kind} without a value" : $"{kind} holding {Describe(value)}";
+                break;
+            default:
+                why = kind is null ? "no kind" : $"unknown kind \"{Excerpt(kind)}\"";
+                break;
         }
 
-        return skipped;
+        stored = default;
+        return false;
     }
 
     /// <summary>
@@ -169,25 +205,52 @@ internal static class SqliteStoreFile
     }
 
     /// <summary>
-    /// True when the marker row is there; false for a file without tables (empty). Tables without the
-    /// marker are never this game's save (it writes tables and marker in one transaction): damage.
+    /// Whether the marker row is there. A file without tables is empty. Tables of another shape, or no entries
+    /// table at all, are never this game's save: foreign. An entries table of the save's shape without the marker
+    /// is a save that lost its marker (the game writes tables and marker in one transaction): its entries are kept.
     /// </summary>
-    private static bool HasMarker(SqliteConnection connection)
+    private static StoreMarker FindMarker(SqliteConnection connection)
     {
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = "SELECT count(*) FROM sqlite_master";
         if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
-            return false;
-        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name IN ('meta', 'entries')";
-        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 2)
+            return StoreMarker.Empty;
+        if (!HasColumns(connection, "entries", "key", "kind", "value"))
+            throw new StoreDamagedException("holds tables of another shape than a save's", foreign: true);
+        if (!HasColumns(connection, "meta", "name", "value"))
         {
-            command.CommandText = "SELECT count(*) FROM meta WHERE name = $name";
-            command.Parameters.AddWithValue("$name", MarkerName);
-            if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0)
-                return true;
+            if (TableExists(connection, "meta"))
+                throw new StoreDamagedException("holds tables of another shape than a save's", foreign: true);
+            return StoreMarker.Lost;
         }
 
-        throw new StoreDamagedException("holds tables but no save marker, so it is not a save of this game");
+        command.CommandText = "SELECT count(*) FROM meta WHERE name = $name";
+        command.Parameters.AddWithValue("$name", MarkerName);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0 ? StoreMarker.Present : StoreMarker.Lost;
+    }
+
+    // True when the table exists with exactly these columns (in any order).
+    private static bool HasColumns(SqliteConnection connection, string table, params string[] columns)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info($table)";
+        command.Parameters.AddWithValue("$table", table);
+        var found = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (SqliteDataReader reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+                found.Add(reader.GetString(0));
+        }
+
+        return found.SetEquals(columns);
+    }
+
+    private static bool TableExists(SqliteConnection connection, string table)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $table";
+        command.Parameters.AddWithValue("$table", table);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
     private static void CreateSchema(SqliteConnection connection)
@@ -206,6 +269,22 @@ internal static class SqliteStoreFile
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings("; ");
+
+    /// <summary>At most 60 characters of <paramref name="text"/> on one line, for quoting stored text in the log.</summary>
+    public static string Excerpt(string text)
+    {
+        string line = OneLine(text);
+        return line.Length <= 60 ? line : line[..57] + "...";
+    }
+
+    private static string Describe(object value) => value switch
+    {
+        long l => "the number " + l.ToString(CultureInfo.InvariantCulture),
+        double d => "the number " + d.ToString(CultureInfo.InvariantCulture),
+        string => "a text",
+        byte[] b => $"{b.Length} bytes",
+        _ => "a value of another type",
+    };
 
     private static string Scalar(SqliteConnection connection, string sql)
     {

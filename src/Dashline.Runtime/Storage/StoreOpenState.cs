@@ -18,6 +18,15 @@ public enum StoreOpenState
     /// <summary>The file was damaged: it was moved aside and a fresh store was created in its place.</summary>
     RecoveredFromDamage,
 
-    /// <summary>No file could be opened or created: the store keeps its values in memory only.</summary>
+    /// <summary>
+    /// The save could be read but not opened for writing (a read-only folder, a full disk, a lock): its values
+    /// are loaded, writes wait in memory and are committed once opening for writing works again.
+    /// </summary>
+    LoadedReadOnly,
+
+    /// <summary>
+    /// No save could be read, and no file opened or created: the store keeps its values in memory and keeps
+    /// trying to create the file (except when a damaged file cannot even be moved aside).
+    /// </summary>
     MemoryOnly,
 }

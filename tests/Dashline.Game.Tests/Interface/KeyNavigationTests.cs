@@ -36,7 +36,7 @@ public class KeyNavigationTests
         f.Key(KeyCode.Tab);
         Assert.Equal(f.Objects.Menu.StartButton.Object.Name, Focus(f));
         f.Key(KeyCode.Up);
-        // Left along the top row of round buttons (gem packs, leaderboard, settings) to its left end.
+        // Left along the top row of round buttons (gift code, gem packs, leaderboard, settings) to its left end.
         for (int i = 0; i < 4 && Focus(f) != "Settings Button"; i++) f.Key(KeyCode.Left);
         Assert.Equal("Settings Button", Focus(f));
         f.Key(KeyCode.Enter);

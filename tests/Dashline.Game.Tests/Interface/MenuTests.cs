@@ -98,7 +98,7 @@ public sealed class MenuTests
         var buttons = new List<UIButton>();
         f.Objects.Menu.Root.GetComponentsInChildren(buttons, includeInactive: true);
         // The balance plates open the gem packs, as the gem-packs button does.
-        Assert.Equal(new[] { "Switch", "Start Button", "Settings Button", "Leaderboard Button", "Recources Button", "Shop Button", "Inventory Button", "Coins", "Gems", "Chest Button" },
+        Assert.Equal(new[] { "Switch", "Start Button", "Settings Button", "Leaderboard Button", "Recources Button", "Gift Code Button", "Shop Button", "Inventory Button", "Coins", "Gems", "Chest Button" },
             buttons.Select(b => b.Object.Name));
         Assert.Same(f.Objects.Menu.Coins.Object, f.Objects.Overlays.Manager.coinsDislay);
         Assert.Same(f.Objects.Menu.Gems.Object, f.Objects.Overlays.Manager.gemDisplay);

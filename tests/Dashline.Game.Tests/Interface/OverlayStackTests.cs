@@ -103,6 +103,8 @@ public sealed class OverlayStackTests
     public void ATypeWithoutATemplateCreatesNothingAndLogsOneLineNamingIt(OverlayType type)
     {
         using var f = new OverlayFixture();
+        // A designer table that lacks the type's entry.
+        f.Manager.overlayData.RemoveAll(d => d.type == type);
         var below = f.Manager.CreateOverlay(OverlayType.CommitPopup)!;
         f.Log.Clear();
 

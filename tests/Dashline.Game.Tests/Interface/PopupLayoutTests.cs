@@ -21,6 +21,9 @@ public sealed class PopupLayoutTests
         { "settings", ["Title", "Music Row", "Sound Row"] },
         { "coins", ["Text", "Title", "Icon", "Close Button"] },
         { "free coins", ["Text", "Title", "Icon", "Amount", "Watch Ad Button"] },
+        { "gift code", ["Text", "Title", "Gift Code Field", "Redeem Button"] },
+        { "code skin", ["Title", "Skin Icon", "Rarity", "Close Button"] },
+        { "chests", ["Text", "Title", "Icon", "Close Button"] },
         { "gem packs", ["Title", "Gem Pack gems_pouch", "Gem Pack gems_bag", "Gem Pack gems_chest", "Gem Pack gems_crate", "Gem Pack gems_vault"] },
     };
 
@@ -32,8 +35,20 @@ public sealed class PopupLayoutTests
         "settings" => f.Manager.CreateOverlay(OverlayType.SettingsPanel)!,
         "free coins" => f.Manager.CreateOverlay(OverlayType.AdPopup)!,
         "gem packs" => f.Manager.CreateOverlay(PremiumContent.Panel, OverlayType.PremiumPanel)!,
+        "gift code" => f.Manager.CreateOverlay(OverlayType.InputfieldPanel)!,
+        "code skin" => CodeSkin(f),
+        "chests" => f.Manager.CreateOverlay(PopupTemplates.ChestReward, OverlayType.None)!,
         _ => Reward(f),
     };
+
+    // A legendary skin, so that its rarity label shows.
+    static SceneObject CodeSkin(OverlayFixture f)
+    {
+        var o = f.Manager.CreateOverlay(CodeContent.SkinReward, OverlayType.None)!;
+        var skin = new Dashline.Game.Progression.PlayerSkin { shopId = "hat_crown", rarity = Dashline.Game.Progression.RarityManager.Rarity.Legendary, previewSprite = GameAssets.Shared.Sprite("preview_hat_crown") };
+        o.GetComponent<CodeSkinReward>()!.Setup(skin);
+        return o;
+    }
 
     static SceneObject Reward(OverlayFixture f)
     {

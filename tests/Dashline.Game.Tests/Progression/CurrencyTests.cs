@@ -18,7 +18,7 @@ public sealed class CurrencyTests
     }
 
     [Fact]
-    public void CoinsCollectedInARunAreInTheSqliteStoreTheMomentTheyArePickedUp()
+    public void CoinsCollectedInARunReachTheSqliteFileByThemselvesShortlyAfterThePickup()
     {
         string dir = Directory.CreateTempSubdirectory("dashline-coins-").FullName;
         string path = Path.Combine(dir, "save.db");
@@ -31,9 +31,16 @@ public sealed class CurrencyTests
             f.Frames(2);
             Assert.Equal(3, CurrencyManager.coins);
 
-            // The running game's store is never closed, as when the process is killed: another connection reads the file.
-            using var reopened = SqliteKeyValueStore.Open(path);
-            Assert.True(reopened.TryGetInt("coins", out int saved));
+            // The running game's store is never flushed or closed, as when the process is killed: another
+            // connection reads the file until the writer has committed the pickups (within its 10 ms delay).
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int saved = 0;
+            while (saved != 3 && clock.Elapsed < TimeSpan.FromSeconds(5))
+            {
+                using var reopened = SqliteKeyValueStore.Open(path);
+                if (!reopened.TryGetInt("coins", out saved)) saved = 0;
+                if (saved != 3) Thread.Sleep(5);
+            }
             Assert.Equal(3, saved);
             store.Dispose();
         }

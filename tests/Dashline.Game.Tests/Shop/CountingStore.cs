@@ -19,5 +19,6 @@ internal sealed class CountingStore(IKeyValueStore inner) : IKeyValueStore
     public void SetFloat(string key, float value) { Singles.Add(key); inner.SetFloat(key, value); }
     public void SetString(string key, string value) { Singles.Add(key); inner.SetString(key, value); }
     public bool SetAll(IReadOnlyList<StoreWrite> writes) { Batches.Add(writes.Select(w => w.Key).ToArray()); return inner.SetAll(writes); }
+    public bool Flush() => inner.Flush();
     public void DeleteAll() => inner.DeleteAll();
 }

@@ -22,6 +22,7 @@ public class BatchedKeyValueStoreTests
         public void SetFloat(string key, float value) { Singles++; inner.SetFloat(key, value); }
         public void SetString(string key, string value) { Singles++; inner.SetString(key, value); }
         public bool SetAll(IReadOnlyList<StoreWrite> writes) { Batches++; inner.SetAll(writes); return Answer; }
+        public bool Flush() => Answer;
         public void DeleteAll() => inner.DeleteAll();
     }
 

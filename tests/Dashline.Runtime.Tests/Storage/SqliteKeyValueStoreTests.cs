@@ -102,6 +102,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.SetInt("a", 1);
             store.SetInt("a", 2);
             store.SetString("b", "x");
+            Assert.True(store.Flush());
 
             // Read through a second connection while the store is open: the rows are committed already.
             using var reader = new SqliteConnection($"Data Source={folder.SavePath};Mode=ReadOnly;Pooling=False");

@@ -27,7 +27,7 @@ public sealed class SqliteStoreDamageTests : IDisposable
         { "garbage header", "file is not a database" },
         { "garbage in the middle", "integrity check" },
         { "truncated", "malformed" },
-        { "another program's database", "no save marker" },
+        { "another program's database", "another shape" },
     };
 
     [Theory]

@@ -6,12 +6,13 @@ namespace Dashline.Runtime.Tests.Storage;
 
 /// <summary>
 /// A save that cannot be written: the game never sees an error, keeps its values in memory, the log gets
-/// one line per failure (not per write), and the file catches up once writing works again.
+/// one line per failure (not per write), and the file catches up once writing works again (a flush tries at once).
 /// These run as root, where permissions stop nothing, so each one breaks the disk for real another way.
 /// </summary>
 public sealed class SqliteStoreFailureTests : IDisposable
 {
-    private static readonly SqliteStoreSettings RetryAtOnce = new() { RetryInterval = TimeSpan.Zero, BusyTimeoutSeconds = 1 };
+    // Retries come from the flushes of the test only, so each step is deterministic.
+    private static readonly SqliteStoreSettings RetryOnFlush = new() { RetryInterval = TimeSpan.FromHours(1), BusyTimeoutSeconds = 1 };
 
     private readonly TempFolder folder = new();
     private readonly LogCapture log;
@@ -34,18 +35,18 @@ public sealed class SqliteStoreFailureTests : IDisposable
     public void A_save_that_cannot_be_opened_leaves_a_working_store_in_memory(string setup)
     {
         string path = folder.SavePath;
+        string notAFolder = Path.Combine(folder.Path, "plain-file");
         if (setup == "save path is a folder")
         {
             Directory.CreateDirectory(path);
         }
         else
         {
-            string notAFolder = Path.Combine(folder.Path, "plain-file");
             File.WriteAllText(notAFolder, "");
             path = SaveLocation.PrepareSavePath(notAFolder);
         }
 
-        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(path, RetryAtOnce);
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(path, RetryOnFlush);
         Assert.Equal(StoreOpenState.MemoryOnly, store.State);
         Assert.False(store.IsPersisting);
         store.SetInt("coins", 5);
@@ -55,14 +56,36 @@ public sealed class SqliteStoreFailureTests : IDisposable
 
         Assert.True(store.TryGetInt("coins", out int coins));
         Assert.Equal(6, coins);
-        Assert.Contains(log.Lines, line => line.Contains("cannot open") && line.Contains("saves nothing"));
-        Assert.DoesNotContain(log.Lines, line => line.Contains("cannot write"));
+        Assert.False(store.Flush());
+        string line = Assert.Single(log.Lines, l => l.Contains("cannot open"));
+        Assert.Contains("tries writing again", line);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("cannot write"));
+
+        // Once the way is clear, the values changed meanwhile reach a new file.
+        if (setup == "save path is a folder")
+        {
+            Directory.Delete(path);
+        }
+        else
+        {
+            File.Delete(notAFolder);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+
+        Assert.True(store.Flush());
+        Assert.Contains("works again", log.Lines[^1]);
+        store.Dispose();
+        using SqliteKeyValueStore reopened = SqliteKeyValueStore.Open(path);
+        Assert.Equal(StoreOpenState.Existing, reopened.State);
+        Assert.Equal(1, reopened.Count);
+        Assert.True(reopened.TryGetInt("coins", out int saved));
+        Assert.Equal(6, saved);
     }
 
     [Fact]
     public void Writes_blocked_by_a_lock_of_another_process_go_on_in_memory_and_reach_the_file_afterwards()
     {
-        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryAtOnce);
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryOnFlush);
         store.SetInt("coins", 1);
 
         using (var other = new SqliteConnection($"Data Source={folder.SavePath};Pooling=False"))
@@ -74,6 +97,7 @@ public sealed class SqliteStoreFailureTests : IDisposable
             store.SetString("active_map", "forrest");
             store.SetFloat("level_progress", 0.25f);
 
+            Assert.False(store.Flush());
             Assert.False(store.IsPersisting);
             Assert.True(store.TryGetInt("coins", out int coins));
             Assert.Equal(2, coins);
@@ -83,6 +107,7 @@ public sealed class SqliteStoreFailureTests : IDisposable
         }
 
         store.SetInt("gems", 3);
+        Assert.True(store.Flush());
         Assert.True(store.IsPersisting);
         Assert.Contains("works again", log.Lines[^1]);
         store.Dispose();
@@ -101,7 +126,7 @@ public sealed class SqliteStoreFailureTests : IDisposable
     [Fact]
     public void A_file_that_vanishes_while_open_is_noticed_and_rebuilt_from_memory()
     {
-        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryAtOnce);
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryOnFlush);
         store.SetInt("coins", 1);
         store.SetString("to_be_deleted", "x");
 
@@ -114,6 +139,7 @@ public sealed class SqliteStoreFailureTests : IDisposable
         store.DeleteAll();
         store.SetInt("gems", 9);
         store.SetInt("coins", 3);
+        Assert.False(store.Flush());
         Assert.False(store.IsPersisting);
         string line = Assert.Single(log.Lines);
         Assert.Contains("cannot write", line);
@@ -123,7 +149,7 @@ public sealed class SqliteStoreFailureTests : IDisposable
 
         Directory.Delete(folder.SavePath);
         store.SetInt("highscore", 100);
-        Assert.True(store.IsPersisting);
+        Assert.True(store.Flush());
         store.Dispose();
 
         using SqliteKeyValueStore reopened = SqliteKeyValueStore.Open(folder.SavePath);
@@ -145,7 +171,7 @@ public sealed class SqliteStoreFailureTests : IDisposable
         try
         {
             string path = Path.Combine(mount, "save.db");
-            using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(path, RetryAtOnce))
+            using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(path, RetryOnFlush))
             {
                 store.SetInt("coins", 1);
                 string filler = Path.Combine(mount, "filler");
@@ -156,6 +182,7 @@ public sealed class SqliteStoreFailureTests : IDisposable
                     store.SetString("big_" + i, big);
                 store.SetInt("coins", 2);
 
+                Assert.False(store.Flush());
                 Assert.False(store.IsPersisting);
                 string line = Assert.Single(log.Lines);
                 Assert.Contains("cannot write", line);
@@ -165,7 +192,7 @@ public sealed class SqliteStoreFailureTests : IDisposable
 
                 File.Delete(filler);
                 store.SetInt("gems", 4);
-                Assert.True(store.IsPersisting);
+                Assert.True(store.Flush());
             }
 
             using SqliteKeyValueStore reopened = SqliteKeyValueStore.Open(path);

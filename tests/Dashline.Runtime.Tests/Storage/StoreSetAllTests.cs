@@ -10,7 +10,8 @@ namespace Dashline.Runtime.Tests.Storage;
 /// </summary>
 public sealed class StoreSetAllTests : IDisposable
 {
-    private static readonly SqliteStoreSettings RetryAtOnce = new() { RetryInterval = TimeSpan.Zero, BusyTimeoutSeconds = 1 };
+    // Retries come from the flushes of the test only, so each step is deterministic.
+    private static readonly SqliteStoreSettings RetryOnFlush = new() { RetryInterval = TimeSpan.FromHours(1), BusyTimeoutSeconds = 1 };
 
     private readonly TempFolder folder = new();
     private readonly LogCapture log;
@@ -73,8 +74,9 @@ public sealed class StoreSetAllTests : IDisposable
     [Fact]
     public void Writes_blocked_by_a_lock_stay_together_out_of_the_file_and_reach_it_together()
     {
-        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryAtOnce);
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryOnFlush);
         store.SetInt("gems", 10);
+        Assert.True(store.Flush());
 
         using (var other = new SqliteConnection($"Data Source={folder.SavePath};Pooling=False"))
         {
@@ -95,8 +97,9 @@ public sealed class StoreSetAllTests : IDisposable
     [Fact]
     public void A_write_refused_half_way_leaves_the_file_with_none_of_the_keys()
     {
-        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryAtOnce);
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryOnFlush);
         store.SetInt("gems", 10);
+        Assert.True(store.Flush());
         // The second key of the write is refused by the file itself, after the first one has been written.
         RunOnFile("CREATE TRIGGER refuse BEFORE INSERT ON entries WHEN NEW.key = 'purchase_granted_a' BEGIN SELECT RAISE(ABORT, 'refused'); END");
 
@@ -117,7 +120,7 @@ public sealed class StoreSetAllTests : IDisposable
     public void A_store_without_a_file_keeps_the_writes_but_says_they_are_not_saved()
     {
         Directory.CreateDirectory(folder.SavePath);
-        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryAtOnce);
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.SavePath, RetryOnFlush);
         Assert.Equal(StoreOpenState.MemoryOnly, store.State);
 
         Assert.False(store.SetAll(Parse("gems=i:90 purchase_granted_a=i:1")));

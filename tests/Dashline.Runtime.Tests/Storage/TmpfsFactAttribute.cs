@@ -13,12 +13,22 @@ public sealed class TmpfsFactAttribute : FactAttribute
     public TmpfsFactAttribute()
     {
         if (!CanMount.Value)
-            Skip = "cannot mount a tmpfs here (needs root with mount rights)";
+            Skip = SkipReason;
     }
+
+    /// <summary>Why a test that needs a tmpfs is skipped.</summary>
+    internal const string SkipReason = "cannot mount a tmpfs here (needs root with mount rights)";
+
+    /// <summary>True when this process may mount a tmpfs.</summary>
+    internal static bool Available => CanMount.Value;
 
     /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/> at <paramref name="folder"/>; true on success.</summary>
     public static bool Mount(string folder, int kilobytes) =>
         Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", folder);
+
+    /// <summary>Makes the tmpfs at <paramref name="folder"/> read-only or writable again; true on success.</summary>
+    public static bool Remount(string folder, bool readOnly) =>
+        Run("mount", "-o", readOnly ? "remount,ro" : "remount,rw", folder);
 
     /// <summary>Unmounts what <see cref="Mount"/> mounted, lazily if something still holds it.</summary>
     public static void Unmount(string folder)
