@@ -88,7 +88,7 @@ public sealed partial class EndToEndTests
             set -e
             dotnet "{DashlineProcess.ProgramPath}" --frames 5400 --seed 5 --segment {Segment} --save-dir "{save}" --report "{report}" --screenshot "{shot}" &
             pid=$!
-            wid=$(xdotool search --sync --pid $pid | head -n 1)
+            wid=$(xdotool search --sync --onlyvisible --pid $pid | head -n 1)
             xdotool windowfocus $wid
             {KeySession}
             wait $pid

@@ -31,7 +31,7 @@ public sealed class FullscreenTests : IDisposable
             set -e
             dotnet "{DashlineProcess.ProgramPath}" --frames 1500 --save-dir "{save}" --report "{report}" &
             pid=$!
-            wid=$(xdotool search --sync --pid $pid | head -n 1)
+            wid=$(xdotool search --sync --onlyvisible --pid $pid | head -n 1)
             sleep 1
             xdotool windowsize $wid {width} {height}
             sleep 1

@@ -35,7 +35,7 @@ public sealed class GiftCodeEndToEndTests : IDisposable
             set -e
             dotnet "{DashlineProcess.ProgramPath}" --frames 1800 --seed 5 --save-dir "{save}" --input "{input}" --report "{report}" --screenshot "{shot}" &
             pid=$!
-            wid=$(xdotool search --sync --pid $pid | head -n 1)
+            wid=$(xdotool search --sync --onlyvisible --pid $pid | head -n 1)
             xdotool windowfocus $wid
             sleep 5
             xdotool type --delay 60 "WelCome"
