@@ -44,11 +44,21 @@ public sealed class ReleaseBuildTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void The_assembled_release_starts_from_a_clean_folder_without_the_sdk_headless_and_in_a_window()
     {
-        var rid = RuntimeInformation.OSArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64";
-        var (code, stdout, stderr) = Shell($"bash '{Root()}/packaging/assemble.sh' --out '{dir}/artifacts' {rid}", 600);
+        bool arm = RuntimeInformation.OSArchitecture == Architecture.Arm64;
+        var (rid, other) = arm ? ("linux-arm64", "linux-x64") : ("linux-x64", "linux-arm64");
+        // Both processors, as the script does by default; the one this machine has is started below.
+        var (code, stdout, stderr) = Shell($"bash '{Root()}/packaging/assemble.sh' --out '{dir}/artifacts'", 900);
         Assert.True(code == 0, $"assemble: exit {code}\n{stderr}");
-        var built = stdout.Trim().Split('\n')[^1];
-        Assert.True(File.Exists(Path.Combine(dir, "artifacts", $"dashline-{ReadVersion()}-{rid}.tar.gz")), stdout);
+        var folders = stdout.Trim().Split('\n');
+        var built = folders.Single(f => f.EndsWith(rid, StringComparison.Ordinal));
+        foreach (var r in new[] { rid, other })
+            Assert.True(File.Exists(Path.Combine(dir, "artifacts", $"dashline-{ReadVersion()}-{r}.tar.gz")), stdout);
+        // The other processor's build carries its own runtime and native libraries, compiled ahead of time for it.
+        var foreign = folders.Single(f => f.EndsWith(other, StringComparison.Ordinal));
+        foreach (var binary in new[] { "Dashline", "libcoreclr.so", "libSDL2-2.0.so.0", "libopenal.so", "libe_sqlite3.so" })
+            Assert.True(ElfMachine(Path.Combine(foreign, binary)) == (arm ? 0x3E : 0xB7), $"{other}/{binary} is not for {other}");
+        using (var pe = new PEReader(File.OpenRead(Path.Combine(foreign, "Dashline.Game.dll"))))
+            Assert.Equal(arm ? Machine.Amd64 : Machine.Arm64, (Machine)((ushort)pe.PEHeaders.CoffHeader.Machine ^ LinuxMachineXor));
 
         // The player's folder holds the published output only; it is not under the repository, so assets can come from nowhere else.
         var clean = Directory.CreateDirectory(Path.Combine(dir, "clean")).FullName;
@@ -86,6 +96,18 @@ public sealed class ReleaseBuildTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"release build: first frame {first:F3} s after launch, {report.GetProperty("wallSeconds").GetDouble():F3} s for 60 frames");
         Assert.InRange(first, 0.0, 10.0);
         Assert.True(File.Exists(Path.Combine(clean, "save", "save.db")), "the save went where --save-dir said");
+    }
+
+    // Code compiled ahead of time for Linux marks its PE machine field with this mask over the processor's own value.
+    const ushort LinuxMachineXor = 0x7B79;
+
+    // The processor an ELF file is for (e_machine: 0x3E x86-64, 0xB7 AArch64).
+    static int ElfMachine(string path)
+    {
+        var head = new byte[20];
+        using (var f = File.OpenRead(path)) f.ReadExactly(head);
+        Assert.True(head[0] == 0x7F && head[1] == (byte)'E' && head[2] == (byte)'L' && head[3] == (byte)'F', $"{path} is not an ELF file");
+        return head[18] | head[19] << 8;
     }
 
     static string ReadVersion() => Shell($"bash '{Root()}/packaging/version.sh'", 30).Out.Trim();
