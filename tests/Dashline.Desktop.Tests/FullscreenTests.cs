@@ -31,11 +31,11 @@ public sealed class FullscreenTests : IDisposable
             set -e
             dotnet "{DashlineProcess.ProgramPath}" --frames 1500 --save-dir "{save}" --report "{report}" &
             pid=$!
-            wid=$(xdotool search --sync --pid $pid | head -n 1)
+            wid=$(xdotool search --sync --onlyvisible --pid $pid | head -n 1)
             sleep 1
             xdotool windowsize $wid {width} {height}
             sleep 1
-            xdotool windowfocus $wid
+            for try in $(seq 1 50); do xdotool windowfocus $wid 2>/dev/null && break; sleep 0.1; done
             sleep 0.3
             {tapLines}
             wait $pid

@@ -35,8 +35,8 @@ public sealed class GiftCodeEndToEndTests : IDisposable
             set -e
             dotnet "{DashlineProcess.ProgramPath}" --frames 1800 --seed 5 --save-dir "{save}" --input "{input}" --report "{report}" --screenshot "{shot}" &
             pid=$!
-            wid=$(xdotool search --sync --pid $pid | head -n 1)
-            xdotool windowfocus $wid
+            wid=$(xdotool search --sync --onlyvisible --pid $pid | head -n 1)
+            for try in $(seq 1 50); do xdotool windowfocus $wid 2>/dev/null && break; sleep 0.1; done
             sleep 5
             xdotool type --delay 60 "WelCome"
             sleep 0.5
