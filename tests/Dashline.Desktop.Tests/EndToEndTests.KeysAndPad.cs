@@ -89,7 +89,7 @@ public sealed partial class EndToEndTests
             dotnet "{DashlineProcess.ProgramPath}" --frames 5400 --seed 5 --segment {Segment} --save-dir "{save}" --report "{report}" --screenshot "{shot}" &
             pid=$!
             wid=$(xdotool search --sync --onlyvisible --pid $pid | head -n 1)
-            xdotool windowfocus $wid
+            for try in $(seq 1 50); do xdotool windowfocus $wid 2>/dev/null && break; sleep 0.1; done
             {KeySession}
             wait $pid
             """);

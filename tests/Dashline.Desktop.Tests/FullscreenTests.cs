@@ -35,7 +35,7 @@ public sealed class FullscreenTests : IDisposable
             sleep 1
             xdotool windowsize $wid {width} {height}
             sleep 1
-            xdotool windowfocus $wid
+            for try in $(seq 1 50); do xdotool windowfocus $wid 2>/dev/null && break; sleep 0.1; done
             sleep 0.3
             {tapLines}
             wait $pid

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Dashline.Runtime.Storage;
 using StbImageSharp;
 
+using static Dashline.Desktop.Tests.Screenshots;
+
 namespace Dashline.Desktop.Tests;
 
 /// <summary>
@@ -36,7 +38,7 @@ public sealed class GiftCodeEndToEndTests : IDisposable
             dotnet "{DashlineProcess.ProgramPath}" --frames 1800 --seed 5 --save-dir "{save}" --input "{input}" --report "{report}" --screenshot "{shot}" &
             pid=$!
             wid=$(xdotool search --sync --onlyvisible --pid $pid | head -n 1)
-            xdotool windowfocus $wid
+            for try in $(seq 1 50); do xdotool windowfocus $wid 2>/dev/null && break; sleep 0.1; done
             sleep 5
             xdotool type --delay 60 "WelCome"
             sleep 0.5
@@ -75,21 +77,7 @@ public sealed class GiftCodeEndToEndTests : IDisposable
             Assert.Equal(1, used);
         }
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        double coin = Share(image, RewardIcon, static c => c.R > 200 && c.G > 150 && c.B < 90);
+        double coin = Share(image, RewardIcon, static c => c.r > 200 && c.g > 150 && c.b < 90);
         Assert.True(coin > 0.15, $"the reward popup's coin covers {coin:P1} of its place");
-    }
-
-    static double Share(ImageResult image, (int X, int Y, int W, int H) box, Func<(int R, int G, int B), bool> colour)
-    {
-        float k = image.Height / 1080f;
-        int hits = 0, all = 0;
-        for (int y = (int)(box.Y * k); y < (int)((box.Y + box.H) * k); y++)
-            for (int x = (int)(box.X * k); x < (int)((box.X + box.W) * k); x++)
-            {
-                int i = (y * image.Width + x) * 3;
-                all++;
-                if (colour((image.Data[i], image.Data[i + 1], image.Data[i + 2]))) hits++;
-            }
-        return all == 0 ? 0 : (double)hits / all;
     }
 }

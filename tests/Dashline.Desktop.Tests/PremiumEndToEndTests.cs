@@ -3,6 +3,8 @@ using Dashline.Desktop.Services.Purchases;
 using Dashline.Runtime.Storage;
 using StbImageSharp;
 
+using static Dashline.Desktop.Tests.Screenshots;
+
 namespace Dashline.Desktop.Tests;
 
 /// <summary>
@@ -130,18 +132,4 @@ public sealed class PremiumEndToEndTests : IDisposable
     static bool Gold((int r, int g, int b) p) => p.r > 200 && p.g > 150 && p.b < 90;
 
     static bool Magenta((int r, int g, int b) p) => p.r > 170 && p.b > 170 && p.g < 150;
-
-    static double Share(ImageResult image, (int x, int y, int w, int h) box, Func<(int, int, int), bool> colour)
-    {
-        float k = image.Height / 1080f;
-        int hits = 0, all = 0;
-        for (int y = (int)(box.y * k); y < (int)((box.y + box.h) * k); y++)
-            for (int x = (int)(box.x * k); x < (int)((box.x + box.w) * k); x++)
-            {
-                int i = (y * image.Width + x) * 3;
-                all++;
-                if (colour((image.Data[i], image.Data[i + 1], image.Data[i + 2]))) hits++;
-            }
-        return all == 0 ? 0 : (double)hits / all;
-    }
 }

@@ -3,6 +3,8 @@ using Dashline.Game.Progression;
 using Dashline.Runtime.Storage;
 using StbImageSharp;
 
+using static Dashline.Desktop.Tests.Screenshots;
+
 namespace Dashline.Desktop.Tests;
 
 /// <summary>
@@ -82,19 +84,5 @@ public sealed class ShopEndToEndTests : IDisposable
         Assert.True(icy > 0.6, $"the ground shows {icy:P1} Iceland blue");
         // Nothing else of the runner or of Iceland is this red (the runner's shoes are darker); the cap covers about 2.5 %.
         Assert.True(cap > 0.01, $"round the runner's head {cap:P1} is the cap's red");
-    }
-
-    static double Share(ImageResult image, (int x, int y, int w, int h) box, Func<(int r, int g, int b), bool> colour)
-    {
-        float k = image.Height / 1080f;
-        int hits = 0, all = 0;
-        for (int y = (int)(box.y * k); y < (int)((box.y + box.h) * k); y++)
-            for (int x = (int)(box.x * k); x < (int)((box.x + box.w) * k); x++)
-            {
-                int i = (y * image.Width + x) * 3;
-                all++;
-                if (colour((image.Data[i], image.Data[i + 1], image.Data[i + 2]))) hits++;
-            }
-        return all == 0 ? 0 : (double)hits / all;
     }
 }

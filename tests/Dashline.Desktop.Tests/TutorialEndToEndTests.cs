@@ -1,6 +1,8 @@
 using System.Globalization;
 using StbImageSharp;
 
+using static Dashline.Desktop.Tests.Screenshots;
+
 namespace Dashline.Desktop.Tests;
 
 /// <summary>
@@ -87,19 +89,5 @@ public sealed class TutorialEndToEndTests : IDisposable
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         bool ended = json.RootElement.GetProperty("runEnded").GetBoolean();
         return (ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue), ended, save);
-    }
-
-    static double Share(ImageResult image, (int x, int y, int w, int h) box, Func<(int, int, int), bool> colour)
-    {
-        float k = image.Height / 1080f;
-        int hits = 0, all = 0;
-        for (int y = (int)(box.y * k); y < (int)((box.y + box.h) * k); y++)
-            for (int x = (int)(box.x * k); x < (int)((box.x + box.w) * k); x++)
-            {
-                int i = (y * image.Width + x) * 3;
-                all++;
-                if (colour((image.Data[i], image.Data[i + 1], image.Data[i + 2]))) hits++;
-            }
-        return all == 0 ? 0 : (double)hits / all;
     }
 }

@@ -75,7 +75,7 @@ public sealed class WindowPlacementTests : IDisposable
             xdotool windowsize $wid 900 500
             xdotool windowmove $wid 40 60
             sleep 1
-            xdotool windowfocus $wid
+            for try in $(seq 1 50); do xdotool windowfocus $wid 2>/dev/null && break; sleep 0.1; done
             sleep 0.3
             xdotool keydown --delay 0 F11 keyup --delay 0 F11
             sleep 1.5
