@@ -333,7 +333,13 @@ public sealed partial class RunnerModel
                 if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
-                if (g.Kind == SeenKind.Falling) gTop -= FallOffset(g, t, speed, view.OriginX);
+                if (g.Kind == SeenKind.Falling)
+                {
+                    // A box still on its way down is no footing: the runner's body does not settle on a moving top.
+                    float off = FallOffset(g, t, speed, view.OriginX);
+                    if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
+                    gTop -= off;
+                }
                 if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
                 (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
             }
