@@ -121,7 +121,8 @@ public sealed partial class RunnerModel
             else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true, now);
             else if (s.Touching) Held(view, settings, ref s, now);
             if (s.Sliding) s.SlideAge++;
-            if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Touching && !s.Sliding)
+            // A jump that just left the ground is still grounded until the next step: it has not settled.
+            if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Jumping && !s.Touching && !s.Sliding)
             {
                 settled = true;
                 o.SettleTime = elapsed;
