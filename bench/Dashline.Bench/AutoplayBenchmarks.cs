@@ -41,6 +41,8 @@ public class AutoplayBenchmarks
     public void Setup()
     {
         DataManager.Store = new MemoryKeyValueStore();
+        // Past the guided first run: it plays its lessons by script, not by the planner this measures.
+        DataManager.Save(true, Dashline.Game.Tutorial.TutorialManager.CompletedKey);
         StandardBindings.Register();
         engine = new Engine(7);
         engine.Input.ScreenSize = new Vector2(1920, 1080);

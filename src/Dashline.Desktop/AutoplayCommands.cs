@@ -61,12 +61,21 @@ public static class AutoplayCommands
                 continue;
             }
             foreach (var map in Enum.GetValues<MapManager.Map>())
-            foreach (var speed in SegmentChecker.Speeds)
             {
-                var result = checker.Check(segment, map, speed);
-                total++;
-                if (!result.Passed) failed++;
-                output.WriteLine(result.ToString());
+                foreach (var speed in SegmentChecker.Speeds)
+                {
+                    var result = checker.Check(segment, map, speed);
+                    total++;
+                    if (!result.Passed) failed++;
+                    output.WriteLine(result.ToString());
+                }
+                foreach (var speed in SegmentChecker.RunSpeeds)
+                {
+                    var result = checker.CheckInRun(segment, map, speed);
+                    total++;
+                    if (!result.Passed) failed++;
+                    output.WriteLine(result.ToString());
+                }
             }
         }
         if (failed == 0)
@@ -95,11 +104,14 @@ public static class AutoplayCommands
         var checker = new SegmentChecker(_ => template);
         int checks = 0;
         foreach (var map in Enum.GetValues<MapManager.Map>())
-        foreach (var speed in SegmentChecker.Speeds)
         {
-            var result = checker.Check(segment.Name, map, speed);
-            checks++;
-            if (!result.Passed) return $"FAIL {path}: {result.ToString()[5..]}";
+            var results = SegmentChecker.Speeds.Select(v => checker.Check(segment.Name, map, v))
+                .Concat(SegmentChecker.RunSpeeds.Select(v => checker.CheckInRun(segment.Name, map, v)));
+            foreach (var result in results)
+            {
+                checks++;
+                if (!result.Passed) return $"FAIL {path}: {result.ToString()[5..]}";
+            }
         }
         return $"PASS {path} ({checks} checks)";
     }

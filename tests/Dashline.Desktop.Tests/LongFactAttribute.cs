@@ -1,8 +1,9 @@
 namespace Dashline.Desktop.Tests;
 
 /// <summary>
-/// A test that takes minutes (the save store's long crash test): it carries the trait Category=Long and runs only
-/// when DASHLINE_LONG_TESTS=1 is set, e.g. `DASHLINE_LONG_TESTS=1 dotnet test tests/Dashline.Desktop.Tests --filter Category=Long`.
+/// A test that takes minutes (the save store's long crash test, twenty-minute autoplay runs): it carries the trait
+/// Category=Long and runs only when DASHLINE_LONG_TESTS=1 is set, e.g.
+/// `DASHLINE_LONG_TESTS=1 dotnet test tests/Dashline.Desktop.Tests --filter Category=Long`.
 /// </summary>
 public sealed class LongFactAttribute : FactAttribute
 {

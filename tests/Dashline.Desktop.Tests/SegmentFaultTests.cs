@@ -1,5 +1,6 @@
 using System.Text;
 using Dashline.Desktop;
+using Dashline.Game.Autopilot;
 using Dashline.Runtime.Content;
 
 namespace Dashline.Desktop.Tests;
@@ -77,7 +78,9 @@ public sealed class SegmentFaultTests : IDisposable
 
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, code);
-        Assert.Equal($"PASS {good} (12 checks)", lines[0]);
+        // Every map at every speed, the window's checks and a run's own.
+        int checks = Enum.GetValues<Dashline.Game.World.MapManager.Map>().Length * (SegmentChecker.Speeds.Length + SegmentChecker.RunSpeeds.Length);
+        Assert.Equal($"PASS {good} ({checks} checks)", lines[0]);
         Assert.StartsWith($"FAIL {deadly}: chasm Canyon 5.0: died at cell ", lines[1]);
         Assert.Equal(2, lines.Length);
     }

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace Dashline.Desktop.Tests;
 
 /// <summary>
-/// Every library segment on every map at every checked speed, cleared by the autopilot. The names are dealt
+/// Every library segment on every map at every checked speed, cleared by the autopilot, also as a run plays it. The names are dealt
 /// round-robin to one `--check-segments` child process per core, so the whole matrix takes seconds, not minutes.
 /// </summary>
 public class SegmentMatrixTests(ITestOutputHelper output)
@@ -35,7 +35,7 @@ public class SegmentMatrixTests(ITestOutputHelper output)
         foreach (var f in failures) output.WriteLine(f);
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-        Assert.Equal(names.Count * Enum.GetValues<Dashline.Game.World.MapManager.Map>().Length * SegmentChecker.Speeds.Length, passes);
+        Assert.Equal(names.Count * Enum.GetValues<Dashline.Game.World.MapManager.Map>().Length * (SegmentChecker.Speeds.Length + SegmentChecker.RunSpeeds.Length), passes);
         foreach (var r in results) Assert.True(r.ExitCode == 0, r.StdErr);
     }
 }

@@ -249,11 +249,14 @@ public sealed partial class Autopilot : Component
         if (float.IsPositiveInfinity(idle.DeathTime)) return true;
         float need = idle.DeathTime + NeedMargin;
         int later = (int)(idle.DeathTime * 0.5f / frame);
+        // The runner is seen standing only once a physics step has run from the landing: a touch from there comes
+        // that late at the soonest, so a landing that leaves no more ground than that is no place to act from.
+        int soonest = settings.followUpLag ? (int)MathF.Ceiling(model.step / frame) : 0;
         int sides = idle.Cause == "fell" ? 1 : 2;
         for (int pass = 0; pass < 2; pass++)
         {
-            int delay = pass == 0 ? 0 : later;
-            if (pass == 1 && later < settings.windowStep) break;
+            int delay = pass == 0 ? soonest : later;
+            if (pass == 1 && (later < settings.windowStep || later <= soonest)) break;
             for (int side = 0; side < sides; side++)
             {
                 var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;

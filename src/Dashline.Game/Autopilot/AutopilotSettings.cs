@@ -23,7 +23,7 @@ public sealed record AutopilotSettings
     public int[] slideHolds { get; init; } = [30, 80];
 
     /// <summary>Simulations a frame may spend before the follow-up check of an action is skipped (the frame's time budget).</summary>
-    public int frameSimulations { get; init; } = 8;
+    public int frameSimulations { get; init; } = 16;
 
     /// <summary>When no single touch gets past an obstacle, try two: a touch from a landing that comes too close to the next obstacle, or a smash part-way through a jump.</summary>
     public bool twoStep { get; init; } = true;
@@ -37,11 +37,14 @@ public sealed record AutopilotSettings
     /// <summary>Step in frames between the smashes tried.</summary>
     public int smashStep { get; init; } = 3;
 
+    /// <summary>A touch planned from a landing waits until the runner can be seen standing there (one physics step).</summary>
+    public bool followUpLag { get; init; } = true;
+
     /// <summary>Two-touch schedules are looked for only when the idle runner's end is at most this many seconds away.</summary>
     public float twoStepWithin { get; init; } = 0.9f;
 
     /// <summary>Simulations a frame may spend on two-touch schedules beyond its own budget.</summary>
-    public int twoStepSimulations { get; init; } = 6;
+    public int twoStepSimulations { get; init; } = 12;
 
     /// <summary>Largest delay in frames looked at when timing a schedule that needs its second touch (each delay costs a search).</summary>
     public int twoStepWindow { get; init; } = 8;

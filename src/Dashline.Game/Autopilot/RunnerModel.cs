@@ -121,7 +121,8 @@ public sealed partial class RunnerModel
             else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true, now);
             else if (s.Touching) Held(view, settings, ref s, now);
             if (s.Sliding) s.SlideAge++;
-            if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Touching && !s.Sliding)
+            // A jump that just left the ground is still grounded until the next step: it has not settled.
+            if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Jumping && !s.Touching && !s.Sliding)
             {
                 settled = true;
                 o.SettleTime = elapsed;
@@ -333,7 +334,13 @@ public sealed partial class RunnerModel
                 if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
-                if (g.Kind == SeenKind.Falling) gTop -= FallOffset(g, t, speed, view.OriginX);
+                if (g.Kind == SeenKind.Falling)
+                {
+                    // A box still on its way down is no footing: the runner's body does not settle on a moving top.
+                    float off = FallOffset(g, t, speed, view.OriginX);
+                    if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
+                    gTop -= off;
+                }
                 if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
                 (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
             }

@@ -14,12 +14,20 @@ namespace Dashline.Game.Autopilot;
 /// Proves that a segment can be cleared: a headless main scene whose every obstacle is that segment, on one
 /// map, at one fixed map speed, played by the <see cref="Autopilot"/>. A segment passes when one attempt gets the
 /// runner past its end alive; the attempts differ in the autopilot's timing and margins, so the search covers
-/// early, middle and late take-offs and tighter and looser models of the runner.
+/// early, middle and late take-offs and tighter and looser models of the runner. A run's own checks play the
+/// speeds a run passes through at the frame time of a headless run, with the autopilot's own settings alone, as
+/// the autopilot plays every run: a segment only one of the varied attempts clears can still end a run.
 /// </summary>
 public sealed class SegmentChecker
 {
     /// <summary>The speeds every segment is checked at: the start speed, one between, the top speed.</summary>
     public static readonly float[] Speeds = [5f, 9.5f, 14f];
+
+    /// <summary>Map speeds of a run's own checks: between the start and the top and the top itself (the run's speed rises to 14.2).</summary>
+    public static readonly float[] RunSpeeds = [7f, 10f, 12.2f, 14.2f];
+
+    /// <summary>Seconds per frame of a run's own checks: a headless run's frame.</summary>
+    public const float RunFrame = 1f / 120f;
 
     /// <summary>Autopilot settings tried in turn until one clears the segment.</summary>
     public static readonly AutopilotSettings[] Attempts =
@@ -40,6 +48,9 @@ public sealed class SegmentChecker
 
     /// <summary>Seed of the engine of every attempt.</summary>
     public int seed = 7;
+
+    /// <summary>Seconds per frame of the attempts of <see cref="Check"/> (a window's frame at 60 Hz).</summary>
+    public float frame = 1f / 60f;
 
     /// <summary>Every segment of the library's flat, starter, regular and lesson lists, in that order, without repeats.</summary>
     public static IReadOnlyList<string> LibrarySegments()
@@ -69,8 +80,21 @@ public sealed class SegmentChecker
         return worst! with { Attempts = Attempts.Length };
     }
 
+    /// <summary>
+    /// Checks <paramref name="segment"/> on <paramref name="map"/> at <paramref name="speed"/> as a run plays it: at the
+    /// headless frame time, with the autopilot's default settings only.
+    /// </summary>
+    public SegmentCheckResult CheckInRun(string segment, MapManager.Map map, float speed)
+    {
+        var (passed, cell, cause) = Attempt(segment, map, speed, Attempts[0], RunFrame);
+        return new SegmentCheckResult(segment, map, speed, passed, 1, passed ? 0f : cell, cause) { InRun = true };
+    }
+
     /// <summary>One run through the segment with <paramref name="settings"/>: passed, or the cell (from the segment's start) and cause of death.</summary>
-    public (bool Passed, float Cell, string Cause) Attempt(string segment, MapManager.Map map, float speed, AutopilotSettings settings)
+    public (bool Passed, float Cell, string Cause) Attempt(string segment, MapManager.Map map, float speed, AutopilotSettings settings) =>
+        Attempt(segment, map, speed, settings, frame);
+
+    (bool Passed, float Cell, string Cause) Attempt(string segment, MapManager.Map map, float speed, AutopilotSettings settings, float frame)
     {
         ResetClassWideValues();
         var engine = new Engine(seed);
@@ -78,7 +102,6 @@ public sealed class SegmentChecker
         const string sceneName = "segment-check";
         engine.RegisterScene(sceneName, s => MainScene.Compose(s, templates is null ? segment : null));
         engine.LoadScene(sceneName);
-        const float frame = 1f / 60f;
         engine.Tick(frame);
         var generator = MapGenerator.Instance!;
         if (templates is not null)

@@ -60,4 +60,41 @@ public class SegmentCheckerTests
             Assert.StartsWith($"PASS starter-box-hop {map} 9.5", result.ToString());
         }
     }
+
+    // As a run plays them: a frame of 1/120 s and the autopilot's own settings only.
+    [Theory]
+    // Coming down on a box that is still falling, the runner does not stand on its moving top: it is pushed off
+    // sideways and then back once the box lands, so a plan that counts on standing there ends the run.
+    [InlineData("falling-boxes", 9.5f)]
+    // The landing short of the gap leaves less ground than the runner crosses before it is seen standing: a jump
+    // planned from the very frame of the landing comes too late.
+    [InlineData("falling-box-gap", 10f)]
+    public void FallingBoxesAreClearedAsARunPlaysThem(string segment, float speed)
+    {
+        var checker = new SegmentChecker();
+        foreach (var map in new[] { MapManager.Map.Canyon, MapManager.Map.Forrest })
+        {
+            var result = checker.CheckInRun(segment, map, speed);
+            Assert.True(result.Passed, result.ToString());
+            Assert.Equal($"PASS {segment} {map} {SegmentChecker.SpeedText(speed)} in run (1 attempt)", result.ToString());
+        }
+    }
+
+    [Fact]
+    public void AnImpossibleGapFailsAsARunPlaysItWithItsOneAttempt()
+    {
+        using var dir = new TempSegments();
+        dir.Write("wide-gap", WideGap());
+        var library = SegmentLibrary.Load(dir.Segments, new SegmentTiles(GameAssets.Shared.Sprites));
+        var checker = new SegmentChecker(library.Template);
+
+        var result = checker.CheckInRun("wide-gap", MapManager.Map.Iceland, 14.2f);
+
+        Assert.False(result.Passed);
+        Assert.Equal(1, result.Attempts);
+        Assert.Equal("fell", result.Cause);
+        Assert.InRange(result.DeathCell, 3f, 17f);
+        Assert.StartsWith("FAIL wide-gap Iceland 14.2 in run: died at cell", result.ToString());
+        Assert.EndsWith("(fell)", result.ToString());
+    }
 }
