@@ -26,6 +26,9 @@ internal sealed class StoreWriter : IDisposable
     private long firstPendingAt;
     private long handedOver, durable;
     private bool roundUnderWay, stopping;
+    // Flushes waiting for the writer's round to end; the writer starts no new round while one waits, so a writer that
+    // retries a failing disk back to back cannot keep a flush waiting for ever.
+    private int flushesWaiting;
     private volatile bool failing;
     private long commits, commitTicks;
 
@@ -130,10 +133,24 @@ internal sealed class StoreWriter : IDisposable
         lock (gate)
         {
             target = handedOver;
-            while (roundUnderWay)
-                Monitor.Wait(gate);
+            flushesWaiting++;
+            try
+            {
+                while (roundUnderWay)
+                    Monitor.Wait(gate);
+            }
+            finally
+            {
+                flushesWaiting--;
+            }
+
             if ((durable >= target && !failing) || stopping)
+            {
+                // The writer may be waiting for this flush to go.
+                Monitor.PulseAll(gate);
                 return durable >= target;
+            }
+
             StartRound();
         }
 
@@ -172,8 +189,8 @@ internal sealed class StoreWriter : IDisposable
             lock (gate)
             {
                 int waitMs = Timeout.Infinite;
-                while (!stopping && (roundUnderWay || !Due(out waitMs)))
-                    Monitor.Wait(gate, roundUnderWay ? Timeout.Infinite : waitMs);
+                while (!stopping && (roundUnderWay || flushesWaiting > 0 || !Due(out waitMs)))
+                    Monitor.Wait(gate, roundUnderWay || flushesWaiting > 0 ? Timeout.Infinite : waitMs);
                 if (stopping)
                     return;
                 StartRound();
