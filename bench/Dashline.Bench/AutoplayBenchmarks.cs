@@ -42,7 +42,7 @@ public class AutoplayBenchmarks
     {
         DataManager.Store = new MemoryKeyValueStore();
         // Past the guided first run: it plays its lessons by script, not by the planner this measures.
-        DataManager.Save(true, Dashline.Game.Tutorial.TutorialManager.CompletedKey);
+        DataManager.Save(true, SavedKeys.TutorialCompleted);
         StandardBindings.Register();
         engine = new Engine(7);
         engine.Input.ScreenSize = new Vector2(1920, 1080);

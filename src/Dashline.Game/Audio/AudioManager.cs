@@ -20,9 +20,6 @@ public sealed class AudioManager : Component
     /// <summary>Sounds are switched off: nothing new is played. Loaded on creation from "sound_active" (default on).</summary>
     public static bool muteAudio;
 
-    /// <summary>Saved key of the sound switch (1: sounds on), written by the settings' sound toggle.</summary>
-    public const string SoundActiveKey = "sound_active";
-
     /// <summary>Every live channel, in order of creation.</summary>
     public readonly List<AudioChannel> audioSources = new();
 
@@ -39,7 +36,7 @@ public sealed class AudioManager : Component
     {
         slot.TryClaim(this);
         // The player's sound switch is kept across launches, like the music switch.
-        muteAudio = !DataManager.LoadBool(SoundActiveKey, true);
+        muteAudio = !DataManager.LoadBool(SavedKeys.SoundActive, true);
     }
 
     /// <summary>Plays <paramref name="clip"/> on its own channel (found again by clip), from the start.</summary>

@@ -46,7 +46,7 @@ public sealed class ScoreManager : Component
     public static void AddScore(int amount)
     {
         score += amount;
-        if (score > GetHighscore()) DataManager.Save(score, "highscore");
+        if (score > GetHighscore()) DataManager.Save(score, SavedKeys.Highscore);
         Instance?.UpdateScoreDislay();
     }
 
@@ -58,7 +58,7 @@ public sealed class ScoreManager : Component
     }
 
     /// <summary>The saved highscore (0 if none).</summary>
-    public static int GetHighscore() => DataManager.LoadInt("highscore", 0);
+    public static int GetHighscore() => DataManager.LoadInt(SavedKeys.Highscore, 0);
 
     /// <summary>
     /// Tells the in-run score label to count to the score while it is shown; a hidden label takes the score at

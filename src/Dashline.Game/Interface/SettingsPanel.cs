@@ -52,7 +52,7 @@ public sealed class SettingsPanel : PopupUI
     public void ToggleSounds()
     {
         AudioManager.Instance?.MuteAudio(!AudioManager.muteAudio);
-        DataManager.Save(!AudioManager.muteAudio, AudioManager.SoundActiveKey);
+        DataManager.Save(!AudioManager.muteAudio, SavedKeys.SoundActive);
         RefreshSounds();
     }
 

@@ -16,9 +16,6 @@ namespace Dashline.Game.Shop;
 /// </summary>
 public sealed class AdShopItem : Component
 {
-    /// <summary>Prefix of the saved count of ads watched for an entry (its shop id is appended).</summary>
-    public const string CounterKeyPrefix = "ad_counter_";
-
     /// <summary>How <see cref="expireDateString"/> is written: local time, year/month/day hours:minutes:seconds.</summary>
     public const string ExpireDateFormat = "yyyy/MM/dd HH:mm:ss";
 
@@ -77,7 +74,7 @@ public sealed class AdShopItem : Component
     {
         if (!this.IsAlive()) return;
         shopItem = GetComponent<ShopItem>();
-        adCounter = DataManager.LoadInt(CounterKeyPrefix + ShopId, 0);
+        adCounter = DataManager.LoadInt(SavedKeys.AdCounterPrefix + ShopId, 0);
         ShowProgress();
         if (shopItem is { unlocked: true }) Unlock();
     }
@@ -178,7 +175,7 @@ public sealed class AdShopItem : Component
         // The count and the unlock it earns are saved as one change.
         using var change = SaveTransaction.Begin();
         adCounter++;
-        DataManager.Save(adCounter, CounterKeyPrefix + ShopId);
+        DataManager.Save(adCounter, SavedKeys.AdCounterPrefix + ShopId);
         var audio = AudioManager.Instance;
         if (adCounter < adAmount) audio?.PlayOneShot(upgradeSound, 1f);
         else

@@ -20,7 +20,7 @@ internal sealed class MainSceneFixture
     public MainSceneFixture(int seed = 7, Action<Engine>? prepare = null, bool tutorial = false)
     {
         DataManager.Store = new MemoryKeyValueStore();
-        if (!tutorial) DataManager.Save(true, Dashline.Game.Tutorial.TutorialManager.CompletedKey);
+        if (!tutorial) DataManager.Save(true, SavedKeys.TutorialCompleted);
         Dashline.Game.Tutorial.TutorialManager.tutorialActive = false;
         Dashline.Game.Tutorial.TutorialStatistics.Reset();
         GameManager.running = false;

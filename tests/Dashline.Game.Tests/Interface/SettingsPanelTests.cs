@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using Dashline.Game.Audio;
 using Dashline.Game.Interface;
 using Dashline.Runtime;
@@ -13,7 +14,7 @@ public sealed class SettingsPanelTests
     static (string? Slot, string? Symbol) Pictures(SceneObject button) =>
         (button.GetComponent<UIImage>()!.Sprite?.Name, button.Transform.GetChild(0).Object.GetComponent<UIImage>()!.Sprite?.Name);
 
-    static int Saved(MemoryKeyValueStore store) => store.TryGetInt(SongManager.MusicActiveKey, out var v) ? v : -1;
+    static int Saved(MemoryKeyValueStore store) => store.TryGetInt(SavedKeys.MusicActive, out var v) ? v : -1;
 
     [Theory]
     [InlineData(true, false, "toggle_on", "icon_music_on", "toggle_on", "icon_sound_on")]
@@ -82,7 +83,7 @@ public sealed class SettingsPanelTests
         var overlay = f.Manager.CreateOverlay(OverlayType.SettingsPanel)!;
         f.Frames(20);
         for (int i = 0; i < taps; i++) f.Tap(overlay, "Sound Button");
-        Assert.True(store.TryGetInt(AudioManager.SoundActiveKey, out int value));
+        Assert.True(store.TryGetInt(SavedKeys.SoundActive, out int value));
         Assert.Equal(saved, value);
 
         // The next launch: class-wide values start over, the save stays.

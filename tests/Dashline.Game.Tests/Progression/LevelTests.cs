@@ -12,9 +12,9 @@ public sealed class LevelTests
 {
     static MainSceneFixture Scene(int level = 1, float progress = 0f, int? max = null) => new(prepare: _ =>
     {
-        DataManager.Save(level, LevelManager.LevelKey);
-        DataManager.Save(progress, LevelManager.ProgressKey);
-        if (max is { } m) DataManager.Save(m, LevelManager.MaxProgressKey);
+        DataManager.Save(level, SavedKeys.Level);
+        DataManager.Save(progress, SavedKeys.LevelProgress);
+        if (max is { } m) DataManager.Save(m, SavedKeys.LevelMaxProgress);
     });
 
     [Theory]
@@ -33,10 +33,10 @@ public sealed class LevelTests
         levels.IncreaseProgress(value, false);
         Assert.Equal((expectLevel, expectProgress, expectMax), (levels.level, levels.progress, levels.maxProgress));
         Assert.Equal(chests, ChestManager.Instance!.chestAmount);
-        Assert.Equal(expectLevel, DataManager.LoadInt(LevelManager.LevelKey, 0));
-        Assert.Equal(expectProgress, DataManager.LoadFloat(LevelManager.ProgressKey));
-        Assert.Equal(chests, DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
-        if (chests > 0) Assert.Equal(expectMax, DataManager.LoadInt(LevelManager.MaxProgressKey, 0));
+        Assert.Equal(expectLevel, DataManager.LoadInt(SavedKeys.Level, 0));
+        Assert.Equal(expectProgress, DataManager.LoadFloat(SavedKeys.LevelProgress));
+        Assert.Equal(chests, DataManager.LoadInt(SavedKeys.ChestAmount, 0));
+        if (chests > 0) Assert.Equal(expectMax, DataManager.LoadInt(SavedKeys.LevelMaxProgress, 0));
         Assert.Null(f.Objects.Menu.Manager.onMenuLoadedAction); // no popup without the run's flag
     }
 

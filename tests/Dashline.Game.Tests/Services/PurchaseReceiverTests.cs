@@ -66,7 +66,7 @@ public sealed class PurchaseReceiverTests : IDisposable
         fixture.Frames(2);
 
         Assert.Equal(160, CurrencyManager.gems);
-        Assert.Equal(160, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+        Assert.Equal(160, DataManager.LoadInt(SavedKeys.Gems, 0));
         Assert.Equal(new[] { "t1", "t2" }, shop.Processed);
         Assert.All(service.Answers, a => Assert.Equal(PurchaseProcessingResult.Complete, a.Result));
     }

@@ -53,7 +53,7 @@ internal sealed class UpgradeFixture : IDisposable
     /// <summary>Only the upgrades with these shop identifiers are unlocked at the next run start.</summary>
     public void UnlockOnly(params string[] ids)
     {
-        foreach (var u in Manager.upgrades) DataManager.Save(ids.Contains(u.shopId), Upgrade.unlockedKey + u.shopId);
+        foreach (var u in Manager.upgrades) DataManager.Save(ids.Contains(u.shopId), SavedKeys.UpgradeUnlockedPrefix + u.shopId);
     }
 
     /// <summary>The live progress displays.</summary>
