@@ -5,6 +5,9 @@ namespace Dashline.Game.Content;
 /// <summary>Designer values of the advertising (assets/data/ads.json).</summary>
 public sealed class AdData
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly AdData Defaults = new();
+
     /// <summary>The game's identifier at the advertising service.</summary>
     public string gameId_android = "";
 

@@ -12,6 +12,9 @@ public sealed record AdOfferData
     /// <summary>One ad-funded skin.</summary>
     public sealed record Offer
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly Offer Defaults = new();
+
         /// <summary>The skin's shop id (it leaves its body part's section for this one).</summary>
         public string shopId = "";
         /// <summary>Ads to watch before it unlocks.</summary>

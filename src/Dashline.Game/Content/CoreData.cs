@@ -5,6 +5,9 @@ namespace Dashline.Game.Content;
 /// <summary>Designer values of the game core (assets/data/core.json).</summary>
 public sealed class CoreData
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly CoreData Defaults = new();
+
     /// <summary>Score added per beat.</summary>
     public int scoreIncreaseFactor = 1;
 

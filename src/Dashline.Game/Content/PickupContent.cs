@@ -18,9 +18,6 @@ public static class PickupContent
     /// <summary>The pickups' data file in assets/data.</summary>
     public const string DataFile = "pickups.json";
 
-    /// <summary>Name of the runner's collecting area; coins, gems and the double-coins pickup answer only to it.</summary>
-    public const string HitboxName = "Hitbox";
-
     /// <summary>What <see cref="Build(Scene, Transform?)"/> made.</summary>
     /// <param name="Currency">The "Currency" object.</param>
     /// <param name="CurrencyManager">Its currency manager.</param>
@@ -93,7 +90,7 @@ public static class PickupContent
     {
         ArgumentNullException.ThrowIfNull(runner);
         ArgumentNullException.ThrowIfNull(hitbox);
-        var o = runner.Scene.CreateObject(HitboxName, runner.Transform);
+        var o = runner.Scene.CreateObject(Collectable.HitboxName, runner.Transform);
         o.Layer = GameLayers.Upgrade;
         o.AddComponent<BoxCollider>(c =>
         {
@@ -229,6 +226,9 @@ public static class PickupContent
     /// <summary>The contents of pickups.json.</summary>
     public sealed class PickupData
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly PickupData Defaults = new();
+
         /// <summary>Pull speed towards the runner, units per second.</summary>
         public float speed = 15f;
 
@@ -257,6 +257,9 @@ public static class PickupContent
     /// <summary>The CurrencyManager's designer values.</summary>
     public sealed class CurrencyData
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly CurrencyData Defaults = new();
+
         /// <summary>Grant the starting amounts to a player who has nothing.</summary>
         public bool testMode;
 
@@ -335,6 +338,9 @@ public static class PickupContent
     /// <summary>One pickup template.</summary>
     public sealed class PickupEntry
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly PickupEntry Defaults = new();
+
         /// <summary>Coin, Gem, Heart or DoubleCoin.</summary>
         public string kind = "";
 

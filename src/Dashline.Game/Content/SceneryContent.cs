@@ -47,11 +47,8 @@ public static class SceneryContent
             c.OrthographicSize = data.camera.orthographicSize;
             c.BackgroundColor = Color.FromHex(data.camera.backgroundColor);
         });
-        var cameraManager = camera.AddComponent<CameraManager>(m =>
-        {
-            m.cameraSize = data.camera.cameraSize;
-            m.zoomSpeed = data.camera.zoomSpeed;
-        });
+        // The extended view gives the manager its size and speed each time it widens the view (upgrades.json).
+        var cameraManager = camera.AddComponent<CameraManager>();
         camera.AddComponent<CameraFollow>(f =>
         {
             f.smoothFactor = data.camera.smoothFactor;
@@ -299,6 +296,9 @@ public static class SceneryContent
     /// <summary>Tuning of the camera object.</summary>
     public sealed class CameraData
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly CameraData Defaults = new();
+
         /// <summary>Half the view height at rest.</summary>
         public float orthographicSize = 6f;
 
@@ -313,12 +313,6 @@ public static class SceneryContent
 
         /// <summary>Height the runner may rise above the view's baseline before the camera lifts.</summary>
         public float threshold = 1.5f;
-
-        /// <summary>The size the view widens to.</summary>
-        public float cameraSize = 7.5f;
-
-        /// <summary>Size units per second of a zoom.</summary>
-        public float zoomSpeed = 3f;
     }
 
     /// <summary>Tuning of the ground strip.</summary>

@@ -187,7 +187,7 @@ public static class UpgradeContent
         return new ObjectTemplate("MagnetEffect", o =>
         {
             BuildEffect(o, sprite, data.magnetEffect);
-            var area = o.Scene.CreateObject("Magnet", o.Transform);
+            var area = o.Scene.CreateObject(Pickups.Collectable.MagnetName, o.Transform);
             area.Layer = GameLayers.Upgrade;
             area.AddComponent<CircleCollider>(c =>
             {

@@ -1,3 +1,4 @@
+using Dashline.Game.Content;
 using Dashline.Game.Interface;
 using Dashline.Runtime;
 
@@ -15,10 +16,10 @@ public sealed class ScoreManager : Component
     public static int score;
 
     /// <summary>Score added per beat.</summary>
-    public int scoreIncreaseFactor = 1;
+    public int scoreIncreaseFactor = CoreData.Defaults.scoreIncreaseFactor;
 
     /// <summary>Seconds of game time per beat.</summary>
-    public float updateScoreDelay = 0.1f;
+    public float updateScoreDelay = CoreData.Defaults.updateScoreDelay;
 
     /// <summary>The in-run score label.</summary>
     public SceneObject? scoreDisplay;

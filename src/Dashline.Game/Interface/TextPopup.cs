@@ -1,3 +1,4 @@
+using Dashline.Game.Content.Hazards;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 
@@ -7,7 +8,7 @@ namespace Dashline.Game.Interface;
 public sealed class TextPopup : Component
 {
     /// <summary>World units of text height per point of font size.</summary>
-    public float unitsPerFontSize = 0.06f;
+    public float unitsPerFontSize = HazardData.PopupData.Defaults.unitsPerFontSize;
 
     TextRenderer? label;
 

@@ -1,3 +1,4 @@
+using Dashline.Game.Content.Hazards;
 using System.Numerics;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
@@ -28,10 +29,10 @@ public sealed class ComboManager : Component
     public Color textColor = Color.White;
 
     /// <summary>Font size of the combo text.</summary>
-    public int fontSize = 12;
+    public int fontSize = HazardData.ComboData.Defaults.fontSize;
 
     /// <summary>Score per combo step.</summary>
-    public int comboScore = 10;
+    public int comboScore = HazardData.ComboData.Defaults.comboScore;
 
     /// <summary>Offset of the combo popups from the runner's feet.</summary>
     public Vector2 textOffset;

@@ -1,3 +1,4 @@
+using Dashline.Game.Content.Hazards;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
 using Dashline.Game.Upgrades;
@@ -18,7 +19,7 @@ public sealed class FallingBox : FreeMapElement
     public float fallDistance = 6f;
 
     /// <summary>Gravity scale of the box while it falls.</summary>
-    public float gravityScale = 2f;
+    public float gravityScale = HazardData.FallingBoxData.Defaults.gravityScale;
 
     /// <summary>The box has started to fall.</summary>
     public bool falling;

@@ -1,3 +1,4 @@
+using Dashline.Game.Content.Runner;
 using Dashline.Game.Upgrades;
 using Dashline.Game.Pickups;
 using System.Numerics;
@@ -45,31 +46,31 @@ public sealed class Player : Component
     public bool improvedJumping = true;
 
     /// <summary>Gravity scale while coming down from a jump.</summary>
-    public float fallMultiplier = 2.5f;
+    public float fallMultiplier = PlayerSettings.BodySettings.Defaults.fallMultiplier;
 
     /// <summary>Gravity scale while coming down after walking off an edge.</summary>
-    public float fallingMultiplier = 2f;
+    public float fallingMultiplier = PlayerSettings.BodySettings.Defaults.fallingMultiplier;
 
     /// <summary>Gravity scale while rising with the control released.</summary>
-    public float lowJumpMultiplier = 2f;
+    public float lowJumpMultiplier = PlayerSettings.BodySettings.Defaults.lowJumpMultiplier;
 
     /// <summary>Greatest distance to a platform below that counts as standing on it; the landing tolerance.</summary>
-    public float raycastBuffer = 0.1f;
+    public float raycastBuffer = PlayerSettings.BodySettings.Defaults.raycastBuffer;
 
     /// <summary>Dead zone around the home x inside which no pull happens.</summary>
-    public float positionBuffer = 0.5f;
+    public float positionBuffer = PlayerSettings.BodySettings.Defaults.positionBuffer;
 
     /// <summary>How far behind the home x the body may be pushed before the run ends.</summary>
-    public float positionGameOverBuffer = 0.5f;
+    public float positionGameOverBuffer = PlayerSettings.BodySettings.Defaults.positionGameOverBuffer;
 
     /// <summary>Greatest upward speed at which a platform below still counts as ground.</summary>
-    public float velocityBuffer = 1f;
+    public float velocityBuffer = PlayerSettings.BodySettings.Defaults.velocityBuffer;
 
     /// <summary>Length of the downward cast.</summary>
-    public float maxRaycastDistance = 0.5f;
+    public float maxRaycastDistance = PlayerSettings.BodySettings.Defaults.maxRaycastDistance;
 
     /// <summary>Length of the upward cast.</summary>
-    public float raycastTopDistance = 0.5f;
+    public float raycastTopDistance = PlayerSettings.BodySettings.Defaults.raycastTopDistance;
 
     /// <summary>Home position: the body's position at creation.</summary>
     public Vector2 defaultPosition;

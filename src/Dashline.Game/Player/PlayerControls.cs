@@ -1,3 +1,4 @@
+using Dashline.Game.Content.Runner;
 using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Game.Audio;
@@ -19,10 +20,10 @@ namespace Dashline.Game.Players;
 public sealed class PlayerControls : Component
 {
     /// <summary>Upward impulse of a jump started by a touch.</summary>
-    public float jumpForce = 11.7f;
+    public float jumpForce = PlayerSettings.ControlSettings.Defaults.jumpForce;
 
     /// <summary>Downward impulse of a smash.</summary>
-    public float smashForce = 17f;
+    public float smashForce = PlayerSettings.ControlSettings.Defaults.smashForce;
 
     /// <summary>The primary pointer was held in the last frame that passed the frame gate.</summary>
     public bool touching;

@@ -1,3 +1,4 @@
+using Dashline.Game.Content;
 using Dashline.Game.Interface;
 using Dashline.Game.Core;
 using Dashline.Runtime;
@@ -41,7 +42,7 @@ public sealed class CurrencyManager : Component
     public int initialGems;
 
     /// <summary>Chance in percent that a coin becomes a double coin while coin mode is in effect.</summary>
-    public int coinModeDoubleProbability = 10;
+    public int coinModeDoubleProbability = PickupContent.CurrencyData.Defaults.coinModeDoubleProbability;
 
     /// <summary>On creation: takes the slot, loads the balances and the coin mode, and grants the test amounts to an empty purse.</summary>
     protected override void OnCreate()

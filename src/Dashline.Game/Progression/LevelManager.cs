@@ -26,13 +26,13 @@ public sealed class LevelManager : Component, IOnGameStart
     public int maxProgress;
 
     /// <summary>Requirement of level 1 and default of the saved requirement.</summary>
-    public int initialMaxProgress = 1000;
+    public int initialMaxProgress = LevelData.Defaults.initialMaxProgress;
 
     /// <summary>Added to the requirement at each level-up.</summary>
-    public int maxProgressFactor = 1000;
+    public int maxProgressFactor = LevelData.Defaults.maxProgressFactor;
 
     /// <summary>The requirement never exceeds this.</summary>
-    public int maxProgressCap = 80000;
+    public int maxProgressCap = LevelData.Defaults.maxProgressCap;
 
     /// <summary>The menu's bar to refresh.</summary>
     public LevelProgressBar? progressBar;

@@ -21,7 +21,7 @@ public sealed class PlayReviewManager : Component
     public static int appStartCounter;
 
     /// <summary>The count at which a request is made.</summary>
-    public int reviewTriggerCount = 5;
+    public int reviewTriggerCount = ReviewData.Defaults.reviewTriggerCount;
 
     /// <summary>The review client of the request under way (a new one per request).</summary>
     public IReviewClient? reviewManager;

@@ -1,3 +1,4 @@
+using Dashline.Game.Content;
 using System.Globalization;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
@@ -29,7 +30,7 @@ public sealed class AdShopItem : Component
     public static Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
 
     /// <summary>Ads to watch before the entry unlocks.</summary>
-    public int adAmount = 12;
+    public int adAmount = AdOfferData.Offer.Defaults.adAmount;
 
     /// <summary>The offer has an expiry date.</summary>
     public bool expiring;

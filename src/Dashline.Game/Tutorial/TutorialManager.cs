@@ -35,7 +35,7 @@ public sealed class TutorialManager : Component, IOnGameStart, IOnGameOver, IOnG
     public static bool tutorialActive;
 
     /// <summary>The global time scale while a lesson waits for the player's action.</summary>
-    public float slowmotionTimeScale = 0.1f;
+    public float slowmotionTimeScale = TutorialData.Defaults.slowmotionTimeScale;
 
     /// <summary>Run the tutorial even when it is saved as completed.</summary>
     public bool testTutorial;

@@ -29,10 +29,10 @@ public class Upgrade : Component
     public ObjectTemplate? itemTemplate;
 
     /// <summary>Duration at level 0, in seconds of game time.</summary>
-    public float duration = 5f;
+    public float duration = UpgradeKindData.Defaults.duration;
 
     /// <summary>Seconds added per level.</summary>
-    public float durationMultiplicator = 1f;
+    public float durationMultiplicator = UpgradeKindData.Defaults.durationMultiplicator;
 
     /// <summary>Played when the upgrade starts.</summary>
     public AudioClip? startSound;

@@ -1,3 +1,4 @@
+using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
@@ -25,10 +26,10 @@ public sealed class CameraManager : Component
     public float defaultSize;
 
     /// <summary>The size the view widens to (the extended view's size).</summary>
-    public float cameraSize = 7.5f;
+    public float cameraSize = ExtendedViewData.Defaults.cameraSize;
 
     /// <summary>Size units per second by which a zoom changes the view.</summary>
-    public float zoomSpeed = 3f;
+    public float zoomSpeed = ExtendedViewData.Defaults.zoomSpeed;
 
     Tween? zoom;
 

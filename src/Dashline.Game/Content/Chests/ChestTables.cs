@@ -71,7 +71,7 @@ public sealed class ChestTables
         if (fallbackFault is not null)
         {
             Fault($"{file}: fixed reward refused: {fallbackFault}; 100 coins instead");
-            data.fallbackReward = new ChestRewardEntryData { name = "fallback_coins", kind = ChestRewardKind.Coins, min = 100, max = 100 };
+            data.fallbackReward = ChestData.FallbackCoins();
         }
 
         var skins = new List<string>();

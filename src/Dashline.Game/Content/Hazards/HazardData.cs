@@ -44,6 +44,9 @@ public sealed class HazardData
     /// <summary>Falling boxes.</summary>
     public sealed class FallingBoxData
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly FallingBoxData Defaults = new();
+
         /// <summary>Horizontal distance ahead of the runner at which a box starts to fall.</summary>
         public float fallDistance = 6f;
         /// <summary>Gravity scale while falling.</summary>
@@ -78,6 +81,9 @@ public sealed class HazardData
     /// <summary>The combo counter and its burst.</summary>
     public sealed class ComboData
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly ComboData Defaults = new();
+
         /// <summary>Turns combo counting on.</summary>
         public bool enableCombos = true;
         /// <summary>Colour of the combo text (r, g, b, a).</summary>
@@ -99,6 +105,9 @@ public sealed class HazardData
     /// <summary>Floating texts.</summary>
     public sealed class PopupData
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly PopupData Defaults = new();
+
         /// <summary>World units of text height per point of font size.</summary>
         public float unitsPerFontSize = 0.06f;
         /// <summary>Font size of the default look.</summary>

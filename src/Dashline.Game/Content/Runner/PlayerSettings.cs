@@ -30,6 +30,9 @@ public sealed class PlayerSettings
     /// <summary>The body's designer values.</summary>
     public sealed class BodySettings
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly BodySettings Defaults = new();
+
         /// <summary>Pull back to the home x, units per second.</summary>
         public float speed = 3f;
         /// <summary>Gravity shaping of jumps on.</summary>
@@ -66,6 +69,9 @@ public sealed class PlayerSettings
     /// <summary>The controls' values.</summary>
     public sealed class ControlSettings
     {
+        /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+        public static readonly ControlSettings Defaults = new();
+
         /// <summary>Upward impulse of a touch jump.</summary>
         public float jumpForce = 11.7f;
         /// <summary>Downward impulse of a smash.</summary>
