@@ -5,6 +5,9 @@ namespace Dashline.Game.Content;
 /// <summary>Texts and places of the gift-code panel and of the popup of a skin won with a code (assets/data/interface/codes.json; defaults are the file's values).</summary>
 public sealed record CodeLayout
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly CodeLayout Defaults = new();
+
     /// <summary>The layout file in assets/data.</summary>
     public const string DataFile = "interface/codes.json";
 

@@ -31,7 +31,7 @@ public class Collectable : Component
     public string popupText = "";
 
     /// <summary>Whether the popup shows the amount.</summary>
-    public bool showAmount = true;
+    public bool showAmount = PickupContent.PickupEntry.Defaults.showAmount;
 
     /// <summary>Collected already.</summary>
     public bool collided;

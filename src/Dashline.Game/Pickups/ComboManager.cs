@@ -23,7 +23,7 @@ public sealed class ComboManager : Component
     public static int combo;
 
     /// <summary>Turns combo counting on.</summary>
-    public bool enableCombos = true;
+    public bool enableCombos = HazardData.ComboData.Defaults.enableCombos;
 
     /// <summary>Colour of the combo text.</summary>
     public Color textColor = Color.White;

@@ -43,7 +43,7 @@ public sealed class Player : Component
     public float speed = 2f;
 
     /// <summary>Turns the gravity shaping of jumps on.</summary>
-    public bool improvedJumping = true;
+    public bool improvedJumping = PlayerSettings.BodySettings.Defaults.improvedJumping;
 
     /// <summary>Gravity scale while coming down from a jump.</summary>
     public float fallMultiplier = PlayerSettings.BodySettings.Defaults.fallMultiplier;

@@ -1,3 +1,4 @@
+using Dashline.Game.Content.Runner;
 using Dashline.Game.Core;
 using Dashline.Game.World;
 using Dashline.Runtime;
@@ -11,7 +12,7 @@ public sealed class PlayerParticles : Component
     public const float SlideParticleDelay = 0.2f;
 
     /// <summary>Turns the run and slide particles on.</summary>
-    public bool playMovementParticles = true;
+    public bool playMovementParticles = PlayerSettings.Defaults.playMovementParticles;
 
     /// <summary>The templates used when no map manager supplies the current map's.</summary>
     public ParticleMovementData? defaultParticleMovementData;

@@ -1,3 +1,4 @@
+using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Services.Ads;
 using Dashline.Runtime;
@@ -24,7 +25,7 @@ public sealed class AdManager : Component, IAdStartListener
     public string gameId_android = "";
 
     /// <summary>Start the service in its test mode.</summary>
-    public bool testMode = true;
+    public bool testMode = AdData.Defaults.testMode;
 
     /// <summary>The identifier actually passed to the service.</summary>
     public string gameId = "";

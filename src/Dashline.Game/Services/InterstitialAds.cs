@@ -1,3 +1,4 @@
+using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Services.Ads;
 using Dashline.Runtime;
@@ -23,7 +24,7 @@ public sealed class InterstitialAds : Component, IAdLoadListener, IAdShowListene
     public static InterstitialAds? Instance => slot.Value;
 
     /// <summary>The interstitial's ad unit id.</summary>
-    public string interstitialAdId_android = "Interstitial_Android";
+    public string interstitialAdId_android = AdData.Defaults.interstitialAdId_android;
 
     /// <summary>An interstitial is loaded and not yet shown.</summary>
     public bool adLoaded;

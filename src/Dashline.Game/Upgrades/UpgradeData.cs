@@ -5,6 +5,9 @@ namespace Dashline.Game.Upgrades;
 /// <summary>Everything of the upgrades a designer sets (assets/data/upgrades.json): the kinds in draw order, spawning, looks and clips.</summary>
 public sealed class UpgradeData
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly UpgradeData Defaults = new();
+
     /// <summary>Master switch for spawning.</summary>
     public bool spawnUpgrades = true;
     /// <summary>Always spawn <see cref="testUpgrade"/>.</summary>

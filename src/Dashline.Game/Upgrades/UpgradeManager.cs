@@ -18,7 +18,7 @@ public sealed class UpgradeManager : Component, IOnGameStart, IOnGameStop
     public static UpgradeManager? Instance => slot.Value;
 
     /// <summary>Master switch for spawning.</summary>
-    public bool spawnUpgrades = true;
+    public bool spawnUpgrades = UpgradeData.Defaults.spawnUpgrades;
 
     /// <summary>Every upgrade kind, in the order of all draws.</summary>
     public List<Upgrade> upgrades = new();

@@ -3,6 +3,9 @@ namespace Dashline.Game.Content.Runner;
 /// <summary>The runner's tuning (assets/data/player.json): body, rigid body, controls, collider shapes, clips and dust.</summary>
 public sealed class PlayerSettings
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly PlayerSettings Defaults = new();
+
     /// <summary>Home position of the runner's feet, world units.</summary>
     public float[] home = [-6f, -3f];
 
