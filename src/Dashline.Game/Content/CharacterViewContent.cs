@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Content.Runner;
+using Dashline.Game.Players;
 using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;

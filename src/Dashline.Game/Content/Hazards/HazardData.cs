@@ -1,4 +1,5 @@
 using Dashline.Game.Content.Runner;
+using Dashline.Game.Players;
 
 namespace Dashline.Game.Content.Hazards;
 

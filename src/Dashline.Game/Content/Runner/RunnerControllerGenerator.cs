@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Dashline.Game.Players;
 
 namespace Dashline.Game.Content.Runner;
 

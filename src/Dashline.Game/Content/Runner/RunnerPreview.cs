@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Core;
+using Dashline.Game.Players;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;

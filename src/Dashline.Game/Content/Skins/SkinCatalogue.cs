@@ -1,4 +1,5 @@
 using Dashline.Game.Content.Runner;
+using Dashline.Game.Players;
 using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Runner;
+namespace Dashline.Game.Players;
 
 /// <summary>The runner's particle effects (assets/data/particles.json): run and slide dust per theme, and the death burst.</summary>
 public sealed class ParticleEffectsData

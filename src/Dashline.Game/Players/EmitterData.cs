@@ -2,7 +2,7 @@ using System.Numerics;
 using Dashline.Runtime.Particles;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content.Runner;
+namespace Dashline.Game.Players;
 
 /// <summary>One particle emitter of an effect as written in assets/data/particles.json.</summary>
 public sealed class EmitterData

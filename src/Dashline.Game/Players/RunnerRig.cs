@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Runner;
+namespace Dashline.Game.Players;
 
 /// <summary>The runner's rig (assets/sprites/runner-rig.json): parts with sprite, parent, attachment point and draw order, and the poses.</summary>
 public sealed class RunnerRig

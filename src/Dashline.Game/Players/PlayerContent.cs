@@ -1,6 +1,6 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Content.Runner;
-using Dashline.Game.Players;
 using Dashline.Game.Progression;
 using Dashline.Game.World;
 using Dashline.Runtime;
@@ -9,7 +9,7 @@ using Dashline.Runtime.Particles;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Players;
 
 /// <summary>What <see cref="PlayerContent.Build"/> made: the runner, the particle manager and the particle templates.</summary>
 /// <param name="Runner">The runner's root object (Player, PlayerControls, PlayerSounds, PlayerParticles, rigid body).</param>

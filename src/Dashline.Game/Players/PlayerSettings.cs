@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Runner;
+namespace Dashline.Game.Players;
 
 /// <summary>The runner's tuning (assets/data/player.json): body, rigid body, controls, collider shapes, clips and dust.</summary>
 public sealed class PlayerSettings
