@@ -19,7 +19,7 @@ public static class GameOverContent
     public sealed record Objects(SceneObject Root, GameOverScreen Screen, UIButton Restart, UIButton Respawn, UIButton Menu);
 
     /// <summary>Places, texts and looks of the game-over screen (places inside the panel).</summary>
-    public sealed record Layout
+    public sealed record GameOverLayout
     {
         /// <summary>The panel in the middle of the screen.</summary>
         public Spot panel = new() { anchor = [0.5f, 0.5f], offset = [0f, 0f], size = [1040f, 820f] };
@@ -64,10 +64,10 @@ public static class GameOverContent
     }
 
     /// <summary>Builds the screen under <paramref name="canvas"/>, hidden, from the shared assets.</summary>
-    public static Objects Build(Scene scene, Transform canvas) => Build(scene, canvas, GameAssets.Shared.Data<Layout>(DataFile));
+    public static Objects Build(Scene scene, Transform canvas) => Build(scene, canvas, GameAssets.Shared.Data<GameOverLayout>(DataFile));
 
     /// <summary>Builds the screen with <paramref name="layout"/>, hidden; the game over shows it.</summary>
-    public static Objects Build(Scene scene, Transform canvas, Layout layout)
+    public static Objects Build(Scene scene, Transform canvas, GameOverLayout layout)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);

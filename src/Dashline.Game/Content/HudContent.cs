@@ -26,7 +26,7 @@ public static class HudContent
     public sealed record Objects(SceneObject ingameDisplays, ValueDisplay scoreDisplay, IngameCoinsDisplay coinDisplay, IngameDiamondsDisplay gemDisplay);
 
     /// <summary>Sizes and places on the 1920 × 1080 canvas, measured from the top-right corner.</summary>
-    public sealed record Layout
+    public sealed record HudLayout
     {
         /// <summary>Distance of every label from the right edge.</summary>
         public float margin = 40f;
@@ -61,10 +61,10 @@ public static class HudContent
     static readonly Vector2 TopRight = new(1f, 0f);
 
     /// <summary>Builds the in-run displays under <paramref name="canvas"/>, hidden; the game shows them when a run starts.</summary>
-    public static Objects Build(Scene scene, Transform canvas) => Build(scene, canvas, GameAssets.Shared.Data<Layout>(DataFile), GameAssets.Shared.Sprites);
+    public static Objects Build(Scene scene, Transform canvas) => Build(scene, canvas, GameAssets.Shared.Data<HudLayout>(DataFile), GameAssets.Shared.Sprites);
 
     /// <summary>Builds the in-run displays with the given layout and sprites, hidden.</summary>
-    public static Objects Build(Scene scene, Transform canvas, Layout layout, SpriteLibrary sprites)
+    public static Objects Build(Scene scene, Transform canvas, HudLayout layout, SpriteLibrary sprites)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
@@ -101,10 +101,10 @@ public static class HudContent
     }
 
     /// <summary>Adds the run's pause button to the in-run displays (the main scene's; previews run without it).</summary>
-    public static PauseButton AddPauseButton(Scene scene, Objects hud) => AddPauseButton(scene, hud, GameAssets.Shared.Data<Layout>(DataFile));
+    public static PauseButton AddPauseButton(Scene scene, Objects hud) => AddPauseButton(scene, hud, GameAssets.Shared.Data<HudLayout>(DataFile));
 
     /// <summary>Adds the pause button placed by <paramref name="layout"/> to the in-run displays.</summary>
-    public static PauseButton AddPauseButton(Scene scene, Objects hud, Layout layout)
+    public static PauseButton AddPauseButton(Scene scene, Objects hud, HudLayout layout)
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(layout);
@@ -114,7 +114,7 @@ public static class HudContent
     }
 
     // One currency label: the number right-aligned beside its icon at the right end of the box.
-    static UIText Currency(Scene scene, Transform parent, string name, float right, Layout layout, Sprite? icon, out SceneObject box)
+    static UIText Currency(Scene scene, Transform parent, string name, float right, HudLayout layout, Sprite? icon, out SceneObject box)
     {
         box = scene.CreateObject(name, parent);
         box.AddComponent<UIRect>(r => r.Place(TopRight, TopRight, TopRight, new Vector2(-right, layout.rowTop), ScreenContent.V(layout.currencySize)));

@@ -55,7 +55,7 @@ public static class MenuContent
     public const string InventoryButtonName = "Inventory Button";
 
     /// <summary>Places, texts and looks of the menu on the 1920 × 1080 canvas.</summary>
-    public sealed record Layout
+    public sealed record MenuLayout
     {
         /// <summary>The title's box; the word drops into it.</summary>
         public Spot title = new() { anchor = [0.5f, 0f], offset = [0f, 40f], size = [1400f, 300f] };
@@ -132,10 +132,10 @@ public static class MenuContent
     }
 
     /// <summary>Builds the menu under <paramref name="canvas"/> from the shared assets; the root is left hidden for the scene to show.</summary>
-    public static Objects Build(Scene scene, Transform canvas) => Build(scene, canvas, GameAssets.Shared.Data<Layout>(DataFile));
+    public static Objects Build(Scene scene, Transform canvas) => Build(scene, canvas, GameAssets.Shared.Data<MenuLayout>(DataFile));
 
     /// <summary>Builds the menu with <paramref name="layout"/>; the root is left hidden for the scene to show.</summary>
-    public static Objects Build(Scene scene, Transform canvas, Layout layout)
+    public static Objects Build(Scene scene, Transform canvas, MenuLayout layout)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
@@ -231,7 +231,7 @@ public static class MenuContent
     static Spot Inset(float[] size, float inset) => new() { anchor = [0.5f, 0.5f], offset = [0f, 0f], size = [size[0] - 2 * inset, size[1] - inset] };
 
     // The balance plate becomes a button with the plus icon at its left end; returns the icon.
-    static SceneObject PlusButton(SceneObject box, Layout layout, Action onClick)
+    static SceneObject PlusButton(SceneObject box, MenuLayout layout, Action onClick)
     {
         box.GetComponent<UIImage>()!.RaycastTarget = true;
         box.AddComponent<UIButton>(b => b.TargetGraphic = box.GetComponent<UIImage>()).OnClick += onClick;
@@ -241,7 +241,7 @@ public static class MenuContent
     }
 
     // A balance: a dark plate with the number right-aligned beside its icon at the right end.
-    static UIText Balance(Scene scene, Transform parent, string name, Spot spot, Layout layout, Sprite icon, out SceneObject box)
+    static UIText Balance(Scene scene, Transform parent, string name, Spot spot, MenuLayout layout, Sprite icon, out SceneObject box)
     {
         box = Node(scene, parent, name, spot);
         Image(box, GameAssets.Shared.Sprite("panel_dark"), sliced: true);
@@ -254,7 +254,7 @@ public static class MenuContent
     }
 
     // The coin-mode switch: a caption and the switch picture with its knob; pressing the switch toggles the mode.
-    static CoinModeSwitch CoinMode(Scene scene, Transform parent, Layout layout, GameAssets assets)
+    static CoinModeSwitch CoinMode(Scene scene, Transform parent, MenuLayout layout, GameAssets assets)
     {
         var box = Node(scene, parent, "Coin Mode", layout.coinMode);
         var size = layout.coinMode.Size;

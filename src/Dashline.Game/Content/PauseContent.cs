@@ -19,7 +19,7 @@ public static class PauseContent
     public sealed record Objects(SceneObject Root, PauseScreen Screen, UIButton Continue, UIButton Menu);
 
     /// <summary>Places, texts and looks of the pause screen (places inside the panel).</summary>
-    public sealed record Layout
+    public sealed record PauseLayout
     {
         /// <summary>The panel in the middle of the screen.</summary>
         public Spot panel = new() { anchor = [0.5f, 0.5f], offset = [0f, 0f], size = [1000f, 720f] };
@@ -60,10 +60,10 @@ public static class PauseContent
     }
 
     /// <summary>Builds the screen under <paramref name="canvas"/>, hidden, from the shared assets.</summary>
-    public static Objects Build(Scene scene, Transform canvas) => Build(scene, canvas, GameAssets.Shared.Data<Layout>(DataFile));
+    public static Objects Build(Scene scene, Transform canvas) => Build(scene, canvas, GameAssets.Shared.Data<PauseLayout>(DataFile));
 
     /// <summary>Builds the screen with <paramref name="layout"/>, hidden; the pause shows it.</summary>
-    public static Objects Build(Scene scene, Transform canvas, Layout layout)
+    public static Objects Build(Scene scene, Transform canvas, PauseLayout layout)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);

@@ -27,7 +27,7 @@ public static class TutorialContent
         SlideDescriptionName = "Slide Description", CompletedTextName = "Tutorial Completed", IndicatorName = "Hold Ring";
 
     /// <summary>Places, texts and looks of the tutorial interface.</summary>
-    public sealed record Layout
+    public sealed record TutorialLayout
     {
         /// <summary>The card with the words, in the touched half.</summary>
         public Spot card = new() { anchor = [0.5f, 0f], offset = [0f, 150f], size = [760f, 230f] };
@@ -57,7 +57,7 @@ public static class TutorialContent
         var assets = GameAssets.Shared;
         var data = assets.Data<TutorialData>(DataFile);
         var lessons = Lessons(world, data, library);
-        var layout = assets.Data<Layout>(LayoutFile);
+        var layout = assets.Data<TutorialLayout>(LayoutFile);
         var o = scene.CreateObject("Tutorial", root);
         return o.AddComponent<TutorialManager>(m =>
         {
@@ -95,7 +95,7 @@ public static class TutorialContent
     }
 
     /// <summary>The interface template: a full-screen root with a <see cref="TutorialUI"/>, its parts hidden.</summary>
-    public static ObjectTemplate InterfaceTemplate(Layout layout) => new(InterfaceName, root =>
+    public static ObjectTemplate InterfaceTemplate(TutorialLayout layout) => new(InterfaceName, root =>
     {
         var scene = root.Scene;
         root.AddComponent<UIRect>(r => r.Stretch(0f));
@@ -119,7 +119,7 @@ public static class TutorialContent
 
     // One description, hidden, over the half of the screen that starts at x = left (fractions): the card with its two
     // lines and, below it, the hold ring (the indicator) with the pointing hand.
-    static SceneObject Description(Scene scene, Transform parent, string name, Vector2 left, string text, string hint, Layout layout,
+    static SceneObject Description(Scene scene, Transform parent, string name, Vector2 left, string text, string hint, TutorialLayout layout,
         Runtime.Animation.AnimatorController description, Runtime.Animation.AnimatorController hold)
     {
         var assets = GameAssets.Shared;

@@ -161,7 +161,7 @@ public static class UpgradeContent
     }
 
     /// <summary>An upgrade pickup: its picture over a glow, a trigger on layer "Item", and the animator with "collect".</summary>
-    static ObjectTemplate PickupTemplate<TPickup>(string name, GameAssets assets, PickupData look, string spriteName, AnimatorController controller)
+    static ObjectTemplate PickupTemplate<TPickup>(string name, GameAssets assets, UpgradePickupLook look, string spriteName, AnimatorController controller)
         where TPickup : UpgradePickup, new()
     {
         var sprite = assets.Sprite(spriteName);

@@ -1,7 +1,7 @@
 namespace Dashline.Game.Upgrades;
 
 /// <summary>The look of every upgrade pickup: its size, glow and trigger radius.</summary>
-public sealed class PickupData
+public sealed class UpgradePickupLook
 {
     /// <summary>Drawn size of the pickup picture in world units.</summary>
     public float size = 1.1f;
