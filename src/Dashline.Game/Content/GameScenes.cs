@@ -1,5 +1,6 @@
 using Dashline.Game.Content.Demo;
 using Dashline.Game.Content.Runner;
+using Dashline.Game.Pickups;
 using Dashline.Runtime;
 
 namespace Dashline.Game.Content;

@@ -1,4 +1,5 @@
 using Dashline.Game.Content.Segments;
+using Dashline.Game.Pickups;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;

@@ -1,3 +1,4 @@
+using Dashline.Game.Pickups;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Tiled;
@@ -84,7 +85,7 @@ public sealed class SegmentLibrary
         var root = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar));
         var file = root is null ? null : Path.Combine(root, "data", HazardContent.DataFile);
         return file is not null && File.Exists(file)
-            ? GameAssets.ReadData<Hazards.HazardData>(file).boostBox.boost
+            ? GameAssets.ReadData<Pickups.HazardData>(file).boostBox.boost
             : Pickups.BoostBox.defaultBoost;
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dashline.Game.Pickups;
+using Dashline.Game.Content;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
@@ -8,7 +8,7 @@ using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content.Hazards;
+namespace Dashline.Game.Pickups;
 
 /// <summary>
 /// The object templates of the free-standing hazards. Each is placed at the centre of its marker's cell; its

@@ -1,7 +1,7 @@
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
 
-namespace Dashline.Game.Content.Hazards;
+namespace Dashline.Game.Pickups;
 
 /// <summary>The designer values of hazards, boxes, the combo counter and floating texts (assets/data/hazards.json).</summary>
 public sealed class HazardData

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Dashline.Game.Pickups;
+using Dashline.Game.Content;
 using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Pickups;
 
 /// <summary>
 /// Builds the pickups from assets/data/pickups.json: the item templates that the segments' marker tiles turn into

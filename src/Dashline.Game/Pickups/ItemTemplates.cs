@@ -1,6 +1,7 @@
+using Dashline.Game.Content;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Pickups;
 
 /// <summary>The objects that the segments' item grids put in place of their marker tiles: hazards and pickups, by marker name.</summary>
 public static class ItemTemplates

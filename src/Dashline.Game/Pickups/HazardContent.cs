@@ -1,8 +1,8 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Content.Hazards;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Interface;
-using Dashline.Game.Pickups;
 using Dashline.Game.Players;
 using Dashline.Game.World;
 using Dashline.Runtime;
@@ -12,7 +12,7 @@ using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Pickups;
 
 /// <summary>
 /// Builds the hazards and boxes that the segments' item grids spawn (spikes, blade, trap, glass_h, glass_v,
