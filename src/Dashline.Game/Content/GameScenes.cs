@@ -1,6 +1,7 @@
 using Dashline.Game.Content.Demo;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Pickups;
+using Dashline.Game.World;
 using Dashline.Runtime;
 
 namespace Dashline.Game.Content;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dashline.Game.Content.Segments;
 using Dashline.Game.Tutorial;
 using Dashline.Game.World;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;

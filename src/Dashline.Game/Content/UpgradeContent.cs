@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dashline.Game.Content.Segments;
 using Dashline.Game.Players;
 using Dashline.Game.Upgrades;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;

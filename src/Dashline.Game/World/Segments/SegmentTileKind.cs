@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>The family of an editor tile, which decides the layers it may be drawn in.</summary>
 public enum SegmentTileKind

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>A segment map parsed and validated once: its name (the file name without extension), size and grids.</summary>
 public sealed record SegmentDefinition(

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>
 /// A segment the game cannot run without (flat ground, a lesson) is missing or faulty, or a list of the world's

@@ -2,7 +2,7 @@ using Dashline.Game.World;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>
 /// The runtime tile assets of the segments: one per editor tile name (ground, boxes and platforms drawn in the

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>
 /// One tile grid of a parsed segment: the child object's name, its layer kind, the row of the segment its grid

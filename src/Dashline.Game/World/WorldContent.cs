@@ -1,12 +1,12 @@
-using Dashline.Game.Content.Segments;
+using Dashline.Game.Content;
 using Dashline.Game.Pickups;
-using Dashline.Game.World;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Tiled;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.World;
 
 /// <summary>
 /// Builds the world: the "World" object (<see cref="MapGenerator"/> and <see cref="MapManager"/>) with its "MapMover"

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>What a tile layer of a segment map becomes: which tile element its grid carries and whether it is solid.</summary>
 public enum SegmentLayerKind

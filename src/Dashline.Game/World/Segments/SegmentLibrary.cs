@@ -1,9 +1,10 @@
+using Dashline.Game.Content;
 using Dashline.Game.Pickups;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Tiled;
 
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>
 /// Every usable segment map of a folder (its *.tmj files, not sub-folders), parsed once, with a template per segment.

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>The tile layer names a segment map may use, and which tiles each accepts.</summary>
 public static class SegmentLayers

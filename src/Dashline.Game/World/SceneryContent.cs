@@ -1,9 +1,9 @@
 using System.Numerics;
-using Dashline.Game.World;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.World;
 
 /// <summary>
 /// Builds the scenery: the camera (camera, zoom, follow, view bounds), the background manager with one parallax

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Pickups;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>
 /// Turns a parsed segment into an object template: the root carries <see cref="ObstacleElement"/>, child 0 ("tiles")

@@ -1,6 +1,6 @@
 using Dashline.Runtime.Tiled;
 
-namespace Dashline.Game.Content.Segments;
+namespace Dashline.Game.World.Segments;
 
 /// <summary>
 /// Reads one segment map (Tiled JSON) and checks everything the game relies on, once: only the tile layers of
