@@ -1,3 +1,4 @@
+using Dashline.Game.Audio;
 using Dashline.Game.Pickups;
 using Dashline.Game.Players;
 using Dashline.Game.World;

@@ -1,8 +1,8 @@
-using Dashline.Game.Audio;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Audio;
 
 /// <summary>
 /// Builds the "Audio" object (AudioManager, SongManager, SoundsUI) from assets/data/audio.json, and looks up
