@@ -1,4 +1,5 @@
 using Dashline.Game.Audio;
+using Dashline.Game.Core;
 using Dashline.Game.Pickups;
 using Dashline.Game.Players;
 using Dashline.Game.World;

@@ -1,7 +1,6 @@
-using Dashline.Game.Core;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Core;
 
 /// <summary>Builds the root of the main scene: the object that carries GameManager and announces the game events to everything below it.</summary>
 public static class CoreContent

@@ -1,6 +1,5 @@
-using Dashline.Game.Core;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Core;
 
 /// <summary>Designer values of the game core (assets/data/core.json).</summary>
 public sealed class CoreData
