@@ -1,12 +1,12 @@
 using System.Numerics;
-using Dashline.Game.Tutorial;
+using Dashline.Game.Content;
 using Dashline.Game.World;
 using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Tutorial;
 
 /// <summary>
 /// Builds the guided first run: the <see cref="TutorialManager"/> below the game manager's object (so it hears the
