@@ -3,6 +3,7 @@ using Dashline.Game.Core;
 using Dashline.Game.Pickups;
 using Dashline.Game.Players;
 using Dashline.Game.Tutorial;
+using Dashline.Game.Upgrades;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Players;
-using Dashline.Game.Upgrades;
 using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
@@ -10,7 +10,7 @@ using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Upgrades;
 
 /// <summary>
 /// Builds the upgrades from assets/data/upgrades.json: the "Upgrades" object with the upgrade manager, every kind
