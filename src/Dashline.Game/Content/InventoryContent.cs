@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Progression;
+using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;

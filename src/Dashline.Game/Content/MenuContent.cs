@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Rendering;

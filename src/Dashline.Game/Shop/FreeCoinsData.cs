@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>
 /// The free-coins offers paid for by a rewarded ad (assets/data/free_coins.json; the defaults here are the file's

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Interface;
-using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>
 /// The free-coins offers: the popup the menu opens by itself (overlay type AdPopup: the message, "+150!" beside the

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>The shop's designer values (assets/data/shop.json): the offers, their prices and the pictures of their states.</summary>
 public sealed record ShopData

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Dashline.Game.Shop;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>
 /// The shop's section of offers paid for by rewarded ads, from assets/data/ad_offers.json, at the end of the skin tab: the free-coins card and

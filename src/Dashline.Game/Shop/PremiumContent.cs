@@ -1,11 +1,11 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Interface;
 using Dashline.Game.Services.Purchases;
-using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>
 /// The gem-pack panel (overlay type PremiumPanel): a wide popup panel with one card per pack — its pile of gems,

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Dashline.Game.Shop;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>
 /// The shop's entries: a gadget with its level pips, a map with its level requirement, a skin in its rarity's frame.

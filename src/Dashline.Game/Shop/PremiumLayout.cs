@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>
 /// The gem-pack panel's look in reference pixels of the 1920 × 1080 canvas (assets/data/interface/premium.json;

@@ -1,13 +1,13 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
-using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>
 /// Builds the shop screen from assets/data/interface/shop.json and the offers of assets/data/shop.json: a panel that

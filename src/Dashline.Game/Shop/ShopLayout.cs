@@ -1,6 +1,8 @@
+using Dashline.Game.Content;
+
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>Places, texts and looks of the shop screen and its entries (assets/data/interface/shop.json), 1920 × 1080 canvas pixels.</summary>
 public sealed record ShopLayout

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Shop;
 
 /// <summary>
 /// The shop's offers paid for by rewarded ads (assets/data/ad_offers.json; the defaults here are the file's values):
