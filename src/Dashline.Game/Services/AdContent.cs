@@ -1,7 +1,6 @@
-using Dashline.Game.Services;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Services;
 
 /// <summary>
 /// Builds the advertising object below the game manager's object: the service's start, the rewarded and the

@@ -1,6 +1,5 @@
-using Dashline.Game.Services;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Services;
 
 /// <summary>Designer values of the advertising (assets/data/ads.json).</summary>
 public sealed class AdData

@@ -1,9 +1,9 @@
-using Dashline.Game.Services;
+using Dashline.Game.Content;
 using Dashline.Game.Services.Purchases;
 using Dashline.Game.Shop;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Services;
 
 /// <summary>
 /// Builds the main scene's purchase connection: the object that hands every purchase to the grant step, and the
