@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Interface;
+using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;

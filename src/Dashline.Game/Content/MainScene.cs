@@ -2,6 +2,7 @@ using Dashline.Game.Audio;
 using Dashline.Game.Core;
 using Dashline.Game.Pickups;
 using Dashline.Game.Players;
+using Dashline.Game.Progression;
 using Dashline.Game.Services;
 using Dashline.Game.Shop;
 using Dashline.Game.Tutorial;

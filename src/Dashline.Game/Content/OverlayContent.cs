@@ -1,4 +1,5 @@
 using Dashline.Game.Interface;
+using Dashline.Game.Progression;
 using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Content;
+using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;

@@ -1,5 +1,4 @@
 using Dashline.Game.Content;
-using Dashline.Game.Content.Chests;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;

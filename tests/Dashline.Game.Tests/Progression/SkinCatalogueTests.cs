@@ -1,5 +1,4 @@
 using Dashline.Game.Content;
-using Dashline.Game.Content.Skins;
 using Dashline.Game.Players;
 using Dashline.Game.Progression;
 

@@ -1,7 +1,7 @@
-using Dashline.Game.Progression;
+using Dashline.Game.Content;
 using Dashline.Runtime.Logging;
 
-namespace Dashline.Game.Content.Chests;
+namespace Dashline.Game.Progression;
 
 /// <summary>
 /// The chest file read and checked: a reward entry that cannot be used (a weight below 0, counted limits the

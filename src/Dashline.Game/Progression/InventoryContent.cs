@@ -1,12 +1,12 @@
 using System.Numerics;
-using Dashline.Game.Progression;
+using Dashline.Game.Content;
 using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Progression;
 
 /// <summary>
 /// The inventory tab: a scrolling list of body-part panels (each a title over a grid of owned skins), the empty

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
-using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Progression;
 
 /// <summary>
 /// The runner drawn on the interface from its rig at rest: one picture per body part where the rig hangs it, in the

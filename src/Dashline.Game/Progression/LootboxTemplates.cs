@@ -1,12 +1,12 @@
 using System.Numerics;
+using Dashline.Game.Content;
 using Dashline.Game.Interface;
-using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content.Chests;
+namespace Dashline.Game.Progression;
 
 /// <summary>
 /// The popups of chests in the game's popup look: the lootbox panel (open-chest button with its counter, the chest

@@ -1,8 +1,7 @@
-using Dashline.Game.Content.Skins;
-using Dashline.Game.Progression;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Progression;
 
 /// <summary>Builds the skin manager from the catalogue in assets/data, dressing the given character views.</summary>
 public static class SkinContent

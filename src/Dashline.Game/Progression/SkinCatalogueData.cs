@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Skins;
+namespace Dashline.Game.Progression;
 
 /// <summary>The skin catalogue file (assets/data/skins.json): the skin manager's test aids and the body parts with their skins.</summary>
 public sealed class SkinCatalogueData

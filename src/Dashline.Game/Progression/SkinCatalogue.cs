@@ -1,11 +1,11 @@
+using Dashline.Game.Content;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
-using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content.Skins;
+namespace Dashline.Game.Progression;
 
 /// <summary>
 /// The skin catalogue read from its file and checked against the runner's rig and the sprites. A part or skin

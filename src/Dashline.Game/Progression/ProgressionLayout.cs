@@ -1,6 +1,8 @@
+using Dashline.Game.Content;
+
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Progression;
 
 /// <summary>
 /// Places, looks, texts and sounds of the menu's level bar and chest button, the chest overlay and its rewards,

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Skins;
+namespace Dashline.Game.Progression;
 
 /// <summary>One body part of the catalogue file.</summary>
 public sealed class SkinPartData

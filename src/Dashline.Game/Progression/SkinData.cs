@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content.Skins;
+namespace Dashline.Game.Progression;
 
 /// <summary>One skin of the catalogue file.</summary>
 public sealed class SkinData

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Dashline.Game.Progression;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 using Dashline.Game.Interface;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content.Chests;
+namespace Dashline.Game.Progression;
 
 /// <summary>
 /// The chest overlay and the reward templates drawn inside it: each reward a picture with its amount or name on

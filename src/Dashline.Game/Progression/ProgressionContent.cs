@@ -1,13 +1,12 @@
 using System.Numerics;
-using Dashline.Game.Content.Chests;
-using Dashline.Game.Progression;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Content.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Progression;
 
 /// <summary>
 /// Builds levels and chests into the main scene: the rarity, chest and level managers below the game manager's
