@@ -1,5 +1,6 @@
 using Dashline.Game.Content;
-using static Dashline.Game.Content.ScreenContent;
+using Dashline.Game.Interface;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Desktop.Services;
 

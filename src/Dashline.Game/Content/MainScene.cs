@@ -1,5 +1,6 @@
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
+using Dashline.Game.Interface;
 using Dashline.Game.Pickups;
 using Dashline.Game.Players;
 using Dashline.Game.Progression;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Dashline.Game.Content;
+using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Game.Progression;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Dashline.Game.Content;
+using Dashline.Game.Interface;
 using Dashline.Game.World;
 using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Game.Tutorial;
 

@@ -43,7 +43,7 @@ public sealed class PauseScreenTests
         Assert.Equal(PauseScreen.PauseNextAction.Continue, pause.Screen.nextAction);
     }
 
-    const string HudContentName = Dashline.Game.Content.HudContent.IngameDisplaysName;
+    const string HudContentName = Dashline.Game.Interface.HudContent.IngameDisplaysName;
 
     public static TheoryData<string> Ways => new() { "Continue Button", "Escape", "Pause Menu Button" };
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dashline.Game.Content;
+using Dashline.Game.Interface;
 
 namespace Dashline.Game.Tests.Interface;
 

@@ -1,6 +1,7 @@
 using Dashline.Game.Content;
+using Dashline.Game.Interface;
 using Dashline.Runtime;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Desktop.Services.Purchases;
 

@@ -1,10 +1,9 @@
-using Dashline.Game.Interface;
 using Dashline.Game.Progression;
 using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// The overlay manager of the main scene: its parent for every overlay (drawn above the menu and the screens),

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Dashline.Game.Audio;
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// The pieces every popup template is made of: the full-screen root with its darkening backdrop, the

@@ -1,6 +1,5 @@
-using Dashline.Game.Interface;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>The gift-code table as the file holds it (assets/data/codes.json).</summary>
 public sealed record CodeTableData

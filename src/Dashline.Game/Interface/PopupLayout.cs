@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// Sizes, places, font sizes, colours, pictures, sounds and texts of the popups, in reference pixels of the

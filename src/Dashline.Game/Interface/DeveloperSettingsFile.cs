@@ -1,7 +1,7 @@
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Runtime.Logging;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// Reads the developer settings file that switches the gift-code field's developer commands on and names their

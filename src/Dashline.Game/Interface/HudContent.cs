@@ -1,10 +1,10 @@
 using System.Numerics;
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// The run's interface on the canvas, laid out by assets/data/interface/hud.json: the score at the top-right and,

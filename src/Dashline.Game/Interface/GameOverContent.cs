@@ -1,9 +1,9 @@
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// Builds the game-over screen from assets/data/interface/gameover.json: its own blur, and a panel with the

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// The popup templates: purchase confirmation, not enough currency, information panel, settings, and the

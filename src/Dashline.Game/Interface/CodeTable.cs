@@ -1,8 +1,8 @@
+using Dashline.Game.Content;
 using Dashline.Game.Core;
-using Dashline.Game.Interface;
 using Dashline.Runtime.Logging;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// The gift-code file read and checked. The use of a currency or chest code is saved under the code itself, in the

@@ -1,6 +1,6 @@
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>Texts and places of the gift-code panel and of the popup of a skin won with a code (assets/data/interface/codes.json; defaults are the file's values).</summary>
 public sealed record CodeLayout

@@ -1,9 +1,9 @@
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// Menus by keyboard and gamepad, as assets/data/interface/focus.json describes them: the look of the focus frame,

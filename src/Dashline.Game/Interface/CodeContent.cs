@@ -1,12 +1,12 @@
 using System.Numerics;
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Game.Progression;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// The gift-code panel (overlay type InputfieldPanel: the message, the text field, the green "Redeem Button" and

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Game.Progression;
 using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// Builds the main menu on the canvas from assets/data/interface/menu.json: the title "Dashline", the start,

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Dashline.Game.Audio;
-using Dashline.Game.Interface;
+using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Interface;
 
 /// <summary>
 /// What the menu and the screens are built from: places and text looks as data, and the pieces of the
