@@ -1,5 +1,5 @@
 using Dashline.Game.Autopilot;
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Game.World.Segments;
 using Dashline.Runtime;

@@ -1,8 +1,8 @@
 using Dashline.Desktop.Audio;
 using Dashline.Desktop.Services;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.World;
 using Dashline.Runtime;

@@ -1,7 +1,7 @@
 using Dashline.Desktop;
 using Dashline.Desktop.Input;
-using Dashline.Game.Content;
 using Dashline.Game.Content.Demo;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 

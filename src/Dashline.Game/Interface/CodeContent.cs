@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;

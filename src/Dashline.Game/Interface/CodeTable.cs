@@ -1,5 +1,5 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Scenes;
 using Dashline.Runtime.Logging;
 
 namespace Dashline.Game.Interface;

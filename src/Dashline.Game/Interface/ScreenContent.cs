@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Audio;
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Rendering;

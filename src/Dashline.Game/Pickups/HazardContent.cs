@@ -1,9 +1,9 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Content.Hazards;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Interface;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;

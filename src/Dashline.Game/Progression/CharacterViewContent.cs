@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;

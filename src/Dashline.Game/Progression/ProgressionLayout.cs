@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
 
 using static Dashline.Game.Interface.ScreenContent;

@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Rendering;

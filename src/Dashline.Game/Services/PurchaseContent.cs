@@ -1,4 +1,4 @@
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services.Purchases;
 using Dashline.Game.Shop;
 using Dashline.Runtime;

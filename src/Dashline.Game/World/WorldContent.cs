@@ -1,5 +1,5 @@
-using Dashline.Game.Content;
 using Dashline.Game.Pickups;
+using Dashline.Game.Scenes;
 using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;

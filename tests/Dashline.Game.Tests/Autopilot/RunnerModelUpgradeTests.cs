@@ -1,8 +1,8 @@
 using System.Numerics;
 using Dashline.Game.Autopilot;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 using Dashline.Game.Tests.Content;
 using Dashline.Game.Upgrades;
 using Dashline.Game.World;

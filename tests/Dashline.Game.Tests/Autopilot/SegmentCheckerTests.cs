@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Dashline.Game.Autopilot;
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Game.Tests.World;
 using Dashline.Game.World;
 using Dashline.Game.World.Segments;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Content.Hazards;
 using Dashline.Game.Core;
 using Dashline.Game.Pickups;

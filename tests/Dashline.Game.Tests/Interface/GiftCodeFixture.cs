@@ -1,5 +1,4 @@
 using Dashline.Game.Audio;
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
 using Dashline.Game.Tests.Content;
 using Dashline.Runtime.UI;

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
+using Dashline.Game.Scenes;
 
 namespace Dashline.Game.Tests.Interface;
 

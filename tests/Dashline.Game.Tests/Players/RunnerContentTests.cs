@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Physics;

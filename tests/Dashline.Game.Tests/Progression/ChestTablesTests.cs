@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using Dashline.Game.Progression;
 
 namespace Dashline.Game.Tests.Progression;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;

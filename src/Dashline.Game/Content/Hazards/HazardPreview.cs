@@ -1,4 +1,5 @@
 using Dashline.Game.Pickups;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;

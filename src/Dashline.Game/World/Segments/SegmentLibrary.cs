@@ -1,5 +1,5 @@
-using Dashline.Game.Content;
 using Dashline.Game.Pickups;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Tiled;

@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Scenes;
 
 /// <summary>The scene the application opens in: its one component counts the launch and loads the main scene.</summary>
 public static class StartScene

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Scenes;
 
 /// <summary>The game's drawing layers, back to front; within a layer the sorting order decides.</summary>
 public static class SortingLayers

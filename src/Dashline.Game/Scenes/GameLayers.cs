@@ -1,6 +1,6 @@
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Scenes;
 
 /// <summary>The physics layers of the game, registered by name on first use.</summary>
 public static class GameLayers

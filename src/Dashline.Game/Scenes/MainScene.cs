@@ -12,7 +12,7 @@ using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Scenes;
 
 /// <summary>
 /// Builds "MainScene": the GameManager root and below it every manager once — audio, the camera and scenery,

@@ -4,7 +4,7 @@ using Dashline.Runtime.Content;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content;
+namespace Dashline.Game.Scenes;
 
 /// <summary>
 /// The game's pictures, sounds and designer data, loaded once per process from the assets folder: every sprite
