@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashline.Game.Content.Hazards;
 using Dashline.Game.Content.Runner;
 using Dashline.Game.Interface;
 using Dashline.Game.Players;
@@ -197,9 +196,6 @@ public static class HazardContent
             root.AddComponent<ParticleLifetime>(l => l.lifetime = data.shardsLifetime);
         });
     }
-
-    /// <summary>Registers the preview scenes ("hazards-" + segment name): the main scene with hazards, running one segment.</summary>
-    public static void RegisterPreview(Engine engine) => HazardPreview.Register(engine);
 
     /// <summary>Registers the animation bindings the popups use (the alpha of a world text).</summary>
     public static void RegisterBindings()

@@ -1,7 +1,3 @@
-using Dashline.Game.Content.Demo;
-using Dashline.Game.Content.Runner;
-using Dashline.Game.Pickups;
-using Dashline.Game.World;
 using Dashline.Runtime;
 
 namespace Dashline.Game.Scenes;
@@ -18,9 +14,5 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.RegisterScene(Scenes.StartScene.Name, Scenes.StartScene.Build);
         engine.RegisterScene(MainScene.Name, MainScene.Build);
-        engine.RegisterScene(DemoScene.Name, DemoScene.Build);
-        engine.RegisterScene(RunnerPreview.Name, RunnerPreview.Build);
-        SceneryContent.RegisterPreview(engine);
-        HazardContent.RegisterPreview(engine);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Dashline.Game.Content.Hazards;
 using Dashline.Game.Core;
 using Dashline.Game.Pickups;
 using Dashline.Game.World;
+using Dashline.Previews;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Storage;

@@ -1,7 +1,7 @@
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// The tile assets of the demo's segment, made once per name: an editor tile "ground_top" draws the theme's

@@ -7,7 +7,7 @@ using Dashline.Runtime.Particles;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// The demo scene, every runtime capability at once: a Tiled segment in canyon tiles scrolling left without end,

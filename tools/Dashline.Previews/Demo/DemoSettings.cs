@@ -2,7 +2,7 @@ using System.Numerics;
 using Dashline.Runtime.Particles;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>The tuning values of the demo scene in one place: world, runner, pickups, texts and interface.</summary>
 public sealed record DemoSettings

@@ -4,7 +4,7 @@ using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// A pickup that shows when the runner touches it: while a collider of a <see cref="DemoRunner"/> overlaps its

@@ -6,7 +6,7 @@ using Dashline.Runtime.Physics;
 using Dashline.Runtime.Tiled;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// Builds the demo's scrolling world from its Tiled segment: each copy is an object with one child per tile

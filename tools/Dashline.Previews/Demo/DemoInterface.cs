@@ -3,7 +3,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// Builds the demo's canvas: the help label, the scroll button (a picture, a label and the toggle) and the

@@ -1,7 +1,7 @@
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// Shows a blurred pause overlay while toggled with B or Escape: the blur fades in and out in real time, and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// Scrolls the segment copies left, end to end, so the ground never runs out: a copy whose right edge has left

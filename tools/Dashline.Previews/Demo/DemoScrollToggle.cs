@@ -2,7 +2,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>The scroll button: each click stops or restarts the scroller and swaps the button's picture and label.</summary>
 public sealed class DemoScrollToggle : Component

@@ -3,7 +3,7 @@ using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content.Hazards;
+namespace Dashline.Previews;
 
 /// <summary>
 /// The main scene with the hazards wired in, every obstacle of a run being one chosen segment: to look at a segment

@@ -9,7 +9,7 @@ using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Content.Runner;
+namespace Dashline.Previews;
 
 /// <summary>A look at the runner alone: flat canyon ground, the camera at rest, a run going and a pilot that jumps and slides.</summary>
 public static class RunnerPreview

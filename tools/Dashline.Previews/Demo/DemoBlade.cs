@@ -2,7 +2,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// The spinning saw blade. Its animator turns it; the clip's "Flash" mark swaps its tint between white and

@@ -6,7 +6,7 @@ using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Content.Demo;
+namespace Dashline.Previews.Demo;
 
 /// <summary>
 /// The demo's runner: a dynamic body that falls onto the tiles, jumps when a touch begins on the right half of

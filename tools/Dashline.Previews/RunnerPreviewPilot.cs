@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Content.Runner;
+namespace Dashline.Previews;
 
 /// <summary>Plays the preview scene by itself: every cycle a held jump, then a slide, as touches on the two halves of the screen.</summary>
 public sealed class RunnerPreviewPilot : Component
