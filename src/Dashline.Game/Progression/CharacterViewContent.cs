@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
 using Dashline.Game.Scenes;
 using Dashline.Runtime;

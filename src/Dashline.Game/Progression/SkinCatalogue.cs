@@ -1,4 +1,3 @@
-using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
 using Dashline.Game.Scenes;
 using Dashline.Runtime;

@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 
-namespace Dashline.Game.Content.Runner;
+namespace Dashline.AssetGen.Runner;
 
 /// <summary>
 /// Writes the runner's animator controller (assets/data/animators/runner.json) from the rig's poses: one clip
@@ -17,6 +18,19 @@ public static class RunnerControllerGenerator
         ("run", "run"), ("jump", "jump"), ("fall", "fall"), ("slide", "slide"),
         ("stand_up", "stand_up"), ("smash", "smash"), ("death", "death"),
     ];
+
+    /// <summary>
+    /// Rewrites data/animators/runner.json under <paramref name="assetsDir"/> from the rig the sprite step wrote into its
+    /// sprites/ and the collider shapes of its data/player.json.
+    /// </summary>
+    public static void Write(string assetsDir)
+    {
+        var rig = GameAssets.ReadData<RunnerRig>(Path.Combine(assetsDir, "sprites", PlayerContent.RigFile));
+        var settings = GameAssets.ReadData<PlayerSettings>(Path.Combine(assetsDir, "data", PlayerContent.SettingsFile));
+        var path = Path.Combine(assetsDir, "data", PlayerContent.ControllerFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, Generate(rig, settings.collider));
+    }
 
     /// <summary>The controller JSON for <paramref name="rig"/> with the collider shapes of <paramref name="collider"/>.</summary>
     public static string Generate(RunnerRig rig, PlayerSettings.ColliderSettings collider)
