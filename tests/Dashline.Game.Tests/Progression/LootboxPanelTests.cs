@@ -66,7 +66,7 @@ public sealed class LootboxPanelTests
     [Fact]
     public void ChestsInTheSaveShowOnTheMenusButtonAtLaunch()
     {
-        var f = new Tests.Content.MainSceneFixture(prepare: _ => DataManager.Save(3, ChestManager.ChestAmountKey));
+        var f = new Tests.Scenes.MainSceneFixture(prepare: _ => DataManager.Save(3, ChestManager.ChestAmountKey));
         f.Frames(70);
         Assert.Equal(3, ChestManager.Instance!.chestAmount);
         Assert.Equal("3", BadgeText(f.Objects.Progression.ChestButton.badge!));

@@ -3,7 +3,7 @@ using Dashline.Game.Progression;
 using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Purchases;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 
 namespace Dashline.Game.Tests.Services;
 

@@ -7,7 +7,7 @@ using Dashline.Runtime.Animation;
 using Dashline.Runtime.Storage;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Tests.Content;
+namespace Dashline.Game.Tests.Scenes;
 
 /// <summary>The real main scene, headless, with a fresh save and the class-wide values of a new launch.</summary>
 internal sealed class MainSceneFixture

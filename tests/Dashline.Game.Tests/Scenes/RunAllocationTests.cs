@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.World;
 
-namespace Dashline.Game.Tests.Content;
+namespace Dashline.Game.Tests.Scenes;
 
 public class RunAllocationTests
 {
