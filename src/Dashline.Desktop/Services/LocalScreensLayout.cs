@@ -1,4 +1,3 @@
-using Dashline.Game.Interface;
 using Dashline.Game.Scenes;
 using static Dashline.Game.Interface.ScreenContent;
 

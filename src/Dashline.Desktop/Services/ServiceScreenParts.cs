@@ -1,4 +1,3 @@
-using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;

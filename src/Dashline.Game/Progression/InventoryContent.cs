@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashline.Game.Interface;
 using Dashline.Game.Scenes;
 using Dashline.Game.Shop;
 using Dashline.Runtime;

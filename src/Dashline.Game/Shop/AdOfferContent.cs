@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashline.Game.Interface;
 using Dashline.Game.Progression;
 using Dashline.Game.Scenes;
 using Dashline.Runtime;

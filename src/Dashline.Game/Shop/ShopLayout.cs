@@ -1,5 +1,3 @@
-using Dashline.Game.Interface;
-
 using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Game.Shop;

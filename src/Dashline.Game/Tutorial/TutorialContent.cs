@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashline.Game.Interface;
 using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Game.World.Segments;

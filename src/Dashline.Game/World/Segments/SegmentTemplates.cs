@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dashline.Game.Pickups;
 using Dashline.Game.Scenes;
-using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Tiles;

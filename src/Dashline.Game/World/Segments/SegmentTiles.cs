@@ -1,4 +1,3 @@
-using Dashline.Game.World;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 
