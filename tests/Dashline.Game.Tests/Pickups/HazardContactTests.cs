@@ -7,7 +7,7 @@ using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 
-namespace Dashline.Game.Tests.Hazards;
+namespace Dashline.Game.Tests.Pickups;
 
 public class HazardContactTests
 {

@@ -6,7 +6,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Storage;
 
-namespace Dashline.Game.Tests.Scenery;
+namespace Dashline.Game.Tests.World;
 
 /// <summary>A fresh engine with the class-wide values the scenery reads put back to their defaults.</summary>
 internal sealed class SceneryFixture

@@ -7,7 +7,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Storage;
 
-namespace Dashline.Game.Tests.Hazards;
+namespace Dashline.Game.Tests.Pickups;
 
 /// <summary>The main scene with the hazards wired in, headless, every obstacle being one segment; class-wide values of a new launch.</summary>
 internal sealed class HazardFixture

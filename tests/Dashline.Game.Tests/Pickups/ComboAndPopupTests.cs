@@ -5,7 +5,7 @@ using Dashline.Game.Pickups;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Tests.Hazards;
+namespace Dashline.Game.Tests.Pickups;
 
 public class ComboAndPopupTests
 {

@@ -1,6 +1,6 @@
 using Dashline.Game.Core;
 
-namespace Dashline.Game.Tests.Hazards;
+namespace Dashline.Game.Tests.Pickups;
 
 public class SegmentRunTests
 {

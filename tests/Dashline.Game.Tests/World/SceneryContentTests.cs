@@ -4,7 +4,7 @@ using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 
-namespace Dashline.Game.Tests.Scenery;
+namespace Dashline.Game.Tests.World;
 
 public class SceneryContentTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dashline.Game.World;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Tests.Scenery;
+namespace Dashline.Game.Tests.World;
 
 public class BackgroundManagerTests
 {

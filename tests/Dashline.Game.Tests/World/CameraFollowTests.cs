@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dashline.Game.Core;
 
-namespace Dashline.Game.Tests.Scenery;
+namespace Dashline.Game.Tests.World;
 
 public class CameraFollowTests
 {

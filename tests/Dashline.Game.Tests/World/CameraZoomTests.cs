@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dashline.Game.Tests.Scenery;
+namespace Dashline.Game.Tests.World;
 
 public class CameraZoomTests
 {

@@ -9,7 +9,7 @@ using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Tests.Hazards;
+namespace Dashline.Game.Tests.Pickups;
 
 public class BoxAndGlassTests
 {
