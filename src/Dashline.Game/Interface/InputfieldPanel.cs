@@ -2,6 +2,7 @@ using System.Reflection;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
