@@ -3,8 +3,9 @@ using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Dashline.Desktop;
-using Dashline.Game.Content;
-using Dashline.Game.Content.Demo;
+using Dashline.Game.Scenes;
+using Dashline.Previews;
+using Dashline.Previews.Demo;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
@@ -126,6 +127,7 @@ public class DrawBenchmarks
         UISystem.For(engine);
         engine.AddSystem(new AudioSystem(new SilentAudioBackend()));
         GameScenes.Register(engine);
+        PreviewScenes.Register(engine);
         return engine;
     }
 

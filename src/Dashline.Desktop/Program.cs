@@ -111,7 +111,7 @@ public static class Program
             Console.Error.WriteLine($"Dashline: cannot open a window (no display: {noDisplay}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
             return NoDisplayExitCode;
         }
-        if (Game.Content.WorldContent.MissingSegments() is { } missing)
+        if (Game.World.WorldContent.MissingSegments() is { } missing)
         {
             Console.Error.WriteLine($"Dashline: {missing}");
             return MissingContentExitCode;

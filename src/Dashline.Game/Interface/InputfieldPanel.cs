@@ -1,8 +1,8 @@
-using Dashline.Game.Content;
 using System.Reflection;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;

@@ -1,4 +1,4 @@
-using Dashline.Game.Content.Hazards;
+using Dashline.Game.Pickups;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 

@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using System.Numerics;
 using Dashline.Game.Interface;
 using Dashline.Game.Players;

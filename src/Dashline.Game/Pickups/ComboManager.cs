@@ -1,4 +1,3 @@
-using Dashline.Game.Content.Hazards;
 using System.Numerics;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;

@@ -1,4 +1,3 @@
-using Dashline.Game.Content.Hazards;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
 using Dashline.Game.Upgrades;

@@ -1,5 +1,6 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.Logging;

@@ -1,4 +1,4 @@
-using Dashline.Game.Content;
+using Dashline.Game.Pickups;
 using Dashline.Game.Interface;
 using Dashline.Game.Core;
 using Dashline.Runtime;

@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Services.Ads;
 using Dashline.Runtime;

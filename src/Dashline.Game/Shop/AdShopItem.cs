@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using System.Globalization;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;

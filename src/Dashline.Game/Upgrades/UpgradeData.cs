@@ -41,7 +41,7 @@ public sealed class UpgradeData
     /// <summary>The gem-luck booster.</summary>
     public GemLuckData gemLuck = new();
     /// <summary>The look of the upgrade pickups.</summary>
-    public PickupData pickup = new();
+    public UpgradePickupLook pickup = new();
     /// <summary>The layout of the progress displays.</summary>
     public ProgressBarData progressBar = new();
     /// <summary>Animator controller of the pickups (trigger "collect"; the collect clip ends with RemoveItem).</summary>

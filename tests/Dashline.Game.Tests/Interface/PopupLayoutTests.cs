@@ -1,6 +1,7 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
+using Dashline.Game.Scenes;
+using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Interface.DisplayManager;

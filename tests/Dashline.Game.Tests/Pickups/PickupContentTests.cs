@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
 using Dashline.Game.Pickups;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Physics;

@@ -1,6 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Upgrades;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;

@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
@@ -61,7 +61,7 @@ public sealed class LevelTests
         Assert.Equal("x 2!", popup.amountLabel!.Text);
         Assert.Null(f.Objects.Menu.Manager.onMenuLoadedAction);
 
-        f.Press(popup.Object.Transform.Find("Panel")!.Find(Dashline.Game.Content.Chests.LootboxTemplates.OpenChestButtonName)!.Object.GetComponent<UIButton>()!);
+        f.Press(popup.Object.Transform.Find("Panel")!.Find(Dashline.Game.Progression.LootboxTemplates.OpenChestButtonName)!.Object.GetComponent<UIButton>()!);
         f.FramesUntil(() => ChestManager.Instance!.activeChest.IsAlive(), 30, "the chest overlay opens");
         Assert.True(popup.closing);
     }

@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
 using Dashline.Game.Services;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 
 namespace Dashline.Game.Tests.Services;
 

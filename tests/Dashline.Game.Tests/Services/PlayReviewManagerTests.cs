@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Review;
 using Dashline.Runtime;

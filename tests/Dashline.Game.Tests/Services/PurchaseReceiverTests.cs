@@ -1,9 +1,9 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Purchases;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 
 namespace Dashline.Game.Tests.Services;
 

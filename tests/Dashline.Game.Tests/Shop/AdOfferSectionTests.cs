@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services.Ads;
 using Dashline.Game.Shop;
 using Dashline.Game.Tests.Services;

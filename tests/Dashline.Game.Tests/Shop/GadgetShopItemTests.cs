@@ -99,7 +99,7 @@ public sealed class GadgetShopItemTests
         f.OpenShop();
         f.Press("Gadget sneaker Coins");
         f.Confirm();
-        f.Press(Dashline.Game.Content.ShopContent.BackButtonName);
+        f.Press(Dashline.Game.Shop.ShopContent.BackButtonName);
         f.Scene.Frames(60);
         f.Scene.StartRun();
         Assert.Contains(UpgradeManager.Instance!.unlockedUpgrades, u => u.shopId == "sneaker");

@@ -70,7 +70,7 @@ public sealed class MapShopItemTests
         var grassland = f.Item<MapShopItem>("grassland");
         Assert.True(grassland.levelRequirementOverlays[0].ActiveSelf);
         DataManager.Save(5, SavedKeys.Level);
-        f.Press(Dashline.Game.Content.ShopContent.BackButtonName);
+        f.Press(Dashline.Game.Shop.ShopContent.BackButtonName);
         f.Scene.Frames(60);
         f.OpenShop();
         Assert.False(grassland.levelRequirementOverlays[0].ActiveSelf);

@@ -1,7 +1,7 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;

@@ -1,6 +1,5 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Tutorial;
 using Dashline.Game.World;
 using Dashline.Runtime;
