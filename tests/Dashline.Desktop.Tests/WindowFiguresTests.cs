@@ -100,6 +100,46 @@ public sealed class WindowFiguresTests : IDisposable
         Assert.Equal("{\"vsync\": false}", File.ReadAllText(Path.Combine(dir, "save-vsync-off", WindowPlacement.FileName)));
     }
 
+    [WindowFact]
+    public void A_window_that_is_not_the_active_one_rests_between_frames()
+    {
+        // The keyboard focus goes to the root window as soon as the game's window shows, and stays there.
+        var save = Directory.CreateDirectory(Path.Combine(dir, "save-inactive")).FullName;
+        var report = Path.Combine(dir, "inactive.json");
+        var script = Path.Combine(dir, "inactive.sh");
+        File.WriteAllText(script, $$"""
+            set -e
+            dotnet "{{DashlineProcess.ProgramPath}}" --frames 480 --window 320x180 --save-dir "{{save}}" --report "{{report}}" &
+            pid=$!
+            xdotool search --sync --onlyvisible --pid $pid >/dev/null
+            xdotool windowfocus "$(xwininfo -root | sed -n 's/.*Window id: \(0x[0-9a-f]*\).*/\1/p')"
+            wait $pid
+            """);
+        var psi = new System.Diagnostics.ProcessStartInfo(File.Exists("/usr/bin/xvfb-run") ? "/usr/bin/xvfb-run" : "bash")
+            { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (psi.FileName != "bash")
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "bash" }) psi.ArgumentList.Add(a);
+            psi.Environment.Remove("DISPLAY");
+        }
+        psi.ArgumentList.Add(script);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the inactive window did not finish within 120 s");
+        }
+        var root = Report("inactive", new DashlineProcess.Result(p.ExitCode, "", err.Result, TimeSpan.Zero), report);
+        // At most 20 frames a second while inactive (the first frames, drawn before the focus left, add a little); the
+        // game's time still runs with the clock: 480 fixed steps are four seconds however few frames were drawn.
+        double fps = root.GetProperty(WindowFigures.DrawnFpsKey).GetDouble();
+        Assert.True(fps <= 24, $"an inactive window drew {fps.ToString(CultureInfo.InvariantCulture)} frames a second");
+        Assert.True(root.GetProperty("wallSeconds").GetDouble() >= 3.5, $"480 steps took {root.GetProperty("wallSeconds")} s");
+    }
+
     static string YardstickPath()
     {
         string? path = typeof(WindowFiguresTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
