@@ -15,7 +15,7 @@ namespace Dashline.Desktop;
 /// <summary>
 /// The desktop window: a resizable MonoGame window that ticks the engine in fixed steps at its target frame rate
 /// (<see cref="FrameStep"/>, as the headless loop does), in step with the vertical retrace unless the player switched
-/// that off, and sleeping between frames while it is not the active window. With --uncapped it draws as fast as it can
+/// that off in the settings popup, and sleeping between frames while it is not the active window. With --uncapped it draws as fast as it can
 /// instead (no pacing, no vertical sync), still one fixed step per drawn frame. It maps the
 /// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 render target that is
 /// letterboxed into the window. F11 toggles fullscreen; losing focus releases every pointer and key.
@@ -57,7 +57,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     // remembered at the end of a player's session.
     readonly WindowPlacement? placement;
     readonly string placementFolder;
-    readonly bool vsyncPreferred;
     Point windowedPosition;
     readonly CloseSignals closeSignals = new();
     bool fullscreenAtStart;
@@ -71,14 +70,15 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         this.options = options;
         this.stats = stats;
         this.tuning = tuning ?? HostTuning.Default;
-        placementFolder = Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir);
-        // The player's choice, kept as it is when the window is remembered; --uncapped only overrides it for this run.
-        vsyncPreferred = WindowPlacement.VSyncIn(placementFolder);
+        // The player's saved choice; the settings popup offers the toggle because this window follows it. --uncapped
+        // overrides it for this run only.
+        Game.Core.DisplaySettings.VSyncAvailable = true;
+        bool vsync = Game.Core.DisplaySettings.Load();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = vsyncPreferred && !options.Uncapped,
+            SynchronizeWithVerticalRetrace = vsync && !options.Uncapped,
             HardwareModeSwitch = false,
         };
         var ui = UISystem.For(engine);
@@ -102,6 +102,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         Window.KeyUp += (_, e) => desktopInput.KeyEvent(e.Key, false);
         windowedWidth = options.WindowWidth;
         windowedHeight = options.WindowHeight;
+        placementFolder = Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir);
         if (options.WindowWidth == HostOptions.DefaultWindowWidth && options.WindowHeight == HostOptions.DefaultWindowHeight && WindowPlacement.Load(placementFolder, Runtime.Logging.PlatformLog.Warn) is { } saved)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -133,7 +134,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (options.Frames is null)
         {
             if (!graphics.IsFullScreen) RememberWindowedSize();
-            new WindowPlacement(windowedPosition.X, windowedPosition.Y, windowedWidth, windowedHeight, graphics.IsFullScreen, vsyncPreferred)
+            new WindowPlacement(windowedPosition.X, windowedPosition.Y, windowedWidth, windowedHeight, graphics.IsFullScreen)
                 .Save(placementFolder, Runtime.Logging.PlatformLog.Warn);
         }
         base.OnExiting(sender, args);
@@ -169,6 +170,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (finished || options.Frames is { } frames && engine.Clock.FrameCount >= frames) return;
         if (settleFrames > 0) settleFrames--;
         else FitBackBufferToWindow();
+        FollowVSyncChoice();
         var box = Letterbox;
         desktopInput.Poll(box, IsActive);
         var mouse = desktopInput.MouseCanvasPosition;
@@ -324,6 +326,15 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
+        Apply();
+    }
+
+    // The settings popup's toggle takes effect at the next update; an uncapped run never waits for the display.
+    void FollowVSyncChoice()
+    {
+        bool wanted = Game.Core.DisplaySettings.vsync && !options.Uncapped;
+        if (wanted == graphics.SynchronizeWithVerticalRetrace) return;
+        graphics.SynchronizeWithVerticalRetrace = wanted;
         Apply();
     }
 

@@ -4,42 +4,15 @@ namespace Dashline.Desktop;
 
 /// <summary>
 /// Where the player left the window: its position and size outside fullscreen (leaving fullscreen goes back there) and
-/// whether it was fullscreen, and whether frames wait for the display's vertical retrace (on unless the player wrote
-/// <c>"vsync": false</c> into the file). Kept as "window.json" in the save folder; a file that cannot be read is ignored.
+/// whether it was fullscreen. Kept as "window.json" in the save folder; a file that cannot be read is ignored.
 /// </summary>
-public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen, bool VSync = true)
+public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
     /// <summary>The file's name in the save folder.</summary>
     public const string FileName = "window.json";
 
     // The keys of the file; lower case, as the report's window figures.
-    sealed record Stored(int? x, int? y, int? width, int? height, bool? fullscreen, bool? vsync);
-
-    /// <summary>
-    /// Whether the file in <paramref name="folder"/> asks for vertical sync: true unless it says <c>"vsync": false</c>
-    /// (no file, a file without the key, or one that cannot be read all mean on; the placement's own reading logs why).
-    /// </summary>
-    public static bool VSyncIn(string folder)
-    {
-        try
-        {
-            return Read(Path.Combine(folder, FileName))?.vsync ?? true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
-        {
-            return true;
-        }
-    }
-
-    // The file's values, or null when there is no file; throws when it cannot be read.
-    static Stored? Read(string path)
-    {
-        if (!File.Exists(path)) return null;
-        var info = new FileInfo(path);
-        // The file is a few dozen bytes; anything large is not ours.
-        if (info.Length > 4096) throw new InvalidDataException($"{info.Length} bytes");
-        return JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
-    }
+    sealed record Stored(int? x, int? y, int? width, int? height, bool? fullscreen);
 
     /// <summary>The placement saved in <paramref name="folder"/>, or null when there is none or it cannot be read (a log line says why).</summary>
     public static WindowPlacement? Load(string folder, Action<string>? log = null)
@@ -47,12 +20,13 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         var path = Path.Combine(folder, FileName);
         try
         {
-            var s = Read(path);
-            if (s is null) return null;
-            // A file holding only the player's vsync choice places nothing and is not a fault.
-            if (s is { x: null, y: null, width: null, height: null }) return null;
+            if (!File.Exists(path)) return null;
+            var info = new FileInfo(path);
+            // The file is a few dozen bytes; anything large is not ours.
+            if (info.Length > 4096) throw new InvalidDataException($"{info.Length} bytes");
+            var s = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
             if (s is not { x: { } x, y: { } y, width: { } w, height: { } h }) throw new InvalidDataException("a value is missing");
-            return new WindowPlacement(x, y, w, h, s.fullscreen ?? false, s.vsync ?? true);
+            return new WindowPlacement(x, y, w, h, s.fullscreen ?? false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
@@ -69,7 +43,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         {
             Directory.CreateDirectory(folder);
             var temp = path + ".new";
-            File.WriteAllText(temp, JsonSerializer.Serialize(new Stored(X, Y, Width, Height, Fullscreen, VSync)));
+            File.WriteAllText(temp, JsonSerializer.Serialize(new Stored(X, Y, Width, Height, Fullscreen)));
             File.Move(temp, path, overwrite: true);
             return true;
         }

@@ -49,34 +49,6 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Contains("cannot be used", lines[0]);
     }
 
-    [Theory]
-    [InlineData(null, true)]
-    [InlineData("{\"vsync\":false}", false)]
-    [InlineData("{\"vsync\":true}", true)]
-    [InlineData("{\"x\":1,\"y\":2,\"width\":300,\"height\":200,\"fullscreen\":false,\"vsync\":false}", false)]
-    [InlineData("{\"x\":1,\"y\":2,\"width\":300,\"height\":200}", true)]
-    [InlineData("{\"vsync\":\"off\"}", true)]
-    [InlineData("not json", true)]
-    public void Vertical_sync_is_on_unless_the_file_switches_it_off(string? text, bool vsync)
-    {
-        if (text is not null) File.WriteAllText(Path.Combine(dir, WindowPlacement.FileName), text);
-        Assert.Equal(vsync, WindowPlacement.VSyncIn(dir));
-    }
-
-    [Fact]
-    public void A_file_holding_only_the_vsync_choice_places_nothing_and_is_no_fault_and_the_choice_survives_a_save()
-    {
-        File.WriteAllText(Path.Combine(dir, WindowPlacement.FileName), "{\"vsync\": false}");
-        var lines = new List<string>();
-        Assert.Null(WindowPlacement.Load(dir, lines.Add));
-        Assert.Empty(lines);
-
-        var remembered = new WindowPlacement(5, 6, 700, 400, false, VSync: false);
-        Assert.True(remembered.Save(dir));
-        Assert.Equal(remembered, WindowPlacement.Load(dir));
-        Assert.False(WindowPlacement.VSyncIn(dir));
-    }
-
     [Fact]
     public void No_file_is_no_placement_and_no_line()
     {
