@@ -43,10 +43,9 @@ public sealed class WindowFiguresTests : IDisposable
         Assert.InRange(WindowFigures.PeakResidentMegabytes(), 10, 100_000);
     }
 
-    JsonElement Game(string name, string? windowJson, params string[] extra)
+    JsonElement Game(string name, string save, params string[] extra)
     {
-        var save = Directory.CreateDirectory(Path.Combine(dir, "save-" + name)).FullName;
-        if (windowJson is not null) File.WriteAllText(Path.Combine(save, WindowPlacement.FileName), windowJson);
+        save = Directory.CreateDirectory(Path.Combine(dir, "save-" + save)).FullName;
         var report = Path.Combine(dir, name + ".json");
         var args = new List<string> { "--frames", "240", "--save-dir", save, "--report", report };
         args.AddRange(extra);
@@ -78,26 +77,29 @@ public sealed class WindowFiguresTests : IDisposable
     [WindowFact]
     public void The_game_and_the_yardstick_write_the_same_figures_and_the_window_is_paced_and_synced_as_asked()
     {
-        var uncapped = Task.Run(() => Game("uncapped", null, "--uncapped"));
-        var vsyncOff = Task.Run(() => Game("vsync-off", "{\"vsync\": false}"));
-        var paced = Task.Run(() => Game("paced", null));
+        // The player switches vsync off in the settings popup; the next launch from that save keeps it off.
+        var input = Path.Combine(dir, "vsync-off.txt");
+        File.WriteAllLines(input, ["150 press Settings Button", "210 press VSync Button"]);
+        var uncapped = Task.Run(() => Game("uncapped", "uncapped", "--uncapped"));
+        var vsyncOff = Task.Run(() => (Game("vsync-off", "vsync", "--input", input), Game("vsync-off-next", "vsync")));
+        var paced = Task.Run(() => Game("paced", "paced"));
         var yardstickReport = Path.Combine(dir, "yardstick.json");
         var yardstick = Report("yardstick",
             DashlineProcess.Run(new[] { "--frames", "240", "--report", yardstickReport }, window: true, program: YardstickPath()), yardstickReport);
         Task.WaitAll(uncapped, vsyncOff, paced);
 
         AssertSaneFigures("yardstick", yardstick, 240);
-        foreach (var (name, run) in new[] { ("uncapped", uncapped), ("vsync-off", vsyncOff), ("paced", paced) })
-            AssertSaneFigures(name, run.Result, 240);
+        foreach (var (name, run) in new[] { ("uncapped", uncapped.Result), ("vsync-off", vsyncOff.Result.Item1), ("vsync-off-next", vsyncOff.Result.Item2), ("paced", paced.Result) })
+            AssertSaneFigures(name, run, 240);
 
         Assert.False(uncapped.Result.GetProperty("vsync").GetBoolean(), "--uncapped leaves vertical sync off");
-        Assert.False(vsyncOff.Result.GetProperty("vsync").GetBoolean(), "window.json switched vertical sync off");
+        Assert.False(vsyncOff.Result.Item1.GetProperty("vsync").GetBoolean(), "the settings popup's toggle switched vertical sync off");
+        Assert.Equal(["Settings Panel"], vsyncOff.Result.Item1.GetProperty("overlays").EnumerateArray().Select(e => e.GetString()));
+        Assert.False(vsyncOff.Result.Item2.GetProperty("vsync").GetBoolean(), "the choice is kept at the next launch");
         Assert.True(paced.Result.GetProperty("vsync").GetBoolean(), "vertical sync is on by default");
         // Paced at the game's 120 frames a second, a window never draws faster than that (a little slack for the timer).
         double pacedFps = paced.Result.GetProperty(WindowFigures.DrawnFpsKey).GetDouble();
         Assert.True(pacedFps <= 126, $"the paced window drew {pacedFps.ToString(CultureInfo.InvariantCulture)} frames a second");
-        // A run of a fixed number of frames remembers nothing, the player's vsync choice included.
-        Assert.Equal("{\"vsync\": false}", File.ReadAllText(Path.Combine(dir, "save-vsync-off", WindowPlacement.FileName)));
     }
 
     [WindowFact]
