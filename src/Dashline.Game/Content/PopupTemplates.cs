@@ -107,9 +107,11 @@ public static class PopupTemplates
             p.spriteSoundActive = b.Sprite("icon_sound_on");
             p.spriteSoundDisabled = b.Sprite("icon_sound_off");
         });
-        // A host that can switch vertical sync gets a third row, and the panel grows by it.
+        // A host that can switch vertical sync gets a third row: the panel grows downwards by it, so the title and the
+        // first two rows stay where they are without it.
         bool vsync = Core.DisplaySettings.VSyncAvailable;
         var panel = b.Panel(root, l.settingsHeight + (vsync ? l.rowHeight : 0f));
+        if (vsync) panel.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, l.rowHeight * 0.5f);
         b.Sounds(popup, panel);
         b.Title(panel, l.settingsTitle);
         var music = Toggle(b, panel, "Music", l.musicLabel, l.rowTop);
