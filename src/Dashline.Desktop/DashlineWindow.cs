@@ -15,8 +15,8 @@ namespace Dashline.Desktop;
 /// <summary>
 /// The desktop window: a resizable MonoGame window that ticks the engine in fixed steps at its target frame rate
 /// (<see cref="FrameStep"/>, as the headless loop does), in step with the vertical retrace unless the player switched
-/// that off in the settings popup, and sleeping between frames while it is not the active window. With --uncapped it draws as fast as it can
-/// instead (no pacing, no vertical sync), still one fixed step per drawn frame. It maps the
+/// that off in the settings popup, and sleeping between frames while it is not the active window. With --uncapped it
+/// draws as fast as it can instead (no pacing, no vertical sync), still one fixed step per drawn frame. It maps the
 /// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 render target that is
 /// letterboxed into the window. F11 toggles fullscreen; losing focus releases every pointer and key.
 /// </summary>
