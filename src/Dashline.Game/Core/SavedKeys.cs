@@ -60,6 +60,8 @@ public static class SavedKeys
     public const string ReviewTriggered = "review_triggered";
     /// <summary>Interstitial ads switched off (1).</summary>
     public const string DisableAds = "disable_ads";
+    /// <summary>Vertical sync in the window: 1 while on (the default), 0 once the player switched it off.</summary>
+    public const string VSync = "vsync";
 
     /// <summary>Prefix of an upgrade's unlock flag; the upgrade's shop identifier follows.</summary>
     public const string UpgradeUnlockedPrefix = "unlocked_";
@@ -84,6 +86,7 @@ public static class SavedKeys
         Level, LevelProgress, LevelMaxProgress, ChestAmount, HookReward, TutorialCompleted,
         PreUnlockedUpgradesLoaded, SpawnNewUpgrade, NewUpgrade,
         ActiveMap, ReviewAppStartCount, ReviewTriggered, DisableAds,
+        VSync,
     ];
 
     /// <summary>Every prefix of a per-item key.</summary>

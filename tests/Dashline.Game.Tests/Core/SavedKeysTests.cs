@@ -54,6 +54,7 @@ public class SavedKeysTests
     [InlineData(SavedKeys.ReviewAppStartCount, "review_app_start_count")]
     [InlineData(SavedKeys.ReviewTriggered, "review_triggered")]
     [InlineData(SavedKeys.DisableAds, "disable_ads")]
+    [InlineData(SavedKeys.VSync, "vsync")]
     [InlineData(SavedKeys.UpgradeUnlockedPrefix, "unlocked_")]
     [InlineData(SavedKeys.UpgradeProgressPrefix, "progress_")]
     [InlineData(SavedKeys.MapUnlockedPrefix, "map_unlocked_")]
