@@ -86,5 +86,7 @@ public class UiBenchmarks
         public void DrawRect(Vector4 rect, Color color) { }
         public void DrawText(string text, float size, Vector4 box, TextAlign align, Color color) { }
         public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+        public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) { }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
     }
 }

@@ -212,6 +212,51 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         return new SVector2(m.X / u, m.Y / u);
     }
 
+    // A buffered label's characters are copied into this one builder: the font measures and draws a StringBuilder
+    // without making a string, and the builder keeps its capacity from frame to frame.
+    readonly System.Text.StringBuilder charText = new(64);
+
+    System.Text.StringBuilder Chars(ReadOnlySpan<char> text)
+    {
+        charText.Clear();
+        charText.Append(text);
+        return charText;
+    }
+
+    /// <inheritdoc/>
+    public void DrawText(ReadOnlySpan<char> text, float size, SVector4 box, TextAlign align, RColor color)
+    {
+        if (text.Length == 0) return;
+        var font = FontFor(size);
+        var measured = font.MeasureString(Chars(text));
+        MapRect(box, out float x, out float y, out float w, out float h);
+        int col = (int)align % 3, row = (int)align / 3;
+        float px = x + (w - measured.X) * col * 0.5f;
+        float py = y + (h - measured.Y) * row * 0.5f;
+        if (col == 0 || text.IndexOf('\n') < 0)
+        {
+            font.DrawText(batch, charText, new XVector2(MathF.Round(px), MathF.Round(py)), Premultiplied(color));
+            return;
+        }
+        // Several lines centred or right-aligned: each line is placed on its own within the block, as for strings.
+        float lineHeight = measured.Y / (text.Count('\n') + 1);
+        int i = 0;
+        foreach (var range in text.Split('\n'))
+        {
+            var line = Chars(text[range]);
+            float lx = x + (w - font.MeasureString(line).X) * col * 0.5f;
+            font.DrawText(batch, line, new XVector2(MathF.Round(lx), MathF.Round(py + i++ * lineHeight)), Premultiplied(color));
+        }
+    }
+
+    /// <inheritdoc/>
+    public SVector2 MeasureText(ReadOnlySpan<char> text, float size)
+    {
+        var u = unit > 0f ? unit : 1f;
+        var m = FontFor(size).MeasureString(Chars(text));
+        return new SVector2(m.X / u, m.Y / u);
+    }
+
     DynamicSpriteFont FontFor(float size) => fonts.GetFont(MathF.Max(1f, MathF.Round(size * (unit > 0f ? unit : 1f))));
 
     /// <summary>Frees the sink's own texture.</summary>

@@ -117,22 +117,19 @@ public class ValueDisplay : Component
         UpdateFinished();
     }
 
-    /// <summary>Writes the formatted number to the label.</summary>
-    public virtual void IncrementalUpdate(string newValue)
-    {
-        if (textLabel is not null) textLabel.Text = newValue;
-    }
+    /// <summary>Writes <paramref name="number"/>, grouped ("12.500"), to the label from the label's own buffer (no string is made).</summary>
+    public virtual void IncrementalUpdate(long number) => textLabel?.SetNumber(number, NumberFormat.GroupSeparator);
 
     /// <summary>Runs when a count has reached its target; does nothing here.</summary>
     public virtual void UpdateFinished() { }
 
-    /// <summary>Writes <paramref name="number"/> through <see cref="IncrementalUpdate"/>, building the text only when the number changed.</summary>
+    /// <summary>Writes <paramref name="number"/> through <see cref="IncrementalUpdate"/>, only when the number changed.</summary>
     protected void ShowNumber(long number)
     {
         if (hasShown && number == shownNumber) return;
         hasShown = true;
         shownNumber = number;
-        IncrementalUpdate(NumberFormat.Group(number));
+        IncrementalUpdate(number);
     }
 
     /// <summary>For displays following a currency: counts to <paramref name="value"/> only when it differs from the target.</summary>
