@@ -4,9 +4,9 @@ using Dashline.Runtime;
 namespace Dashline.Game.Core;
 
 /// <summary>
-/// The body of one delayed call: waits once, then runs its action. Finished bodies go back to a pool of the
-/// thread and are used again, so a call made every few frames (slide dust, respawn steps) allocates nothing.
-/// A body whose routine is stopped before it runs is simply dropped (the pool makes a new one when empty).
+/// The body of one delayed call: waits once, then runs its action. The routine scheduler disposes the body of
+/// every routine that ended (ran, was stopped, or lost its owner); disposing puts it back in a pool of the thread,
+/// so a call made every few frames (slide dust, respawn steps) allocates nothing.
 /// </summary>
 internal sealed class DelayedCall : IEnumerator<Wait>
 {
@@ -60,15 +60,10 @@ internal sealed class DelayedCall : IEnumerator<Wait>
             waited = true;
             return true;
         }
-        // Back in the pool before the action runs: an action that makes a delayed call may take this very body,
-        // and nothing here is read after the action.
         var run = action;
         var runWith = withState;
         var on = state;
-        action = null;
-        withState = null;
-        state = null;
-        (pool ??= new Stack<DelayedCall>()).Push(this);
+        Clear();
         if (run is not null) run();
         else runWith!(on!);
         return false;
@@ -77,6 +72,18 @@ internal sealed class DelayedCall : IEnumerator<Wait>
     /// <inheritdoc/>
     public void Reset() => throw new NotSupportedException();
 
-    /// <inheritdoc/>
-    public void Dispose() { }
+    /// <summary>Called once by the scheduler when the routine has ended: the body goes back to the pool.</summary>
+    public void Dispose()
+    {
+        Clear();
+        (pool ??= new Stack<DelayedCall>()).Push(this);
+    }
+
+    // Drops the references, so a pooled or finished body keeps no action or object alive.
+    void Clear()
+    {
+        action = null;
+        withState = null;
+        state = null;
+    }
 }
