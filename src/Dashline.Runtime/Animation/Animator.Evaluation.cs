@@ -75,6 +75,22 @@ public sealed partial class Animator
         }
     }
 
+    // Looks up, once per component type and operation for the whole process, the methods this object's events call:
+    // the lookup reflects and allocates, so it is done when the animator is first shown (the frame its object is made
+    // or enabled) rather than in the later frame the event first fires.
+    void FindEventReceivers()
+    {
+        if (controller is null) return;
+        var states = controller.States;
+        var components = Object.components;
+        for (int s = 0; s < states.Count; s++)
+        {
+            if (states[s].Clip is not { EventArray.Length: > 0 } clip) continue;
+            foreach (var e in clip.EventArray)
+                for (int i = 0; i < components.Count; i++) AnimationEventInvoker.For(components[i].GetType(), e.Operation, e.Argument);
+        }
+    }
+
     /// <summary>Calls <paramref name="e"/> on the object's active, enabled components; false when evaluation must stop.</summary>
     bool Dispatch(AnimationEvent e, int epoch)
     {

@@ -83,6 +83,7 @@ public sealed partial class Animator : Component
             InitParameters();
             Enter(controller.DefaultStateIndex);
         }
+        if (!shownBefore) FindEventReceivers();
         shownBefore = true;
         AnimatorSystem.Of(Engine).Add(this);
     }

@@ -185,6 +185,33 @@ public class AnimationEventTests
         Assert.All(later, r => Assert.Equal(1, r.Calls));
         Assert.Equal(0, after - before);
     }
+
+    [Fact]
+    public void AReceiverTypeSeenForTheFirstTimeIsLookedUpWhenItsAnimatorIsShownNotWhenTheEventFires()
+    {
+        // The receiver's type is used by this test only, so nothing has looked up its method before.
+        var clip = new AnimationClip("first", 0.25f, false, events: [new(0.125f, "Land", AnimationEventArgumentKind.Int, IntValue: 3)]);
+        var controller = OneState(clip, loop: false);
+        var kit = new AnimatorKit(controller);
+        kit.Journal.Enabled = false;
+        kit.Step(4);
+        var o = kit.Engine.Scene.CreateObject("box");
+        var receiver = o.AddComponent<FirstShowReceiver>();
+        o.AddComponent<Animator>(a => a.Controller = controller);
+        kit.Step(); // the frame it is made and shown in
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kit.Step(3);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(3, receiver.Landed);
+        Assert.Equal(0, after - before);
+    }
+}
+
+internal sealed class FirstShowReceiver : Component
+{
+    public int Landed;
+
+    void Land(int value) => Landed += value;
 }
 
 internal sealed class QuietReceiver : Component
