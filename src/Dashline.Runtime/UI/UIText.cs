@@ -114,7 +114,7 @@ public sealed class UIText : UIGraphic
         if (Chars.Length == 0) return;
         var box = Rect;
         string? wrap = WordWrap ? Wrapped(sink, box) : null;
-        // Strings go to the sink as strings (a sink may cache by string); the buffer goes as characters.
+        // A string set through Text goes to the sink as that string; the buffer goes as characters.
         string? whole = wrap ?? (buffered ? null : text);
         var chars = Chars;
         float size = FittedSize(sink, box, whole, chars, wrap);
