@@ -44,6 +44,8 @@ public class DrawBenchmarks
         public void DrawRect(Vector4 rect, Color color) => Use(typeof(Color));
         public void DrawText(string text, float size, Vector4 box, TextAlign align, Color color) => Use(typeof(string));
         public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+        public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) => Use(typeof(string));
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
     }
 
     readonly RenderQueue queue = new();

@@ -27,6 +27,15 @@ public sealed class TextPopup : Component
         l.Size = fontSize * unitsPerFontSize;
     }
 
+    /// <summary>The label shows the characters <paramref name="text"/> (composed by the caller, no string made) in <paramref name="textColor"/> at <paramref name="fontSize"/>.</summary>
+    public void Setup(ReadOnlySpan<char> text, Color textColor, int fontSize)
+    {
+        if (Label() is not { } l) return;
+        l.SetText(text);
+        l.Color = textColor;
+        l.Size = fontSize * unitsPerFontSize;
+    }
+
     /// <summary>Called by the popup's animation at its end mark: removes the popup.</summary>
     public void OnAnimationEnd() => Object.Destroy();
 

@@ -4,6 +4,7 @@ using Dashline.Game.Interface;
 using Dashline.Game.Players;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
+using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Pickups;
 
@@ -54,7 +55,10 @@ public sealed class ComboManager : Component
         var parent = PopupManager.CurrentSegment();
         var popups = PopupManager.Instance;
         popups?.CreatePopup(popups.comboEffectPopup, p, parent);
-        popups?.CreateTextPopup("Combo! x" + combo, p, parent, textColor, fontSize);
+        var text = new CharWriter(stackalloc char[32]);
+        text.Append("Combo! x");
+        text.Append(combo);
+        popups?.CreateTextPopup(text.Written, p, parent, textColor, fontSize);
         ScoreManager.AddScore(comboScore * combo);
         RunStatistics.Combo(combo);
     }

@@ -64,12 +64,13 @@ public sealed class ParticleManager : Component
         effect.GetComponent<ParticleController>()?.StopParticles();
         effect.Transform.SetParent(null, keepWorld: true);
         var owner = (Component?)Assistant.Instance ?? this;
-        owner.StartRoutine(DestroyLater(effect));
+        // A pooled delayed call: an effect stops every time the runner stops running or sliding.
+        owner.StartRoutine(DelayedCall.Rent(DestroyEffect, effect, StoppedEffectLifetime));
     }
 
-    static IEnumerator<Wait> DestroyLater(SceneObject effect)
+    static readonly Action<object> DestroyEffect = static o =>
     {
-        yield return Wait.Seconds(StoppedEffectLifetime);
+        var effect = (SceneObject)o;
         if (effect.IsAlive()) effect.Destroy();
-    }
+    };
 }

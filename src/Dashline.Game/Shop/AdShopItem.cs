@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
+using Dashline.Game.Interface;
 using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
@@ -120,7 +121,7 @@ public sealed class AdShopItem : Component
                 yield break;
             }
             left = date - LocalClock();
-            if (countdownLabel is not null) countdownLabel.Text = TimeToString(left < TimeSpan.Zero ? TimeSpan.Zero : left);
+            LabelText.Countdown(countdownLabel, left);
             yield return Wait.Seconds(1f);
         }
     }

@@ -126,20 +126,18 @@ public sealed class LevelTests
         f.FramesUntil(() => LevelManager.Instance!.level == 2, 600, "the first level-up");
         f.Frames(600);
         var menu = f.Objects.Menu.Manager;
-        // The score label's new text is the one allocation a beat may make: without the label the beat makes none.
-        f.Objects.Core.Score.scoreDisplay = null;
         int beats = 0, allocating = 0;
         for (int i = 0; i < 600; i++)
         {
             menu.onMenuLoadedAction = null;
             long created = f.Engine.Scene.ObjectsCreated;
-            var labels = f.Objects.LabelTexts;
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.Engine.Tick(MainSceneFixture.Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (menu.onMenuLoadedAction is null) continue;
             beats++;
-            if (f.Engine.Scene.ObjectsCreated == created && labels == f.Objects.LabelTexts && bytes > 0) allocating++;
+            // The score label shows its new number in the same frame, from its own buffer.
+            if (f.Engine.Scene.ObjectsCreated == created && bytes > 0) allocating++;
         }
         Assert.True(beats > 30, $"only {beats} beats stored the pending level-up");
         Assert.Equal(0, allocating);

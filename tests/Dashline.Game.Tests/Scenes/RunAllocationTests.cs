@@ -23,15 +23,13 @@ public class RunAllocationTests
         {
             int spawned = MapGenerator.segmentsSpawned;
             long created = f.Engine.Scene.ObjectsCreated;
-            var labels = f.Objects.LabelTexts;
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.Engine.Tick(MainSceneFixture.Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (MapGenerator.segmentsSpawned != spawned) appendFrames++;
             // Appending a segment or a ground-strip piece instantiates a template; every other frame must not allocate.
             if (f.Engine.Scene.ObjectsCreated != created) continue;
-            // A label whose number changed gets its new text: that string is the one allocation a steady frame may make.
-            if (labels != f.Objects.LabelTexts) continue;
+            // Labels whose numbers change (the score in most frames) take their digits from their own buffers.
             if (bytes > 0) { allocatingFrames++; worst = Math.Max(worst, bytes); }
         }
         Assert.True(GameManager.running);
