@@ -101,7 +101,8 @@ public sealed class MapGenerator : Component
             else PlatformLog.Write($"MapGenerator: the {(list == starterObstacleTemplates ? "starter" : "obstacle")} list is empty; spawning flat ground");
         }
         var chosen = element ?? candidate ?? throw new InvalidOperationException("MapGenerator has no flatGroundTemplate");
-        var segment = Object.Scene.Instantiate(chosen, spawnPosition);
+        // Segments come and go all run long: a template's removed segments wait to be reused, built as new.
+        var segment = Object.Scene.InstantiatePooled(chosen, spawnPosition);
         segmentsSpawned++;
         var obstacle = segment.GetComponent<ObstacleElement>()
             ?? throw new InvalidOperationException($"segment template '{chosen.Name}' has no ObstacleElement on its root");

@@ -24,6 +24,10 @@ public sealed partial class Animator : Component
     readonly List<Component> eventTargets = new();
     HashSet<string>? warned;
     HashSet<object>? silentEvents;
+    // The tracks as bound in an earlier life of a pooled instance: the objects below are the same ones, so a reused
+    // animator takes them again instead of binding anew.
+    [KeepOnReuse] BoundTrack[][]? boundBefore;
+    [KeepOnReuse] AnimatorController? boundBeforeFor;
 
     internal readonly Membership Membership = new();
 
@@ -36,6 +40,7 @@ public sealed partial class Animator : Component
             if (ReferenceEquals(controller, value)) return;
             controller = value;
             bound = [];
+            boundBefore = null;
             if (controller is null) return;
             InitParameters();
             if (Created && !IsDestroyed) Bind();
@@ -103,6 +108,13 @@ public sealed partial class Animator : Component
     void Bind()
     {
         if (controller is null) return;
+        if (boundBefore is not null && ReferenceEquals(boundBeforeFor, controller))
+        {
+            bound = boundBefore;
+            foreach (var tracks in bound)
+                foreach (var b in tracks) b.Invalidate();
+            return;
+        }
         var states = controller.States;
         bound = new BoundTrack[states.Count][];
         for (int s = 0; s < states.Count; s++)
@@ -123,6 +135,8 @@ public sealed partial class Animator : Component
             }
             bound[s] = list.ToArray();
         }
+        boundBefore = bound;
+        boundBeforeFor = controller;
     }
 
     SceneObject? Find(string path)

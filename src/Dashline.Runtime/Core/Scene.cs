@@ -6,11 +6,11 @@ namespace Dashline.Runtime;
 /// The objects of one loaded scene, the components it ticks, and the frame's queued destructions. Loading
 /// another scene destroys every object of this one; class-wide values of the game are not touched.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     internal readonly List<Transform> roots = new();
-    readonly TickList updates = new();
-    readonly TickList physicsSteps = new();
+    readonly TickList updates = new(1);
+    readonly TickList physicsSteps = new(2);
     List<Component> pendingStarts = new();
     List<Component> startsInProgress = new();
     List<object> destroyQueue = new();
@@ -37,8 +37,11 @@ public sealed class Scene
     /// <summary>Objects alive in the scene, at every depth.</summary>
     public int ObjectCount { get; private set; }
 
-    /// <summary>Objects ever created in this scene (a measure of instantiation work, for benchmarks and soaks).</summary>
+    /// <summary>Objects ever created or reused from a pool in this scene (a measure of instantiation work, for benchmarks and soaks).</summary>
     public long ObjectsCreated { get; private set; }
+
+    /// <summary>Of <see cref="ObjectsCreated"/>, the objects that were pooled instances put back rather than built.</summary>
+    public long ObjectsReused { get; private set; }
 
     /// <summary>True once the scene was unloaded; its objects are gone.</summary>
     public bool Unloaded { get; internal set; }
@@ -76,6 +79,11 @@ public sealed class Scene
     public SceneObject Instantiate(ObjectTemplate template, Vector2 position, float rotation = 0f, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        return Build(template, position, rotation, parent, pooled: false);
+    }
+
+    SceneObject Build(ObjectTemplate template, Vector2 position, float rotation, Transform? parent, bool pooled)
+    {
         var root = CreateObject(template.Name);
         loadingRoots?.Remove(root);
         root.ConstructionDepth = 1;
@@ -90,6 +98,7 @@ public sealed class Scene
             DestroyObjectNow(root);
             throw;
         }
+        if (pooled) PooledInstance.Capture(template, root);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
         if (parent is not null) root.Transform.SetParent(parent, keepWorld: true);
@@ -316,9 +325,11 @@ public sealed class Scene
             foreach (var o in nodes)
             {
                 o.Destroyed = true;
+                o.Generation++;
                 ObjectCount--;
             }
             root.Transform.DetachForDestroy();
+            if (!unloading) KeepPooled(nodes);
         }
         finally
         {
@@ -356,8 +367,10 @@ public sealed class Scene
     /// <summary>Destroys every object (a scene unload).</summary>
     internal void DestroyAll()
     {
+        unloading = true;
         while (roots.Count > 0) DestroyObjectNow(roots[^1].Object);
         destroyQueue.Clear();
+        pools.Clear();
         Unloaded = true;
     }
 
