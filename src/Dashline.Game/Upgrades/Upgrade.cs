@@ -100,7 +100,8 @@ public class Upgrade : Component
     {
         if (upgradeActive || activeItem.IsAlive() || itemTemplate is null) return;
         this.newItem = newItem;
-        activeItem = Object.Scene.Instantiate(itemTemplate, position, 0f);
+        // A pickup lives in a segment and goes with it; taken or removed ones wait to be reused, built as new.
+        activeItem = Object.Scene.InstantiatePooled(itemTemplate, position, 0f);
         activeItem.Transform.SetParent(parent, keepWorld: true);
     }
 
