@@ -13,8 +13,10 @@ public sealed partial class Scene
     readonly TickList physicsSteps = new(2);
     List<Component> pendingStarts = new();
     List<Component> startsInProgress = new();
-    List<object> destroyQueue = new();
-    List<object> destroying = new();
+    // A queued destruction names the life it was asked for: an object destroyed at once meanwhile and reused from
+    // its pool is another life, which the old request must not end.
+    List<(object Target, int Generation)> destroyQueue = new();
+    List<(object Target, int Generation)> destroying = new();
     readonly Stack<List<Component>> componentLists = new();
     readonly Stack<List<SceneObject>> objectLists = new();
     List<SceneObject>? loadingRoots;
@@ -290,7 +292,9 @@ public sealed partial class Scene
 
     // ---- destruction ----
 
-    internal void QueueDestroy(object target) => destroyQueue.Add(target);
+    internal void QueueDestroy(SceneObject target) => destroyQueue.Add((target, target.Generation));
+
+    internal void QueueDestroy(Component target) => destroyQueue.Add((target, target.Object.Generation));
 
     /// <summary>Carries out the frame's queued destructions (and those they queue in turn).</summary>
     internal void FlushDestroys()
@@ -298,10 +302,10 @@ public sealed partial class Scene
         while (destroyQueue.Count > 0)
         {
             (destroying, destroyQueue) = (destroyQueue, destroying);
-            foreach (var t in destroying)
+            foreach (var (t, generation) in destroying)
             {
-                if (t is SceneObject o) DestroyObjectNow(o);
-                else if (t is Component c && !c.Destroyed) DestroyComponentNow(c, detach: true);
+                if (t is SceneObject o) { if (o.Generation == generation) DestroyObjectNow(o); }
+                else if (t is Component c && !c.Destroyed && c.Object.Generation == generation) DestroyComponentNow(c, detach: true);
             }
             destroying.Clear();
         }

@@ -107,4 +107,48 @@ public class SegmentReuseTests
         PlayThrough(f, second);
         Assert.Equal(coinsInFirstLife, CurrencyManager.ingameCoins - secondCoins);
     }
+
+    [Fact]
+    public void AppendingAndRemovingASegmentSeenBeforeAllocatesNothing()
+    {
+        var f = new MainSceneFixture();
+        f.Frames(2);
+        GameManager.Instance!.StartGame();
+        f.Frames(2);
+        MapGenerator.moveMap = false;
+        var g = MapGenerator.Instance!;
+        var templates = g.starterObstacleTemplates.Concat(g.obstaclePartTemplates).Append(g.flatGroundTemplate!).ToList();
+
+        // Removal as the chain does it, carried out at once (the frame's end does the same): the segment and everything
+        // hung in it go, and what the pool can keep waits for the next append.
+        void Cycle(ObjectTemplate t)
+        {
+            var oldest = g.activeObstacles[0];
+            g.RemoveObstacle(oldest, false);
+            oldest.DestroyImmediate();
+            g.SpawnObstacle(t, false);
+        }
+        // Warm-up: every template seen, and each one's items and upgrade pickups pooled as well.
+        for (int round = 0; round < 3; round++)
+            foreach (var t in templates)
+            {
+                Cycle(t);
+                f.Frames(1);
+            }
+
+        // One append per frame, as in a run: the frame between lets the physics world and the tick lists sweep out
+        // what left them, so only the append itself is measured.
+        var allocating = new List<string>();
+        for (int round = 0; round < 2; round++)
+            foreach (var t in templates)
+            {
+                f.Frames(1);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Cycle(t);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes != 0) allocating.Add($"{t.Name}: {bytes} B");
+            }
+        Assert.True(f.Engine.Scene.ObjectsReused > 0);
+        Assert.True(allocating.Count == 0, "appends that allocated: " + string.Join(", ", allocating));
+    }
 }
