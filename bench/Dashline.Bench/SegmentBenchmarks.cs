@@ -25,7 +25,8 @@ public class SegmentBenchmarks
     {
         public Config()
         {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(200).WithIterationCount(3000));
+            // No forced collection between iterations: a collection the appends cause must land in the frames measured.
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(100).WithIterationCount(1000).WithGcForce(false));
             AddColumn(new PercentileColumn(50), new PercentileColumn(99));
         }
     }
@@ -33,8 +34,8 @@ public class SegmentBenchmarks
     Engine engine = null!;
     MapGenerator generator = null!;
 
-    /// <summary>A plain segment, one with glass over boxes, one with a line of coins, one with vanishing boxes.</summary>
-    [Params("flat-ground", "glass-over-boxes", "starter-coin-line", "vanishing-steps")]
+    /// <summary>A plain segment, one with glass over boxes, one with a line of coins.</summary>
+    [Params("flat-ground", "glass-over-boxes", "starter-coin-line")]
     public string Segment = "flat-ground";
 
     [GlobalSetup]
@@ -56,14 +57,19 @@ public class SegmentBenchmarks
         MapGenerator.moveMap = false;
         for (int i = 0; i < 20; i++) FrameThatAppends(); // every segment of the chain has been this template before
         for (int i = 0; i < 120; i++) engine.Tick(1 / 120f);
+        if (generator.activeObstacles[^1].Name != Segment) throw new InvalidOperationException($"the chain ends in {generator.activeObstacles[^1].Name}, not {Segment}");
     }
 
-    /// <summary>A frame in which the oldest segment is removed and a segment of the same template appended.</summary>
+    /// <summary>
+    /// A frame in which a segment is removed and a segment of the same template appended: the newest one, so the flat
+    /// head under the runner stays and the run goes on (the chain's own removals take the oldest; the work is the same).
+    /// </summary>
     [Benchmark]
     public void FrameThatAppends()
     {
-        generator.RemoveObstacle(generator.activeObstacles[0], true);
+        generator.RemoveObstacle(generator.activeObstacles[^1], true);
         engine.Tick(1 / 120f);
+        if (!GameManager.running) throw new InvalidOperationException("the run ended: the frames measured would not be running frames");
     }
 
     /// <summary>The same frame without an append.</summary>

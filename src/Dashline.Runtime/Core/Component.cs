@@ -64,6 +64,12 @@ public abstract class Component
     /// <summary>A field-for-field copy that stands for this component as its template built it (never attached to anything live).</summary>
     internal Component CloneState() => (Component)MemberwiseClone();
 
+    /// <summary>
+    /// After a pooled instance is put back and before its hooks run: for what a new component would get that the
+    /// template did not give it (a collider's creation-order id). Fields are as the template built them already.
+    /// </summary>
+    internal virtual void AfterReuse() { }
+
     /// <summary>Back to a component that has not been created yet, as a reused instance needs; the routine epoch keeps counting.</summary>
     internal void ResetForReuse(bool enabledAsBuilt)
     {

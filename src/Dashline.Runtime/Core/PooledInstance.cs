@@ -171,6 +171,7 @@ internal sealed class PooledInstance
             ref var p = ref parts[i];
             p.Copy(p.Prototype, p.Live);
             p.Live.ResetForReuse(p.Enabled);
+            p.Live.AfterReuse();
         }
     }
 }

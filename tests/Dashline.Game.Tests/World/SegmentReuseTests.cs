@@ -151,4 +151,21 @@ public class SegmentReuseTests
         Assert.True(f.Engine.Scene.ObjectsReused > 0);
         Assert.True(allocating.Count == 0, "appends that allocated: " + string.Join(", ", allocating));
     }
+
+    [Fact]
+    public void AnUpgradeWhosePickupWentDoesNotTakeTheObjectBackWhenItComesBackAsAnotherPickup()
+    {
+        var (f, g) = Run();
+        var doubler = DoubleCoinsManager.Instance!;
+        var template = doubler.itemTemplate!;
+        doubler.SpawnItem(default, g.activeObstacles[2].Transform, false);
+        var pickup = doubler.activeItem!;
+        Assert.False(doubler.SpawnPossible());
+        pickup.DestroyImmediate(); // taken: this pickup kind does not tell its upgrade
+        // A segment's item grid puts out the same template: the pool hands it the object that was the upgrade's pickup.
+        var again = f.Engine.Scene.InstantiatePooled(template, default, 0f, g.activeObstacles[2].Transform);
+        Assert.Same(pickup, again);
+        Assert.True(doubler.SpawnPossible());
+        Assert.Null(doubler.activeItem);
+    }
 }
