@@ -10,6 +10,8 @@ namespace Dashline.Runtime;
 public sealed partial class Scene
 {
     readonly Dictionary<ObjectTemplate, Stack<PooledInstance>> pools = new();
+    // Templates whose instances hold state that cannot be put back: built plainly, without recording them each time.
+    readonly HashSet<ObjectTemplate> unpoolable = new();
     bool unloading;
 
     /// <summary>
@@ -22,6 +24,7 @@ public sealed partial class Scene
         ArgumentNullException.ThrowIfNull(template);
         if (Unloaded) throw new InvalidOperationException($"scene '{Name}' is unloaded");
         if (parent is not null && parent.Object.Scene != this) throw new InvalidOperationException("the parent belongs to another scene");
+        if (unpoolable.Contains(template)) return Build(template, position, rotation, parent, pooled: false);
         if (!pools.TryGetValue(template, out var waiting) || waiting.Count == 0)
             return Build(template, position, rotation, parent, pooled: true);
 

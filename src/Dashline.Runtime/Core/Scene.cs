@@ -100,7 +100,7 @@ public sealed partial class Scene
             DestroyObjectNow(root);
             throw;
         }
-        if (pooled) PooledInstance.Capture(template, root);
+        if (pooled && PooledInstance.Capture(template, root) is null) unpoolable.Add(template);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
         if (parent is not null) root.Transform.SetParent(parent, keepWorld: true);

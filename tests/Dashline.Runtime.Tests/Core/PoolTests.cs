@@ -185,7 +185,11 @@ public class PoolTests
         var h = engine.Scene.InstantiatePooled(holder, default);
         var i1 = engine.Scene.InstantiatePooled(item, default, 0f, h.Transform);
         var i2 = engine.Scene.InstantiatePooled(item, default, 0f, h.Transform);
-        engine.Scene.InstantiatePooled(withSet, default).DestroyImmediate();
+        var set1 = engine.Scene.InstantiatePooled(withSet, default);
+        set1.DestroyImmediate();
+        var set2 = engine.Scene.InstantiatePooled(withSet, default);
+        set2.DestroyImmediate();
+        Assert.NotSame(set1, set2);
         engine.Tick(Frame);
         h.DestroyImmediate();
         Assert.Equal(1, engine.Scene.PooledCount(holder));
