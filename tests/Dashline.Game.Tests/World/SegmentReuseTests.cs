@@ -168,4 +168,32 @@ public class SegmentReuseTests
         Assert.True(doubler.SpawnPossible());
         Assert.Null(doubler.activeItem);
     }
+
+    [Fact]
+    public void ADelayedCallOfARemovedSegmentDoesNotReachTheSegmentReusedInItsPlace()
+    {
+        var (f, g) = Run();
+        var template = Template(g, "glass-panes");
+        var invisibility = InvisibleManager.Instance!;
+        invisibility.duration = 1000f;
+        invisibility.StartUpgrade();
+        var first = Append(f, g, template); // made while invisible: it turns see-through 0.1 s later
+        invisibility.StopUpgrade();
+        g.RemoveObstacle(first, false);
+        first.DestroyImmediate();
+        var second = g.SpawnObstacle(template, false); // made while visible
+        Assert.Same(first, second);
+        f.Frames(30);
+        var panes = new List<BoxCollider>();
+        foreach (var glass in Components<Glass>(second)) panes.Add(glass.Object.GetComponentInChildren<BoxCollider>(includeInactive: true)!);
+        Assert.NotEmpty(panes);
+        Assert.All(panes, box => Assert.True(box.Enabled, "a pane of the visible segment was made see-through"));
+    }
+
+    static List<T> Components<T>(SceneObject root) where T : class
+    {
+        var list = new List<T>();
+        root.GetComponentsInChildren(list);
+        return list;
+    }
 }
