@@ -29,6 +29,16 @@ public sealed class LogManager : Component
     /// <summary>Takes the class-wide slot if it is empty.</summary>
     protected override void OnCreate() => slot.TryClaim(this);
 
+    /// <summary>True when <see cref="Log"/> would write a line of channel <paramref name="type"/>: callers skip building a text nobody reads.</summary>
+    public static bool Logs(LogType type)
+    {
+        var manager = Instance;
+        if (manager is null) return true;
+        foreach (var entry in manager.logData)
+            if (entry.type == type && entry.enabled) return true;
+        return false;
+    }
+
     /// <summary>Writes <paramref name="log"/> to the platform log for each enabled entry of channel <paramref name="type"/>.</summary>
     public static void Log(string log, LogType type)
     {

@@ -22,7 +22,13 @@ public sealed class BoostBox : CustomTilemap
     const float fromAbove = 0.5f;
 
     /// <summary>On creation: stores the boost as the element's action (the grid is found when asked; the shared cell size is left alone).</summary>
-    public override void InitializeElement() => action = BoostRunner;
+    public override void InitializeElement() => action = boostRunner;
+
+    // Made once with the box: a box reused from its segment's pool offers the same boost without a new delegate.
+    readonly Action boostRunner;
+
+    /// <summary>A boost box with its boost ready to be offered.</summary>
+    public BoostBox() => boostRunner = BoostRunner;
 
     /// <summary>The runner touching the box from above is boosted; a touch from the side or below is not.</summary>
     protected override void OnCollisionEnter(Collision collision)

@@ -45,6 +45,7 @@ public class Upgrade : Component
 
     /// <summary>The upgrade's pickup while it exists in the world; a destroyed one counts as none.</summary>
     public SceneObject? activeItem;
+    ObjectRef activeItemLife;
 
     /// <summary>The pending delayed call that ends the upgrade, or null.</summary>
     public RoutineHandle? stopUpgradeRoutine;
@@ -92,14 +93,20 @@ public class Upgrade : Component
     /// <summary>Places the pickup at <paramref name="position"/> under <paramref name="parent"/>, unless active or one is out already.</summary>
     public virtual void SpawnItem(Vector2 position, Transform parent, bool newItem)
     {
-        if (upgradeActive || activeItem.IsAlive() || itemTemplate is null) return;
+        if (upgradeActive || ItemOut() || itemTemplate is null) return;
         this.newItem = newItem;
-        activeItem = Object.Scene.Instantiate(itemTemplate, position, 0f);
+        // A pickup lives in a segment and goes with it; taken or removed ones wait to be reused, built as new.
+        activeItem = Object.Scene.InstantiatePooled(itemTemplate, position, 0f);
+        activeItemLife = new ObjectRef(activeItem);
         activeItem.Transform.SetParent(parent, keepWorld: true);
     }
 
     /// <summary>Called by the pickup when it is destroyed: no pickup of this upgrade is out any more.</summary>
-    public virtual void RemoveActiveItem() => activeItem = null;
+    public virtual void RemoveActiveItem()
+    {
+        activeItem = null;
+        activeItemLife = default;
+    }
 
     /// <summary>One level more, saved at once; there is no upper bound here.</summary>
     public virtual void UpgradeGadget()
@@ -121,7 +128,17 @@ public class Upgrade : Component
     }
 
     /// <summary>No pickup out and not active.</summary>
-    public bool SpawnPossible() => !activeItem.IsAlive() && !upgradeActive;
+    public bool SpawnPossible() => !ItemOut() && !upgradeActive;
+
+    // True while the pickup put out is in the life it was put out in. Pickups are reused: one taken or gone with its
+    // segment may come back as another pickup of the same template (a segment's own double-coins pickup, say), which
+    // is not this upgrade's, and not every pickup tells its upgrade when it goes.
+    bool ItemOut()
+    {
+        if (activeItemLife.IsAlive) return true;
+        activeItem = null;
+        return false;
+    }
 
     /// <summary>Saves the unlock, then raises the level by one.</summary>
     public void Unlock()

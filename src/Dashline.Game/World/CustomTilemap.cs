@@ -103,15 +103,7 @@ public class CustomTilemap : Component
     {
         var manager = MapManager.Instance;
         if (tile is null || manager is null) return;
-        var grid = Grid();
-        var maps = manager.mapData;
-        for (int m = 0; m < maps.Count; m++)
-        {
-            if (maps[m].map != MapManager.currentMap) continue;
-            var pairs = maps[m].mapTileData;
-            for (int p = 0; p < pairs.Count; p++)
-                if (ReferenceEquals(pairs[p].tile, tile)) grid.SetTile(cell, pairs[p].replace);
-        }
+        if (manager.TryGetSubstitute(tile, out var replacement)) Grid().SetTile(cell, replacement);
     }
 
     /// <summary>The tile grid, or a clear error when this element has none.</summary>

@@ -55,7 +55,8 @@ public sealed class GroundGenerator : Component
             return;
         }
         var p = CalculateGroundPosition();
-        var piece = Instantiate(groundTemplate, p, 0f, Transform);
+        // A piece leaves every few seconds all game long: the one removed waits to come back as a later one.
+        var piece = Object.Scene.InstantiatePooled(groundTemplate, p, 0f, Transform);
         var ground = piece.GetComponent<Ground>();
         if (ground is not null) ground.groundGenerator = this;
         groundElements.Add(piece);

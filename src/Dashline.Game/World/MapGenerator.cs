@@ -64,6 +64,9 @@ public sealed class MapGenerator : Component
     /// <summary>Segments appended since launch, flat ground included (for reports and soak checks).</summary>
     public static int segmentsSpawned;
 
+    string? maxSpeedLine;
+    float maxSpeedLineFor;
+
     /// <summary>Before the first frame: takes the class-wide slot if it is empty and starts at the initial speed.</summary>
     protected override void OnStart()
     {
@@ -101,7 +104,8 @@ public sealed class MapGenerator : Component
             else PlatformLog.Write($"MapGenerator: the {(list == starterObstacleTemplates ? "starter" : "obstacle")} list is empty; spawning flat ground");
         }
         var chosen = element ?? candidate ?? throw new InvalidOperationException("MapGenerator has no flatGroundTemplate");
-        var segment = Object.Scene.Instantiate(chosen, spawnPosition);
+        // Segments come and go all run long: a template's removed segments wait to be reused, built as new.
+        var segment = Object.Scene.InstantiatePooled(chosen, spawnPosition);
         segmentsSpawned++;
         var obstacle = segment.GetComponent<ObstacleElement>()
             ?? throw new InvalidOperationException($"segment template '{chosen.Name}' has no ObstacleElement on its root");
@@ -114,7 +118,7 @@ public sealed class MapGenerator : Component
         if (!ReferenceEquals(chosen, flatGroundTemplate) && !Tutorial.TutorialManager.tutorialActive)
         {
             obstacleCounter += 1;
-            LogManager.Log("obstacle count: " + obstacleCounter, LogManager.LogType.MapManager);
+            if (LogManager.Logs(LogManager.LogType.MapManager)) LogManager.Log("obstacle count: " + obstacleCounter, LogManager.LogType.MapManager);
         }
         return segment;
     }
@@ -153,11 +157,17 @@ public sealed class MapGenerator : Component
         if (mapSpeed < maxMapSpeed)
         {
             mapSpeed += difficultyFactor;
-            LogManager.Log("map speed now: " + mapSpeed, LogManager.LogType.MapManager);
+            if (LogManager.Logs(LogManager.LogType.MapManager)) LogManager.Log("map speed now: " + mapSpeed, LogManager.LogType.MapManager);
         }
         else
         {
-            PlatformLog.Write("max map speed reached: " + mapSpeed);
+            // Written on every append at the cap, where the speed no longer changes: the line is made once per speed.
+            if (maxSpeedLine is null || maxSpeedLineFor != mapSpeed)
+            {
+                maxSpeedLine = "max map speed reached: " + mapSpeed;
+                maxSpeedLineFor = mapSpeed;
+            }
+            PlatformLog.Write(maxSpeedLine);
         }
     }
 

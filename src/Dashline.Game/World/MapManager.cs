@@ -38,6 +38,13 @@ public sealed class MapManager : Component
     /// <summary>One record per map.</summary>
     public List<MapData> mapData = new();
 
+    // The current map's substitutions by tile (the last matching pair wins, as when the pairs are applied one by
+    // one), made again when the map or the number of records or pairs changes: every tiled cell of every new segment
+    // asks, so one lookup stands in for a walk over every record and pair.
+    readonly Dictionary<Tile, Tile?> substitutes = new(ReferenceEqualityComparer.Instance);
+    Map substitutesMap;
+    int substitutesShape = -1;
+
     /// <summary>Item tiles and the object templates that replace them when a segment is created.</summary>
     public List<CustomTile> tileReplace = new();
 
@@ -111,5 +118,26 @@ public sealed class MapManager : Component
         if (mapGenerator is null) return;
         foreach (var segment in mapGenerator.activeObstacles)
             if (segment.IsAlive()) segment.GetComponent<ObstacleElement>()?.SetVisible(active);
+    }
+
+    /// <summary>
+    /// The tile that the current map's substitutions put in the place of <paramref name="tile"/> (null empties the
+    /// cell), or false when none of them names it.
+    /// </summary>
+    public bool TryGetSubstitute(Tile tile, out Tile? replacement)
+    {
+        int shape = mapData.Count;
+        for (int m = 0; m < mapData.Count; m++) shape = shape * 31 + mapData[m].mapTileData.Count;
+        if (shape != substitutesShape || substitutesMap != currentMap)
+        {
+            substitutes.Clear();
+            foreach (var record in mapData)
+                if (record.map == currentMap)
+                    foreach (var pair in record.mapTileData)
+                        if (pair.tile is not null) substitutes[pair.tile] = pair.replace;
+            substitutesShape = shape;
+            substitutesMap = currentMap;
+        }
+        return substitutes.TryGetValue(tile, out replacement);
     }
 }

@@ -36,8 +36,12 @@ public sealed class ObstacleElement : Component
         tilemap = Object.GetComponentInChildren<TileGrid>();
         ThemeGrids();
         // A segment made during invisibility turns see-through a moment after it appears.
+        // The call holds this life of the segment only: one removed and reused within the delay is another segment.
         if (InvisibleManager.Instance is { upgradeActive: true })
-            Assistant.Instance?.CallAfterDelay(() => { if (Object.IsAlive()) SetVisible(false); }, 0.1f);
+        {
+            var life = new ObjectRef(Object);
+            Assistant.Instance?.CallAfterDelay(() => { if (life.IsAlive) SetVisible(false); }, 0.1f);
+        }
     }
 
     /// <summary>Every frame while the world moves: the removal test.</summary>

@@ -14,6 +14,7 @@ public sealed class TilemapItems : CustomTilemap
 {
     readonly List<GridCell> itemCells = new();
     readonly List<SceneObject> childScratch = new();
+    readonly List<Vector2> spawnPoints = new();
 
     /// <summary>On creation: the base step, then <see cref="ReplaceItems"/>.</summary>
     public override void InitializeElement()
@@ -30,7 +31,7 @@ public sealed class TilemapItems : CustomTilemap
     {
         var grid = Grid();
         tileSize = new Vector3(grid.CellSize, 0f);
-        var spawnPoints = new List<Vector2>();
+        spawnPoints.Clear();
         var manager = MapManager.Instance;
         itemCells.Clear();
         itemCells.AddRange(GetTilePositions());
@@ -64,9 +65,12 @@ public sealed class TilemapItems : CustomTilemap
         }
     }
 
-    /// <summary>Instantiates <paramref name="template"/> at <paramref name="centre"/> as a child of this grid, so it scrolls and dies with the segment.</summary>
+    /// <summary>
+    /// Instantiates <paramref name="template"/> at <paramref name="centre"/> as a child of this grid, so it scrolls and
+    /// dies with the segment. Items are made by the dozen per segment, so removed ones wait to be reused.
+    /// </summary>
     public SceneObject SpawnItem(ObjectTemplate template, Vector2 centre) =>
-        Object.Scene.Instantiate(template, centre, 0f, Transform);
+        Object.Scene.InstantiatePooled(template, centre, 0f, Transform);
 
     /// <summary>Shows the items fully or see-through; the invisibility upgrade names the affected tiles (none until it exists).</summary>
     public override void SetVisible(bool active) => SetVisible(active, InvisibleManager.Instance?.effectedTiles ?? (IReadOnlyList<Tile>)Array.Empty<Tile>());

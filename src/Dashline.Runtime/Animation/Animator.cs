@@ -27,6 +27,10 @@ public sealed partial class Animator : Component
     [ThreadStatic] static Stack<List<Component>>? eventTargetLists;
     HashSet<string>? warned;
     HashSet<object>? silentEvents;
+    // The tracks as bound in an earlier life of a pooled instance: the objects below are the same ones, so a reused
+    // animator takes them again instead of binding anew.
+    [KeepOnReuse] BoundTrack[][]? boundBefore;
+    [KeepOnReuse] AnimatorController? boundBeforeFor;
 
     internal readonly Membership Membership = new();
 
@@ -39,6 +43,7 @@ public sealed partial class Animator : Component
             if (ReferenceEquals(controller, value)) return;
             controller = value;
             bound = [];
+            boundBefore = null;
             if (controller is null) return;
             InitParameters();
             if (Created && !IsDestroyed) Bind();
@@ -107,6 +112,13 @@ public sealed partial class Animator : Component
     void Bind()
     {
         if (controller is null) return;
+        if (boundBefore is not null && ReferenceEquals(boundBeforeFor, controller))
+        {
+            bound = boundBefore;
+            foreach (var tracks in bound)
+                foreach (var b in tracks) b.Invalidate();
+            return;
+        }
         var states = controller.States;
         bound = new BoundTrack[states.Count][];
         for (int s = 0; s < states.Count; s++)
@@ -127,6 +139,8 @@ public sealed partial class Animator : Component
             }
             bound[s] = list.ToArray();
         }
+        boundBefore = bound;
+        boundBeforeFor = controller;
     }
 
     SceneObject? Find(string path)

@@ -21,6 +21,7 @@ public abstract class Component
     internal bool Destroyed;
     internal bool DestroyPending;
     internal int RoutineEpoch;
+    internal byte Enrolled; // bit per tick list (see TickList) this component sits in
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -59,6 +60,26 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && !Destroyed && owner is not null && owner.ActiveInHierarchy;
 
     internal void Attach(SceneObject o) => owner = o;
+
+    /// <summary>A field-for-field copy that stands for this component as its template built it (never attached to anything live).</summary>
+    internal Component CloneState() => (Component)MemberwiseClone();
+
+    /// <summary>
+    /// After a pooled instance is put back and before its hooks run: for what a new component would get that the
+    /// template did not give it (a collider's creation-order id). Fields are as the template built them already.
+    /// </summary>
+    internal virtual void AfterReuse() { }
+
+    /// <summary>Back to a component that has not been created yet, as a reused instance needs; the routine epoch keeps counting.</summary>
+    internal void ResetForReuse(bool enabledAsBuilt)
+    {
+        enabled = enabledAsBuilt;
+        Created = false;
+        Started = false;
+        Shown = false;
+        Destroyed = false;
+        DestroyPending = false;
+    }
 
     /// <summary>Once, when the component first exists on an object that is active in the hierarchy.</summary>
     protected internal virtual void OnCreate() { }

@@ -6,15 +6,17 @@ namespace Dashline.Runtime;
 /// The objects of one loaded scene, the components it ticks, and the frame's queued destructions. Loading
 /// another scene destroys every object of this one; class-wide values of the game are not touched.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     internal readonly List<Transform> roots = new();
-    readonly TickList updates = new();
-    readonly TickList physicsSteps = new();
+    readonly TickList updates = new(1);
+    readonly TickList physicsSteps = new(2);
     List<Component> pendingStarts = new();
     List<Component> startsInProgress = new();
-    List<object> destroyQueue = new();
-    List<object> destroying = new();
+    // A queued destruction names the life it was asked for: an object destroyed at once meanwhile and reused from
+    // its pool is another life, which the old request must not end.
+    List<(object Target, int Generation)> destroyQueue = new();
+    List<(object Target, int Generation)> destroying = new();
     readonly Stack<List<Component>> componentLists = new();
     readonly Stack<List<SceneObject>> objectLists = new();
     List<SceneObject>? loadingRoots;
@@ -37,8 +39,11 @@ public sealed class Scene
     /// <summary>Objects alive in the scene, at every depth.</summary>
     public int ObjectCount { get; private set; }
 
-    /// <summary>Objects ever created in this scene (a measure of instantiation work, for benchmarks and soaks).</summary>
+    /// <summary>Objects ever created or reused from a pool in this scene (a measure of instantiation work, for benchmarks and soaks).</summary>
     public long ObjectsCreated { get; private set; }
+
+    /// <summary>Of <see cref="ObjectsCreated"/>, the objects that were pooled instances put back rather than built.</summary>
+    public long ObjectsReused { get; private set; }
 
     /// <summary>True once the scene was unloaded; its objects are gone.</summary>
     public bool Unloaded { get; internal set; }
@@ -76,6 +81,11 @@ public sealed class Scene
     public SceneObject Instantiate(ObjectTemplate template, Vector2 position, float rotation = 0f, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        return Build(template, position, rotation, parent, pooled: false);
+    }
+
+    SceneObject Build(ObjectTemplate template, Vector2 position, float rotation, Transform? parent, bool pooled)
+    {
         var root = CreateObject(template.Name);
         loadingRoots?.Remove(root);
         root.ConstructionDepth = 1;
@@ -90,6 +100,7 @@ public sealed class Scene
             DestroyObjectNow(root);
             throw;
         }
+        if (pooled && PooledInstance.Capture(template, root) is null) unpoolable.Add(template);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
         if (parent is not null) root.Transform.SetParent(parent, keepWorld: true);
@@ -281,7 +292,9 @@ public sealed class Scene
 
     // ---- destruction ----
 
-    internal void QueueDestroy(object target) => destroyQueue.Add(target);
+    internal void QueueDestroy(SceneObject target) => destroyQueue.Add((target, target.Generation));
+
+    internal void QueueDestroy(Component target) => destroyQueue.Add((target, target.Object.Generation));
 
     /// <summary>Carries out the frame's queued destructions (and those they queue in turn).</summary>
     internal void FlushDestroys()
@@ -289,10 +302,10 @@ public sealed class Scene
         while (destroyQueue.Count > 0)
         {
             (destroying, destroyQueue) = (destroyQueue, destroying);
-            foreach (var t in destroying)
+            foreach (var (t, generation) in destroying)
             {
-                if (t is SceneObject o) DestroyObjectNow(o);
-                else if (t is Component c && !c.Destroyed) DestroyComponentNow(c, detach: true);
+                if (t is SceneObject o) { if (o.Generation == generation) DestroyObjectNow(o); }
+                else if (t is Component c && !c.Destroyed && c.Object.Generation == generation) DestroyComponentNow(c, detach: true);
             }
             destroying.Clear();
         }
@@ -316,9 +329,11 @@ public sealed class Scene
             foreach (var o in nodes)
             {
                 o.Destroyed = true;
+                o.Generation++;
                 ObjectCount--;
             }
             root.Transform.DetachForDestroy();
+            if (!unloading) KeepPooled(nodes);
         }
         finally
         {
@@ -356,8 +371,10 @@ public sealed class Scene
     /// <summary>Destroys every object (a scene unload).</summary>
     internal void DestroyAll()
     {
+        unloading = true;
         while (roots.Count > 0) DestroyObjectNow(roots[^1].Object);
         destroyQueue.Clear();
+        pools.Clear();
         Unloaded = true;
     }
 

@@ -14,6 +14,14 @@ public sealed class SceneObject
     internal int ConstructionDepth;
     internal bool Destroyed;
     internal bool DestroyPending;
+    internal PooledInstance? Member; // the pooled instance this object was built as part of, if any
+    internal PooledInstance? Pool;   // set on the root of a pooled instance
+
+    /// <summary>
+    /// Counts this object's lives: it rises each time the object is destroyed. A pooled object comes back with a
+    /// new value, so a holder that kept the old one (see <see cref="ObjectRef"/>) can tell it is not its object any more.
+    /// </summary>
+    public int Generation { get; internal set; }
 
     internal SceneObject(Scene scene, string name)
     {
@@ -58,6 +66,8 @@ public sealed class SceneObject
         activeSelf = value;
         Scene.HierarchyChanged(this);
     }
+
+    internal void SetActiveSelfQuietly(bool value) => activeSelf = value;
 
     internal bool ComputeActive() =>
         activeSelf && ConstructionDepth == 0 && !Destroyed && (Transform.Parent is null || Transform.Parent.Object.ActiveCached);

@@ -3,17 +3,24 @@ namespace Dashline.Runtime;
 /// <summary>
 /// The components ticked by one hook. Components added while the list is walked join after the walk;
 /// destroyed ones are skipped and swept out afterwards, so the walk never sees the list change under it.
+/// A component is in the list at most once: one destroyed and reused from a pool before the sweep keeps its place.
 /// </summary>
 internal sealed class TickList
 {
     readonly List<Component> items = new();
     readonly List<Component> pending = new();
+    readonly byte bit;
     bool walking;
+
+    /// <summary>A list whose membership is marked by <paramref name="bit"/> in <see cref="Component.Enrolled"/>.</summary>
+    public TickList(byte bit) => this.bit = bit;
 
     public int Count => items.Count;
 
     public void Add(Component c)
     {
+        if ((c.Enrolled & bit) != 0) return;
+        c.Enrolled |= bit;
         if (walking) pending.Add(c);
         else items.Add(c);
     }
@@ -43,12 +50,24 @@ internal sealed class TickList
         finally
         {
             walking = false;
-            if (dead > 0) items.RemoveAll(static c => c.Destroyed);
+            if (dead > 0) Sweep();
             if (pending.Count > 0)
             {
                 items.AddRange(pending);
                 pending.Clear();
             }
         }
+    }
+
+    void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.Destroyed) c.Enrolled &= (byte)~bit;
+            else items[kept++] = c;
+        }
+        items.RemoveRange(kept, items.Count - kept);
     }
 }

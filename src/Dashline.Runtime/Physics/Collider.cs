@@ -30,8 +30,14 @@ public abstract class Collider : Component
     /// <summary>Takes the next collider id.</summary>
     protected Collider() => Id = Interlocked.Increment(ref lastId);
 
-    /// <summary>A process-wide number, rising in creation order: the stable key of contact pairs and of equal-distance hits.</summary>
-    public int Id { get; }
+    /// <summary>
+    /// A process-wide number, rising in creation order: the stable key of contact pairs and of equal-distance hits.
+    /// A collider reused from a pool takes the next one, so it sorts as the new collider it stands for.
+    /// </summary>
+    public int Id { get; private set; }
+
+    /// <summary>Reused from a pool: a new id, as a new collider would get.</summary>
+    internal override void AfterReuse() => Id = Interlocked.Increment(ref lastId);
 
     /// <summary>A trigger reports overlaps (enter/exit) and never blocks; a solid collider blocks dynamic bodies.</summary>
     public bool IsTrigger { get; set; }

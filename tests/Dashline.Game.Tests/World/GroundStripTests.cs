@@ -61,7 +61,8 @@ public class GroundStripTests
     {
         var (f, generator) = Strip(10f);
         MapGenerator.mapSpeed = 14f;
-        var seen = new HashSet<SceneObject>();
+        // A piece is one life of an object: a removed piece's object may come back as a later one.
+        var seen = new HashSet<(SceneObject, int)>();
         for (int frame = 0; frame < 600; frame++)
         {
             f.Tick();
@@ -69,7 +70,7 @@ public class GroundStripTests
             for (int i = 0; i < 3; i++)
             {
                 Assert.True(generator.groundElements[i].IsAlive());
-                seen.Add(generator.groundElements[i]);
+                seen.Add((generator.groundElements[i], generator.groundElements[i].Generation));
             }
             Assert.InRange(X(generator, 0), -20f - 14f / 60f, 0f);
             Assert.Equal(9.95f, X(generator, 1) - X(generator, 0), 3);

@@ -67,16 +67,17 @@ public class MapGeneratorTests
         var g = f.Generator();
         g.initialMapSpeed = 5f;
         g.ResetMap(false);
-        var seen = new HashSet<SceneObject>(g.activeObstacles);
+        // A segment is one life of an object: a removed segment's object may come back as a later one.
+        var seen = new HashSet<(SceneObject, int)>(Lives(g.activeObstacles));
         for (int i = 0; i < 900; i++)
         {
             f.Engine.Tick(1 / 60f);
-            seen.UnionWith(g.activeObstacles);
+            seen.UnionWith(Lives(g.activeObstacles));
+            Assert.All(g.activeObstacles, s => Assert.Equal("flat", s.Name));
             Assert.Equal(3, g.activeObstacles.Count);
         }
         Assert.True(seen.Count >= 6, $"only {seen.Count} segments in 15 s");
         Assert.Equal(5f, MapGenerator.mapSpeed);
-        Assert.All(seen, s => Assert.Equal("flat", s.Name));
         Assert.Equal(0, g.obstacleCounter);
         var live = new List<ObstacleElement>();
         f.Scene.FindComponents(live);
@@ -90,11 +91,11 @@ public class MapGeneratorTests
         var g = f.Generator();
         GameManager.running = true;
         g.ResetMap(false);
-        var seen = new HashSet<SceneObject>(g.activeObstacles);
+        var seen = new HashSet<(SceneObject, int)>(Lives(g.activeObstacles));
         for (int i = 0; i < 900; i++)
         {
             f.Engine.Tick(1 / 60f);
-            seen.UnionWith(g.activeObstacles);
+            seen.UnionWith(Lives(g.activeObstacles));
         }
         int appended = seen.Count - 3;
         Assert.True(appended >= 3, $"only {appended} segments appended");
@@ -341,4 +342,6 @@ public class MapGeneratorTests
         Assert.Same(g, MapGenerator.Instance);
         Assert.Equal(6.5f, MapGenerator.mapSpeed, 3);
     }
+
+    static IEnumerable<(SceneObject, int)> Lives(List<SceneObject> segments) => segments.Select(s => (s, s.Generation));
 }
