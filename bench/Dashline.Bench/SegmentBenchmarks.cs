@@ -2,12 +2,12 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
-using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Storage;
+using Dashline.Runtime;
 
 namespace Dashline.Bench;
 

@@ -1,6 +1,6 @@
 using Dashline.Game.Pickups;
-using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
+using Dashline.Runtime;
 
 namespace Dashline.Game.Interface;
 

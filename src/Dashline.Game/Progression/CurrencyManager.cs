@@ -1,8 +1,8 @@
-using Dashline.Game.Pickups;
-using Dashline.Game.Interface;
 using Dashline.Game.Core;
-using Dashline.Runtime;
+using Dashline.Game.Interface;
+using Dashline.Game.Pickups;
 using Dashline.Runtime.Storage;
+using Dashline.Runtime;
 
 namespace Dashline.Game.Progression;
 

@@ -2,7 +2,7 @@ using System.Reflection;
 using Dashline.Game.Core;
 using Dashline.Game.Pickups;
 using Dashline.Game.Progression;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Upgrades;
 using Dashline.Game.World;
 using Dashline.Runtime;
