@@ -1,4 +1,4 @@
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Content;
 using Dashline.Game.Players;
 using Dashline.Game.Tests.Content;

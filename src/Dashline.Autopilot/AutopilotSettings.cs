@@ -1,4 +1,4 @@
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// Tuning of the autopilot: how far ahead it looks, the margins it keeps round what it sees, the action

@@ -1,6 +1,6 @@
 using Dashline.Game.Players;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// A small forward simulation of the runner against a <see cref="WorldView"/>, with the runner's own physics
@@ -430,7 +430,7 @@ public sealed partial class RunnerModel
 
     void Touch(int group, float t)
     {
-        if (group > 0 && float.IsPositiveInfinity(vanishAt[group - 1])) vanishAt[group - 1] = t + Pickups.DisappearBox.vanishDelay;
+        if (group > 0 && float.IsPositiveInfinity(vanishAt[group - 1])) vanishAt[group - 1] = t + Dashline.Game.Pickups.DisappearBox.vanishDelay;
     }
 
     /// <summary>How close two faces may be and still count as touching rather than overlapping.</summary>

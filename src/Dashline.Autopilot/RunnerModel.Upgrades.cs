@@ -3,7 +3,7 @@ using Dashline.Game.Players;
 using Dashline.Game.Upgrades;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// What the running upgrades change in the runner's physics, read the way a player sees them: the belt or the

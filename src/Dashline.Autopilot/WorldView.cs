@@ -6,7 +6,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// What the runner can see ahead, taken once per frame: the solid geometry of the ground layer (tile cells

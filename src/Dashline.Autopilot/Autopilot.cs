@@ -4,7 +4,7 @@ using Dashline.Game.Players;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// Plays the run the way a player does: every frame it looks at the world ahead (<see cref="WorldView"/>),
@@ -113,7 +113,7 @@ public sealed partial class Autopilot : Component
             return;
         }
         PhysicsWorld.Of(Engine).OverlapBox(new Vector2(player!.Transform.Position.X, -4f), new Vector2(30f, 10f), probe,
-            Content.GameLayers.Mask(Content.GameLayers.Ground));
+            Dashline.Game.Content.GameLayers.Mask(Dashline.Game.Content.GameLayers.Ground));
         tracked = probe.Count > 0 ? probe[0] : null;
         if (tracked is not null) trackedX = tracked.Bounds.Min.X;
         probe.Clear();
