@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashline.Game.Players;
 
 namespace Dashline.Autopilot;
@@ -7,6 +8,8 @@ namespace Dashline.Autopilot;
 /// values: its jump and smash impulses, gravity and the shaping of a jump, its standing and sliding colliders,
 /// the landing tolerance and the ceiling reach. The world is still in the view, so the runner moves right by
 /// the map speed instead. Input takes effect one frame after it is given, as touches do.
+/// The simulation's loops are compiled fully optimised from their first call: a run's first seconds would
+/// otherwise spend their frames in the unoptimised first tier, at several times the cost.
 /// </summary>
 public sealed partial class RunnerModel
 {
@@ -71,6 +74,7 @@ public sealed partial class RunnerModel
     /// has <paramref name="phase"/> seconds of physics already owed. Each frame runs its physics steps against the
     /// world where the last frame left it, then takes the touch, then scrolls the world, as the game does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SimOutcome Simulate(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
         float frame, float phase, float horizon)
     {
@@ -209,6 +213,7 @@ public sealed partial class RunnerModel
 
     // One physics step in the game's order: the ground cast, the gravity shaping, the world pushing the body,
     // then the body's fall or rise stopped at the first face; hazards and pickups are touched where it ends.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed, float now)
     {
         Shape(settings, s, out float ox, out float w, out float h);
@@ -310,6 +315,7 @@ public sealed partial class RunnerModel
         (w, h, ox) = (shape[0], shape[1], shape[2]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Underground(WorldView view, AutopilotSettings settings, in RunnerState s)
     {
         Shape(settings, s, out float ox, out float w, out float h);
@@ -318,6 +324,7 @@ public sealed partial class RunnerModel
     }
 
     // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
     {
         top = float.NegativeInfinity;
@@ -348,6 +355,7 @@ public sealed partial class RunnerModel
         return top > float.NegativeInfinity;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
     {
         bottom = float.PositiveInfinity;
@@ -371,6 +379,7 @@ public sealed partial class RunnerModel
 
     // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
     // A face that reached the body in this very step must also miss its feet and head by the margin.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
         float m = settings.margin;
@@ -394,6 +403,7 @@ public sealed partial class RunnerModel
     }
 
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
         hazard = false;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dashline.Game.Content;
 using Dashline.Game.Pickups;
@@ -12,7 +13,9 @@ namespace Dashline.Autopilot;
 /// What the runner can see ahead, taken once per frame: the solid geometry of the ground layer (tile cells
 /// merged into row runs, boxes, falling boxes), one-way platforms, boost boxes, hazards and pickups, each as a
 /// box or circle in world units, filed into one-unit columns so that a simulated runner looks at few shapes.
-/// Nothing is allocated once the buffers have grown to the busiest view.
+/// The look is incremental: the physics queries give what is in sight, and what each collider is and each
+/// grid's runs are worked out once, when it comes into sight, and kept while it stays; platforms and spikes are
+/// listed again only when the world's objects change. The capture's loops are compiled fully optimised from the start. Nothing is allocated once the buffers have grown to the busiest view.
 /// </summary>
 public sealed class WorldView
 {
@@ -27,9 +30,28 @@ public sealed class WorldView
     readonly int[] bucketStart = new int[MaxBuckets + 1];
     readonly int[] bucketFill = new int[MaxBuckets];
     readonly List<Collider> found = new(256);
-    readonly List<OneWayGround> oneWays = new(64);
-    readonly List<Spikes> spikes = new(32);
     readonly Collider?[] groups = new Collider?[MaxGroups];
+
+    // What each collider in sight is and each grid's cell runs, kept from the frame it came into sight until the
+    // first frame it is out of sight; the entries go back to the pools.
+    readonly Dictionary<Collider, SeenSource> groundSeen = new(512), itemSeen = new(512);
+    readonly Dictionary<TileGrid, CellRuns> runsSeen = new(512);
+    readonly Stack<SeenSource> sourcePool = new(512);
+    readonly Stack<CellRuns> runsPool = new(512);
+    readonly List<Collider> leaving = new(64);
+    readonly List<TileGrid> leavingGrids = new(64);
+    long frame;
+
+    // One-way platforms (their collider is off while the runner is below them, so no query finds them) and spikes
+    // (invisibility switches their collider off), listed again only when the world's objects change.
+    readonly List<OneWayGround> oneWays = new(64);
+    readonly List<TileGrid?> oneWayGrids = new(64);
+    readonly List<Spikes> spikes = new(64);
+    readonly List<TileGridCollider?> spikeColliders = new(64);
+    readonly List<TileGrid?> spikeGrids = new(64);
+    Scene? listedScene;
+    long listedCreated = -1;
+    int listedSpawned = -1, listedActive = -1;
 
     /// <summary>Shapes seen in the last capture.</summary>
     public int Count { get; private set; }
@@ -49,13 +71,32 @@ public sealed class WorldView
     /// <summary>The collider of vanishing box grid <paramref name="g"/> (0-based).</summary>
     public Collider? GroupCollider(int g) => groups[g];
 
+    /// <summary>Grids whose cells were scanned since the view was made (a grid is scanned when it comes into sight or changes).</summary>
+    public long GridScans { get; private set; }
+
+    /// <summary>Colliders looked up since the view was made (each once when it comes into sight).</summary>
+    public long SourceLookups { get; private set; }
+
+    /// <summary>Drops everything kept from earlier looks: the next capture works out every collider and grid afresh.</summary>
+    public void ForgetAll()
+    {
+        frame++;
+        Forget();
+        listedScene = null;
+    }
+
+    /// <summary>Times the platforms and spikes were listed since the view was made.</summary>
+    public long Listings { get; private set; }
+
     /// <summary>
     /// Looks at the world from <paramref name="fromX"/> to <paramref name="toX"/> and files what it sees. Spikes faded
     /// by invisibility are seen as hazards that are harmless for the first <paramref name="fadedFor"/> seconds
     /// (the invisibility's time left), then deadly again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Capture(Engine engine, float fromX, float toX, float fadedFor = 0f)
     {
+        frame++;
         Count = 0;
         PickupCount = 0;
         for (int g = 0; g < GroupCount; g++) groups[g] = null;
@@ -65,74 +106,158 @@ public sealed class WorldView
         var physics = PhysicsWorld.Of(engine);
         var center = new Vector2((fromX + toX) * 0.5f, 0f);
         var size = new Vector2(toX - fromX, 40f);
+        ListPlatformsAndSpikes(engine.Scene);
 
         physics.OverlapBox(center, size, found, GameLayers.Mask(GameLayers.Ground));
         for (int i = 0; i < found.Count; i++)
         {
             var c = found[i];
+            var src = Source(groundSeen, c, ground: true);
             if (c is TileGridCollider grid)
             {
-                if (grid.Object.GetComponent<OneWayGround>() is not null) continue;
-                var kind = grid.Object.GetComponent<BoostBox>() is not null ? SeenKind.Boost : SeenKind.Solid;
-                float boost = grid.Object.GetComponent<BoostBox>()?.boost ?? 0f;
+                if (src.Skip) continue;
+                float boost = src.Boost?.boost ?? 0f;
                 int group = 0;
-                if (grid.Object.GetComponent<DisappearBox>() is not null && GroupCount < MaxGroups)
+                if (src.Disappear && GroupCount < MaxGroups)
                 {
                     groups[GroupCount++] = grid;
                     group = GroupCount;
                 }
-                AddCells(grid.Grid, kind, fromX, toX, boost, solidOnly: true, group);
+                AddCells(grid.Grid, src.GridKind, fromX, toX, boost, solidOnly: true, group);
             }
-            else AddCollider(c);
+            else AddCollider(c, src.Fall);
         }
         // A one-way platform's collider is off while the runner is below it, yet the platform is in plain sight.
-        engine.Scene.FindComponents(oneWays);
         for (int i = 0; i < oneWays.Count; i++)
         {
-            var grid = oneWays[i].Object.GetComponent<TileGrid>();
-            AddCells(grid, SeenKind.OneWay, fromX, toX, 0f, solidOnly: false);
+            var o = oneWays[i].Object;
+            if (!o.IsAlive() || !o.ActiveInHierarchy) continue;
+            AddCells(oneWayGrids[i], SeenKind.OneWay, fromX, toX, 0f, solidOnly: false);
         }
-        oneWays.Clear();
 
         physics.OverlapBox(center, size, found, GameLayers.Mask(GameLayers.Item), includeTriggers: true);
         for (int i = 0; i < found.Count; i++)
         {
             var c = found[i];
-            var owner = c.HitObject;
-            if ((owner.GetComponent<DeadlyElement>() ?? c.Object.GetComponent<DeadlyElement>()) is not null)
+            var src = Source(itemSeen, c, ground: false);
+            if (src.Deadly)
             {
                 if (c is TileGridCollider grid) AddCells(grid.Grid, SeenKind.Hazard, fromX, toX, 0f, solidOnly: false);
                 else if (c is CircleCollider) AddBounds(c.Bounds, SeenKind.HazardCircle, c.Bounds.Extents.X);
                 else AddBounds(c.Bounds, SeenKind.Hazard, 0f);
             }
-            else if ((owner.GetComponent<Collectable>() ?? c.Object.GetComponent<Collectable>()) is { collided: false })
+            else if (src.Pickup is { collided: false })
             {
                 ref var p = ref AddBounds(c.Bounds, SeenKind.Pickup, 0f);
                 p.Trigger = PickupCount++;
             }
         }
         found.Clear();
-        if (fadedFor > 0f) AddFadedSpikes(engine, fromX, toX, fadedFor);
+        if (fadedFor > 0f) AddFadedSpikes(fromX, toX, fadedFor);
+        Forget();
         SettleFallingBoxes();
         File();
     }
 
-    // Spikes whose collider invisibility switched off are still in plain sight, faded.
-    void AddFadedSpikes(Engine engine, float fromX, float toX, float fadedFor)
+    // The one-way platforms and spikes of the scene, listed again when a scene is loaded, objects are created or a
+    // segment is appended or removed (a segment taken from a pool is appended without creating objects).
+    void ListPlatformsAndSpikes(Scene scene)
     {
-        engine.Scene.FindComponents(spikes);
+        int spawned = MapGenerator.segmentsSpawned, active = MapGenerator.Instance?.activeObstacles.Count ?? -1;
+        if (ReferenceEquals(scene, listedScene) && scene.ObjectsCreated == listedCreated && spawned == listedSpawned && active == listedActive) return;
+        (listedScene, listedCreated, listedSpawned, listedActive) = (scene, scene.ObjectsCreated, spawned, active);
+        Listings++;
+        oneWays.Clear();
+        oneWayGrids.Clear();
+        scene.FindComponents(oneWays);
+        for (int i = 0; i < oneWays.Count; i++) oneWayGrids.Add(oneWays[i].Object.GetComponent<TileGrid>());
+        spikes.Clear();
+        spikeColliders.Clear();
+        spikeGrids.Clear();
+        scene.FindComponents(spikes);
         for (int i = 0; i < spikes.Count; i++)
         {
             var o = spikes[i].Object;
-            if (o.GetComponentInChildren<TileGridCollider>(includeInactive: true) is not { Enabled: false }) continue;
-            AddCells(o.GetComponentInChildren<TileGrid>(includeInactive: true), SeenKind.Hazard, fromX, toX, fadedFor, solidOnly: false);
+            spikeColliders.Add(o.GetComponentInChildren<TileGridCollider>(includeInactive: true));
+            spikeGrids.Add(o.GetComponentInChildren<TileGrid>(includeInactive: true));
         }
-        spikes.Clear();
     }
 
-    void AddCollider(Collider c)
+    // What collider c is, from the entry made when it came into sight.
+    SeenSource Source(Dictionary<Collider, SeenSource> seen, Collider c, bool ground)
     {
-        var fall = c.HitObject.GetComponent<FallingBox>() ?? c.Object.GetComponent<FallingBox>();
+        if (seen.TryGetValue(c, out var src))
+        {
+            src.SeenAt = frame;
+            return src;
+        }
+        SourceLookups++;
+        src = sourcePool.Count > 0 ? sourcePool.Pop() : new SeenSource();
+        (src.Collider, src.SeenAt, src.Skip, src.GridKind, src.Boost, src.Disappear, src.Fall, src.Deadly, src.Pickup) =
+            (c, frame, false, SeenKind.Solid, null, false, null, false, null);
+        if (ground && c is TileGridCollider grid)
+        {
+            var o = grid.Object;
+            src.Skip = o.GetComponent<OneWayGround>() is not null;
+            src.Boost = o.GetComponent<BoostBox>();
+            src.GridKind = src.Boost is not null ? SeenKind.Boost : SeenKind.Solid;
+            src.Disappear = o.GetComponent<DisappearBox>() is not null;
+        }
+        else if (ground) src.Fall = c.HitObject.GetComponent<FallingBox>() ?? c.Object.GetComponent<FallingBox>();
+        else
+        {
+            var owner = c.HitObject;
+            src.Deadly = (owner.GetComponent<DeadlyElement>() ?? c.Object.GetComponent<DeadlyElement>()) is not null;
+            if (!src.Deadly) src.Pickup = owner.GetComponent<Collectable>() ?? c.Object.GetComponent<Collectable>();
+        }
+        seen.Add(c, src);
+        return src;
+    }
+
+    // Entries not seen this frame have left the view (or the world): back to the pools.
+    void Forget()
+    {
+        Forget(groundSeen);
+        Forget(itemSeen);
+        foreach (var (grid, runs) in runsSeen)
+            if (runs.SeenAt != frame) leavingGrids.Add(grid);
+        for (int i = 0; i < leavingGrids.Count; i++)
+        {
+            var runs = runsSeen[leavingGrids[i]];
+            runsSeen.Remove(leavingGrids[i]);
+            runs.Grid = null;
+            runsPool.Push(runs);
+        }
+        leavingGrids.Clear();
+    }
+
+    void Forget(Dictionary<Collider, SeenSource> seen)
+    {
+        foreach (var (c, src) in seen)
+            if (src.SeenAt != frame) leaving.Add(c);
+        for (int i = 0; i < leaving.Count; i++)
+        {
+            var src = seen[leaving[i]];
+            seen.Remove(leaving[i]);
+            (src.Collider, src.Boost, src.Fall, src.Pickup) = (null, null, null, null);
+            sourcePool.Push(src);
+        }
+        leaving.Clear();
+    }
+
+    // Spikes whose collider invisibility switched off are still in plain sight, faded.
+    void AddFadedSpikes(float fromX, float toX, float fadedFor)
+    {
+        for (int i = 0; i < spikes.Count; i++)
+        {
+            if (!spikes[i].Object.IsAlive() || !spikes[i].Object.ActiveInHierarchy) continue;
+            if (spikeColliders[i] is not { Enabled: false }) continue;
+            AddCells(spikeGrids[i], SeenKind.Hazard, fromX, toX, fadedFor, solidOnly: false);
+        }
+    }
+
+    void AddCollider(Collider c, FallingBox? fall)
+    {
         if (fall is null || fall.fallCompleted)
         {
             AddBounds(c.Bounds, SeenKind.Solid, 0f);
@@ -146,25 +271,34 @@ public sealed class WorldView
         if (fall.falling && body is not null) s.Radius = -body.Velocity.Y;
     }
 
+    // The grid's row runs as world shapes; the runs are scanned only when the grid is new to the view or changed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddCells(TileGrid? grid, SeenKind kind, float fromX, float toX, float value, bool solidOnly, int group = 0)
     {
         if (grid is null || grid.CellBounds.IsEmpty) return;
-        var b = grid.CellBounds;
-        for (int y = b.YMin; y < b.YMax; y++)
+        if (!runsSeen.TryGetValue(grid, out var runs))
         {
-            int runStart = int.MinValue;
-            for (int x = b.XMin; x <= b.XMax; x++)
-            {
-                bool on = x < b.XMax && grid.HasTile(x, y) && (!solidOnly || grid.GetColliderKind(new GridCell(x, y)) != TileColliderKind.None);
-                if (on && runStart == int.MinValue) runStart = x;
-                if (on || runStart == int.MinValue) continue;
-                var min = grid.CellToWorld(new GridCell(runStart, y));
-                var max = grid.CellToWorld(new GridCell(x, y + 1));
-                runStart = int.MinValue;
-                if (max.X < fromX || min.X > toX) continue;
-                ref var s = ref Add(kind);
-                (s.MinX, s.MinY, s.MaxX, s.MaxY, s.Value, s.Group) = (min.X, min.Y, max.X, max.Y, value, group);
-            }
+            runs = runsPool.Count > 0 ? runsPool.Pop() : new CellRuns();
+            runs.Grid = null;
+            runsSeen.Add(grid, runs);
+        }
+        if (!runs.Fresh(grid, solidOnly))
+        {
+            runs.Scan(grid, solidOnly);
+            GridScans++;
+        }
+        runs.SeenAt = frame;
+        // The same sums as the grid's own cell-to-world (origin + index * size), so the shapes match it exactly.
+        var o = grid.Origin;
+        var cell = grid.CellSize;
+        var r = runs.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            int x0 = r[3 * i], x1 = r[3 * i + 1], y = r[3 * i + 2];
+            float minX = o.X + x0 * cell.X, maxX = o.X + x1 * cell.X;
+            if (maxX < fromX || minX > toX) continue;
+            ref var s = ref Add(kind);
+            (s.MinX, s.MinY, s.MaxX, s.MaxY, s.Value, s.Group) = (minX, o.Y + y * cell.Y, maxX, o.Y + (y + 1) * cell.Y, value, group);
         }
     }
 
@@ -185,6 +319,7 @@ public sealed class WorldView
     }
 
     // A falling box comes to rest on the highest solid top below it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SettleFallingBoxes()
     {
         for (int i = 0; i < Count; i++)
@@ -202,6 +337,7 @@ public sealed class WorldView
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void File()
     {
         Array.Clear(bucketFill);
