@@ -14,19 +14,19 @@ namespace Dashline.Autopilot;
 public sealed partial class RunnerModel
 {
     /// <summary>Jump impulse per unit mass.</summary>
-    public float jump = 11.7f;
+    public float jump;
 
     /// <summary>Smash impulse per unit mass.</summary>
-    public float smash = 17f;
+    public float smash;
 
     /// <summary>Gravity (positive, downwards) times scale 1.</summary>
-    public float gravity = 9.81f;
+    public float gravity;
 
     /// <summary>Gravity scales: resting, jump released while rising, coming down from a jump, coming down after an edge.</summary>
-    public float baseScale = 1.5f, lowJumpScale = 2f, fallScale = 2.5f, edgeFallScale = 2f;
+    public float baseScale, lowJumpScale, fallScale, edgeFallScale;
 
     /// <summary>Landing tolerance, greatest upward speed still landing, reach of the ceiling cast.</summary>
-    public float landBuffer = 0.1f, landSpeed = 1f, ceilingReach = 0.5f;
+    public float landBuffer, landSpeed, ceilingReach;
 
     /// <summary>Below this y the runner has fallen out of the view.</summary>
     public float fallY = -8f;
@@ -45,8 +45,20 @@ public sealed partial class RunnerModel
 
     readonly float[] vanishAt = new float[WorldView.MaxGroups];
 
-    /// <summary>A model with the runner's default values and no vanishing box touched.</summary>
-    public RunnerModel() => Array.Fill(vanishFrom, float.PositiveInfinity);
+    /// <summary>A model with the runner's values from its data file (<see cref="RunnerValues"/>) and no vanishing box touched.</summary>
+    public RunnerModel()
+    {
+        Array.Fill(vanishFrom, float.PositiveInfinity);
+        var p = RunnerValues.Settings;
+        float mass = p.rigidbody.mass > 0f ? p.rigidbody.mass : 1f;
+        jump = ownJump = p.controls.jumpForce / mass;
+        smash = p.controls.smashForce / mass;
+        gravity = RunnerValues.Gravity;
+        baseScale = p.rigidbody.gravityScale;
+        (lowJumpScale, fallScale, edgeFallScale) = (p.body.lowJumpMultiplier, p.body.fallMultiplier, p.body.fallingMultiplier);
+        if (!p.body.improvedJumping) lowJumpScale = fallScale = edgeFallScale = baseScale;
+        (landBuffer, landSpeed, ceilingReach) = (p.body.raycastBuffer, p.body.velocityBuffer, p.body.raycastTopDistance);
+    }
 
     /// <summary>Takes the values from the runner's own components and the upgrades running; <paramref name="timeScale"/> is the world's pace now.</summary>
     public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep, float timeScale = 1f)
@@ -337,7 +349,6 @@ public sealed partial class RunnerModel
             for (int e = a; e < b; e++)
             {
                 ref var g = ref view[view.Entry(e)];
-                if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
                 if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
@@ -383,6 +394,9 @@ public sealed partial class RunnerModel
     bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
         float m = settings.margin;
+        // No face lower than the feet less the margin, or higher than the head plus it, can push: a still shape out
+        // of that band is passed over before the finer tests (the ground's lower rows, ceilings well above).
+        float lowest = y - m, highest = y + h + m;
         for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
             var (a, b) = view.Bucket(k);
@@ -390,7 +404,9 @@ public sealed partial class RunnerModel
             {
                 ref var g = ref view[view.Entry(e)];
                 if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
-                if (g.MaxX <= x0 || g.MinX >= x1 || Gone(g, t)) continue;
+                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                if (g.Kind != SeenKind.Falling && (g.MaxY <= lowest || g.MinY >= highest)) continue;
+                if (Gone(g, t)) continue;
                 float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
                 float top = g.MaxY - off, bottom = g.MinY - off;
                 bool fresh = g.MinX >= entered - Flush;
@@ -410,10 +426,10 @@ public sealed partial class RunnerModel
         float m = settings.margin;
         for (int k = view.BucketOf(x0 - m), kEnd = view.BucketOf(x1 + m); k <= kEnd; k++)
         {
-            var (a, b) = view.Bucket(k);
+            var (a, b) = view.TouchBucket(k);
             for (int e = a; e < b; e++)
             {
-                ref var g = ref view[view.Entry(e)];
+                ref var g = ref view[view.TouchEntry(e)];
                 switch (g.Kind)
                 {
                     case SeenKind.Pickup:

@@ -20,14 +20,15 @@ namespace Dashline.Autopilot;
 public sealed class WorldView
 {
     const float BucketWidth = 1f;
-    const int MaxBuckets = 64;
+    /// <summary>Columns of a view, one world unit wide each.</summary>
+    public const int MaxBuckets = 64;
 
     /// <summary>Most vanishing box grids told apart in one view (more are seen as plain boxes).</summary>
     public const int MaxGroups = 8;
 
     SeenShape[] shapes = new SeenShape[256];
-    int[] items = new int[1024];
-    readonly int[] bucketStart = new int[MaxBuckets + 1];
+    int[] items = new int[1024], touchItems = new int[1024];
+    readonly int[] bucketStart = new int[MaxBuckets + 1], touchStart = new int[MaxBuckets + 1];
     readonly int[] bucketFill = new int[MaxBuckets];
     readonly List<Collider> found = new(256);
     readonly Collider?[] groups = new Collider?[MaxGroups];
@@ -337,28 +338,39 @@ public sealed class WorldView
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Two filings: what the runner stands on, bumps into or is pushed by (solids, platforms, boosts, falling boxes),
+    // and what it only touches (hazards, pickups). The body's casts look at the first, the touch test at the second.
     void File()
     {
-        Array.Clear(bucketFill);
-        Array.Clear(bucketStart);
+        File(touch: false, bucketStart, bucketFill, ref items);
+        File(touch: true, touchStart, bucketFill, ref touchItems);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void File(bool touch, int[] start, int[] fill, ref int[] filed)
+    {
+        Array.Clear(fill);
+        Array.Clear(start);
         int total = 0;
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < Count; i++)
             {
+                if (IsTouch(shapes[i].Kind) != touch) continue;
                 Span(shapes[i], out int a, out int b);
                 for (int k = a; k <= b; k++)
                 {
-                    if (pass == 0) { bucketStart[k + 1]++; total++; }
-                    else items[bucketStart[k] + bucketFill[k]++] = i;
+                    if (pass == 0) { start[k + 1]++; total++; }
+                    else filed[start[k] + fill[k]++] = i;
                 }
             }
             if (pass != 0) continue;
-            for (int k = 0; k < MaxBuckets; k++) bucketStart[k + 1] += bucketStart[k];
-            if (items.Length < total) items = new int[Math.Max(total, items.Length * 2)];
+            for (int k = 0; k < MaxBuckets; k++) start[k + 1] += start[k];
+            if (filed.Length < total) filed = new int[Math.Max(total, filed.Length * 2)];
         }
     }
+
+    static bool IsTouch(SeenKind kind) => kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup;
 
     void Span(in SeenShape s, out int a, out int b)
     {
@@ -366,19 +378,18 @@ public sealed class WorldView
         b = Math.Clamp((int)MathF.Floor((s.MaxX - OriginX) / BucketWidth), 0, MaxBuckets - 1);
     }
 
-    /// <summary>The first and one-past-last entries of <see cref="Entry"/> whose shapes may reach into the column of <paramref name="x"/>.</summary>
-    public (int Start, int End) Column(float x)
-    {
-        int k = Math.Clamp((int)MathF.Floor((x - OriginX) / BucketWidth), 0, MaxBuckets - 1);
-        return (bucketStart[k], bucketStart[k + 1]);
-    }
-
     /// <summary>The column holding <paramref name="x"/> (clamped to the view).</summary>
     public int BucketOf(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / BucketWidth), 0, MaxBuckets - 1);
 
-    /// <summary>The first and one-past-last entries of <see cref="Entry"/> filed in column <paramref name="k"/>.</summary>
+    /// <summary>The first and one-past-last entries of <see cref="Entry"/> filed in column <paramref name="k"/>: shapes the body stands on or bumps into.</summary>
     public (int Start, int End) Bucket(int k) => (bucketStart[k], bucketStart[k + 1]);
 
-    /// <summary>The shape index filed at <paramref name="entry"/>.</summary>
+    /// <summary>The shape index filed at <paramref name="entry"/> of <see cref="Bucket"/>.</summary>
     public int Entry(int entry) => items[entry];
+
+    /// <summary>The first and one-past-last entries of <see cref="TouchEntry"/> filed in column <paramref name="k"/>: hazards and pickups.</summary>
+    public (int Start, int End) TouchBucket(int k) => (touchStart[k], touchStart[k + 1]);
+
+    /// <summary>The shape index filed at <paramref name="entry"/> of <see cref="TouchBucket"/>.</summary>
+    public int TouchEntry(int entry) => touchItems[entry];
 }

@@ -44,7 +44,11 @@ public class WorldViewTests(ITestOutputHelper output)
                 kinds.Add(kept[i].Kind);
             }
             for (int g = 0; g < kept.GroupCount; g++) Assert.Same(fresh.GroupCollider(g), kept.GroupCollider(g));
-            for (float cx = x - 2f; cx < x + 36f; cx += 1f) Assert.Equal(fresh.Column(cx), kept.Column(cx));
+            for (int k = 0; k < WorldView.MaxBuckets; k++)
+            {
+                Assert.Equal(fresh.Bucket(k), kept.Bucket(k));
+                Assert.Equal(fresh.TouchBucket(k), kept.TouchBucket(k));
+            }
         }
         output.WriteLine($"seed {seed}: {looks} looks, kinds {string.Join(", ", kinds)}; grid scans kept {kept.GridScans}, fresh {fresh.GridScans}");
         Assert.True(looks > 5000, $"only {looks} frames of play");
