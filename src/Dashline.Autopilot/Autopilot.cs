@@ -417,9 +417,9 @@ public sealed partial class Autopilot : Component
         }
         if (holdRight)
         {
-            var keep = Run(PlanAction.None(Math.Max(1, releaseAfter - holdFrames)), speed);
-            var now = Run(PlanAction.None(), speed);
-            if (now.Safe(settings.reaction) && !keep.Safe(settings.reaction)) Release();
+            // Letting go early is only weighed when holding on as planned is no longer safe.
+            if (Run(PlanAction.None(Math.Max(1, releaseAfter - holdFrames)), speed).Safe(settings.reaction)) return;
+            if (Run(PlanAction.None(), speed).Safe(settings.reaction)) Release();
             return;
         }
         // A slide: stand up as soon as standing is safe.
