@@ -343,12 +343,16 @@ public sealed partial class RunnerModel
         kind = SeenKind.Solid;
         boost = 0f;
         group = 0;
-        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
+        int k0 = view.BucketOf(x0);
+        for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
             var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
-                ref var g = ref view[view.Entry(e)];
+                int shape = view.Entry(e);
+                // Met already in an earlier column of this walk.
+                if (k > k0 && view.FirstBucket(shape) < k) continue;
+                ref var g = ref view[shape];
                 if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
@@ -371,12 +375,16 @@ public sealed partial class RunnerModel
     {
         bottom = float.PositiveInfinity;
         group = 0;
-        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
+        int k0 = view.BucketOf(x0);
+        for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
             var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
-                ref var g = ref view[view.Entry(e)];
+                int shape = view.Entry(e);
+                // Met already in an earlier column of this walk.
+                if (k > k0 && view.FirstBucket(shape) < k) continue;
+                ref var g = ref view[shape];
                 if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gBottom = g.MinY;
@@ -397,12 +405,16 @@ public sealed partial class RunnerModel
         // No face lower than the feet less the margin, or higher than the head plus it, can push: a still shape out
         // of that band is passed over before the finer tests (the ground's lower rows, ceilings well above).
         float lowest = y - m, highest = y + h + m;
-        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
+        int k0 = view.BucketOf(x0);
+        for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
             var (a, b) = view.Bucket(k);
             for (int e = a; e < b; e++)
             {
-                ref var g = ref view[view.Entry(e)];
+                int shape = view.Entry(e);
+                // Met already in an earlier column of this walk.
+                if (k > k0 && view.FirstBucket(shape) < k) continue;
+                ref var g = ref view[shape];
                 if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
                 if (g.MaxX <= x0 || g.MinX >= x1) continue;
                 if (g.Kind != SeenKind.Falling && (g.MaxY <= lowest || g.MinY >= highest)) continue;
@@ -424,12 +436,16 @@ public sealed partial class RunnerModel
     {
         hazard = false;
         float m = settings.margin;
-        for (int k = view.BucketOf(x0 - m), kEnd = view.BucketOf(x1 + m); k <= kEnd; k++)
+        int k0 = view.BucketOf(x0 - m);
+        for (int k = k0, kEnd = view.BucketOf(x1 + m); k <= kEnd; k++)
         {
             var (a, b) = view.TouchBucket(k);
             for (int e = a; e < b; e++)
             {
-                ref var g = ref view[view.TouchEntry(e)];
+                int shape = view.TouchEntry(e);
+                // Met already in an earlier column of this walk.
+                if (k > k0 && view.FirstBucket(shape) < k) continue;
+                ref var g = ref view[shape];
                 switch (g.Kind)
                 {
                     case SeenKind.Pickup:

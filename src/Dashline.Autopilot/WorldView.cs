@@ -27,6 +27,7 @@ public sealed class WorldView
     public const int MaxGroups = 8;
 
     SeenShape[] shapes = new SeenShape[256];
+    int[] firstBucket = new int[256];
     int[] items = new int[1024], touchItems = new int[1024];
     readonly int[] bucketStart = new int[MaxBuckets + 1], touchStart = new int[MaxBuckets + 1];
     readonly int[] bucketFill = new int[MaxBuckets];
@@ -342,6 +343,12 @@ public sealed class WorldView
     // and what it only touches (hazards, pickups). The body's casts look at the first, the touch test at the second.
     void File()
     {
+        if (firstBucket.Length < Count) firstBucket = new int[shapes.Length];
+        for (int i = 0; i < Count; i++)
+        {
+            Span(shapes[i], out int a, out _);
+            firstBucket[i] = a;
+        }
         File(touch: false, bucketStart, bucketFill, ref items);
         File(touch: true, touchStart, bucketFill, ref touchItems);
     }
@@ -389,6 +396,12 @@ public sealed class WorldView
 
     /// <summary>The first and one-past-last entries of <see cref="TouchEntry"/> filed in column <paramref name="k"/>: hazards and pickups.</summary>
     public (int Start, int End) TouchBucket(int k) => (touchStart[k], touchStart[k + 1]);
+
+    /// <summary>
+    /// The first column shape <paramref name="shape"/> is filed in. A walk over several columns meets a wide shape in
+    /// each; in any column after the walk's first, a shape whose first column lies before it was met already.
+    /// </summary>
+    public int FirstBucket(int shape) => firstBucket[shape];
 
     /// <summary>The shape index filed at <paramref name="entry"/> of <see cref="TouchBucket"/>.</summary>
     public int TouchEntry(int entry) => touchItems[entry];
