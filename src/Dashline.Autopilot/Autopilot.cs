@@ -299,7 +299,8 @@ public sealed partial class Autopilot : Component
         if (float.IsPositiveInfinity(idle.DeathTime))
         {
             SetPlan(PlanAction.None(), idle);
-            if (!settings.steerForCoins) return;
+            // Running on already takes every pickup in sight: no jump can take more.
+            if (!settings.steerForCoins || idle.Pickups >= view.PickupCount) return;
             var best = BestAction(0, speed, 0f, out var bestOutcome);
             if (!best.Press || !float.IsPositiveInfinity(bestOutcome.DeathTime) || !bestOutcome.Safe(settings.reaction) || bestOutcome.Pickups <= idle.Pickups) return;
             // Jump for coins only once waiting would not take more of them.
