@@ -73,6 +73,15 @@ public static class AutoplayFrameBreakdown
         }
         Console.WriteLine($"the autopilot's look: {pilot.View.GridScans} grid scans, {pilot.View.SourceLookups} collider lookups, {pilot.View.Listings} listings of platforms and spikes");
         Console.WriteLine($"simulations per frame: mean {(double)sims.Sum() / frames:0.00}, max {sims.Max()}");
+        int over = 0, overCreating = 0, overPilot = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (total[i] <= 100) continue;
+            over++;
+            if (creating[i]) overCreating++;
+            else if (own[i] > 0.5 * total[i]) overPilot++;
+        }
+        Console.WriteLine($"frames over 100 µs: {over} ({(double)over / frames:P1}), of which creating objects {overCreating}, mostly the autopilot's {overPilot}, other {over - overCreating - overPilot}");
         Console.WriteLine($"share of all frame time: autopilot {Sum(own) / Sum(total):P0}, creating frames {Sum(total, creating) / Sum(total):P0}");
     }
 
