@@ -197,7 +197,8 @@ public sealed partial class Autopilot : Component
             DecideHeld(speed);
             return;
         }
-        int signature = view.Count * 64 + view.PickupCount;
+        // Counted in tile rows: a change is a change of what is in sight, however the view merges it.
+        int signature = view.Rows * 64 + view.PickupCount;
         if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed)) return;
         planSignature = signature;
         planGrounded = me.Grounded;

@@ -58,6 +58,9 @@ public sealed class WorldView
     /// <summary>Shapes seen in the last capture.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Shapes seen in the last capture with each ground block counted as the tile rows it is made of.</summary>
+    public int Rows { get; private set; }
+
     /// <summary>Left edge of the first column.</summary>
     public float OriginX { get; private set; }
 
@@ -101,6 +104,7 @@ public sealed class WorldView
         frame++;
         Count = 0;
         PickupCount = 0;
+        Rows = 0;
         for (int g = 0; g < GroupCount; g++) groups[g] = null;
         GroupCount = 0;
         OriginX = fromX;
@@ -157,6 +161,7 @@ public sealed class WorldView
         found.Clear();
         if (fadedFor > 0f) AddFadedSpikes(fromX, toX, fadedFor);
         Forget();
+        Rows += Count;
         SettleFallingBoxes();
         File();
     }
@@ -296,11 +301,12 @@ public sealed class WorldView
         var r = runs.Runs;
         for (int i = 0; i < runs.Count; i++)
         {
-            int x0 = r[3 * i], x1 = r[3 * i + 1], y = r[3 * i + 2];
+            int x0 = r[4 * i], x1 = r[4 * i + 1], y0 = r[4 * i + 2], y1 = r[4 * i + 3];
             float minX = o.X + x0 * cell.X, maxX = o.X + x1 * cell.X;
             if (maxX < fromX || minX > toX) continue;
             ref var s = ref Add(kind);
-            (s.MinX, s.MinY, s.MaxX, s.MaxY, s.Value, s.Group) = (minX, o.Y + y * cell.Y, maxX, o.Y + (y + 1) * cell.Y, value, group);
+            (s.MinX, s.MinY, s.MaxX, s.MaxY, s.Value, s.Group) = (minX, o.Y + y0 * cell.Y, maxX, o.Y + y1 * cell.Y, value, group);
+            Rows += y1 - y0 - 1;
         }
     }
 
