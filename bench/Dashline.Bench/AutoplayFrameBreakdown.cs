@@ -57,7 +57,7 @@ public static class AutoplayFrameBreakdown
             }
             else own[i] = 0;
         }
-        Console.WriteLine($"seed {seed}, {frames} frames; segments before the first death {RunStatistics.segmentsClearedBeforeFirstDeath}, deaths {RunStatistics.deathLog.Count}");
+        Console.WriteLine($"seed {seed}, {frames} frames; segments cleared {RunStatistics.segmentsCleared}, deaths {RunStatistics.deathLog.Count}");
         Print("whole frame", total, _ => true);
         Print("frames creating objects", total, i => creating[i]);
         Print("frames creating nothing", total, i => !creating[i]);
