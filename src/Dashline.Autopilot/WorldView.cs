@@ -17,7 +17,7 @@ namespace Dashline.Autopilot;
 /// grid's runs are worked out once, when it comes into sight, and kept while it stays; platforms and spikes are
 /// listed again only when the world's objects change. The capture's loops are compiled fully optimised from the start. Nothing is allocated once the buffers have grown to the busiest view.
 /// </summary>
-public sealed class WorldView
+public sealed partial class WorldView
 {
     const float BucketWidth = 1f;
     /// <summary>Columns of a view, one world unit wide each.</summary>
@@ -33,27 +33,6 @@ public sealed class WorldView
     readonly int[] bucketFill = new int[MaxBuckets];
     readonly List<Collider> found = new(256);
     readonly Collider?[] groups = new Collider?[MaxGroups];
-
-    // What each collider in sight is and each grid's cell runs, kept from the frame it came into sight until the
-    // first frame it is out of sight; the entries go back to the pools.
-    readonly Dictionary<Collider, SeenSource> groundSeen = new(512), itemSeen = new(512);
-    readonly Dictionary<TileGrid, CellRuns> runsSeen = new(512);
-    readonly Stack<SeenSource> sourcePool = new(512);
-    readonly Stack<CellRuns> runsPool = new(512);
-    readonly List<Collider> leaving = new(64);
-    readonly List<TileGrid> leavingGrids = new(64);
-    long frame;
-
-    // One-way platforms (their collider is off while the runner is below them, so no query finds them) and spikes
-    // (invisibility switches their collider off), listed again only when the world's objects change.
-    readonly List<OneWayGround> oneWays = new(64);
-    readonly List<TileGrid?> oneWayGrids = new(64);
-    readonly List<Spikes> spikes = new(64);
-    readonly List<TileGridCollider?> spikeColliders = new(64);
-    readonly List<TileGrid?> spikeGrids = new(64);
-    Scene? listedScene;
-    long listedCreated = -1;
-    int listedSpawned = -1, listedActive = -1;
 
     /// <summary>Shapes seen in the last capture.</summary>
     public int Count { get; private set; }
@@ -81,17 +60,6 @@ public sealed class WorldView
 
     /// <summary>Colliders looked up since the view was made (each once when it comes into sight).</summary>
     public long SourceLookups { get; private set; }
-
-    /// <summary>Drops everything kept from earlier looks: the next capture works out every collider and grid afresh.</summary>
-    public void ForgetAll()
-    {
-        frame++;
-        Forget();
-        listedScene = null;
-    }
-
-    /// <summary>Times the platforms and spikes were listed since the view was made.</summary>
-    public long Listings { get; private set; }
 
     /// <summary>
     /// Looks at the world from <paramref name="fromX"/> to <paramref name="toX"/> and files what it sees. Spikes faded
@@ -164,92 +132,6 @@ public sealed class WorldView
         Rows += Count;
         SettleFallingBoxes();
         File();
-    }
-
-    // The one-way platforms and spikes of the scene, listed again when a scene is loaded, objects are created or a
-    // segment is appended or removed (a segment taken from a pool is appended without creating objects).
-    void ListPlatformsAndSpikes(Scene scene)
-    {
-        int spawned = MapGenerator.segmentsSpawned, active = MapGenerator.Instance?.activeObstacles.Count ?? -1;
-        if (ReferenceEquals(scene, listedScene) && scene.ObjectsCreated == listedCreated && spawned == listedSpawned && active == listedActive) return;
-        (listedScene, listedCreated, listedSpawned, listedActive) = (scene, scene.ObjectsCreated, spawned, active);
-        Listings++;
-        oneWays.Clear();
-        oneWayGrids.Clear();
-        scene.FindComponents(oneWays);
-        for (int i = 0; i < oneWays.Count; i++) oneWayGrids.Add(oneWays[i].Object.GetComponent<TileGrid>());
-        spikes.Clear();
-        spikeColliders.Clear();
-        spikeGrids.Clear();
-        scene.FindComponents(spikes);
-        for (int i = 0; i < spikes.Count; i++)
-        {
-            var o = spikes[i].Object;
-            spikeColliders.Add(o.GetComponentInChildren<TileGridCollider>(includeInactive: true));
-            spikeGrids.Add(o.GetComponentInChildren<TileGrid>(includeInactive: true));
-        }
-    }
-
-    // What collider c is, from the entry made when it came into sight.
-    SeenSource Source(Dictionary<Collider, SeenSource> seen, Collider c, bool ground)
-    {
-        if (seen.TryGetValue(c, out var src))
-        {
-            src.SeenAt = frame;
-            return src;
-        }
-        SourceLookups++;
-        src = sourcePool.Count > 0 ? sourcePool.Pop() : new SeenSource();
-        (src.Collider, src.SeenAt, src.Skip, src.GridKind, src.Boost, src.Disappear, src.Fall, src.Deadly, src.Pickup) =
-            (c, frame, false, SeenKind.Solid, null, false, null, false, null);
-        if (ground && c is TileGridCollider grid)
-        {
-            var o = grid.Object;
-            src.Skip = o.GetComponent<OneWayGround>() is not null;
-            src.Boost = o.GetComponent<BoostBox>();
-            src.GridKind = src.Boost is not null ? SeenKind.Boost : SeenKind.Solid;
-            src.Disappear = o.GetComponent<DisappearBox>() is not null;
-        }
-        else if (ground) src.Fall = c.HitObject.GetComponent<FallingBox>() ?? c.Object.GetComponent<FallingBox>();
-        else
-        {
-            var owner = c.HitObject;
-            src.Deadly = (owner.GetComponent<DeadlyElement>() ?? c.Object.GetComponent<DeadlyElement>()) is not null;
-            if (!src.Deadly) src.Pickup = owner.GetComponent<Collectable>() ?? c.Object.GetComponent<Collectable>();
-        }
-        seen.Add(c, src);
-        return src;
-    }
-
-    // Entries not seen this frame have left the view (or the world): back to the pools.
-    void Forget()
-    {
-        Forget(groundSeen);
-        Forget(itemSeen);
-        foreach (var (grid, runs) in runsSeen)
-            if (runs.SeenAt != frame) leavingGrids.Add(grid);
-        for (int i = 0; i < leavingGrids.Count; i++)
-        {
-            var runs = runsSeen[leavingGrids[i]];
-            runsSeen.Remove(leavingGrids[i]);
-            runs.Grid = null;
-            runsPool.Push(runs);
-        }
-        leavingGrids.Clear();
-    }
-
-    void Forget(Dictionary<Collider, SeenSource> seen)
-    {
-        foreach (var (c, src) in seen)
-            if (src.SeenAt != frame) leaving.Add(c);
-        for (int i = 0; i < leaving.Count; i++)
-        {
-            var src = seen[leaving[i]];
-            seen.Remove(leaving[i]);
-            (src.Collider, src.Boost, src.Fall, src.Pickup) = (null, null, null, null);
-            sourcePool.Push(src);
-        }
-        leaving.Clear();
     }
 
     // Spikes whose collider invisibility switched off are still in plain sight, faded.
@@ -345,70 +227,4 @@ public sealed class WorldView
         }
     }
 
-    // Two filings: what the runner stands on, bumps into or is pushed by (solids, platforms, boosts, falling boxes),
-    // and what it only touches (hazards, pickups). The body's casts look at the first, the touch test at the second.
-    void File()
-    {
-        if (firstBucket.Length < Count) firstBucket = new int[shapes.Length];
-        for (int i = 0; i < Count; i++)
-        {
-            Span(shapes[i], out int a, out _);
-            firstBucket[i] = a;
-        }
-        File(touch: false, bucketStart, bucketFill, ref items);
-        File(touch: true, touchStart, bucketFill, ref touchItems);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void File(bool touch, int[] start, int[] fill, ref int[] filed)
-    {
-        Array.Clear(fill);
-        Array.Clear(start);
-        int total = 0;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < Count; i++)
-            {
-                if (IsTouch(shapes[i].Kind) != touch) continue;
-                Span(shapes[i], out int a, out int b);
-                for (int k = a; k <= b; k++)
-                {
-                    if (pass == 0) { start[k + 1]++; total++; }
-                    else filed[start[k] + fill[k]++] = i;
-                }
-            }
-            if (pass != 0) continue;
-            for (int k = 0; k < MaxBuckets; k++) start[k + 1] += start[k];
-            if (filed.Length < total) filed = new int[Math.Max(total, filed.Length * 2)];
-        }
-    }
-
-    static bool IsTouch(SeenKind kind) => kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup;
-
-    void Span(in SeenShape s, out int a, out int b)
-    {
-        a = Math.Clamp((int)MathF.Floor((s.MinX - OriginX) / BucketWidth), 0, MaxBuckets - 1);
-        b = Math.Clamp((int)MathF.Floor((s.MaxX - OriginX) / BucketWidth), 0, MaxBuckets - 1);
-    }
-
-    /// <summary>The column holding <paramref name="x"/> (clamped to the view).</summary>
-    public int BucketOf(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / BucketWidth), 0, MaxBuckets - 1);
-
-    /// <summary>The first and one-past-last entries of <see cref="Entry"/> filed in column <paramref name="k"/>: shapes the body stands on or bumps into.</summary>
-    public (int Start, int End) Bucket(int k) => (bucketStart[k], bucketStart[k + 1]);
-
-    /// <summary>The shape index filed at <paramref name="entry"/> of <see cref="Bucket"/>.</summary>
-    public int Entry(int entry) => items[entry];
-
-    /// <summary>The first and one-past-last entries of <see cref="TouchEntry"/> filed in column <paramref name="k"/>: hazards and pickups.</summary>
-    public (int Start, int End) TouchBucket(int k) => (touchStart[k], touchStart[k + 1]);
-
-    /// <summary>
-    /// The first column shape <paramref name="shape"/> is filed in. A walk over several columns meets a wide shape in
-    /// each; in any column after the walk's first, a shape whose first column lies before it was met already.
-    /// </summary>
-    public int FirstBucket(int shape) => firstBucket[shape];
-
-    /// <summary>The shape index filed at <paramref name="entry"/> of <see cref="TouchBucket"/>.</summary>
-    public int TouchEntry(int entry) => touchItems[entry];
 }
