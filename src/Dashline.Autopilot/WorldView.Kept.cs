@@ -42,7 +42,6 @@ public sealed partial class WorldView
         listedScene = null;
     }
 
-
     // The one-way platforms and spikes of the scene, listed again when a scene is loaded, objects are created or a
     // segment is appended or removed (a segment taken from a pool is appended without creating objects).
     void ListPlatformsAndSpikes(Scene scene)
