@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Core;
 using Dashline.Game.Scenes;
 using Dashline.Game.World;
@@ -29,7 +29,7 @@ public class AutoplayBenchmarks
     readonly long[] bytes = new long[Kept];
     readonly bool[] creating = new bool[Kept];
     readonly long[] pilotTicks = new long[Kept];
-    Autopilot pilot = null!;
+    Dashline.Autopilot.Autopilot pilot = null!;
     long recorded, simsAtStart = -1, maxSims;
 
     /// <summary>Every upgrade unlocked in the save (false: only the ones a first launch unlocks).</summary>
@@ -51,7 +51,7 @@ public class AutoplayBenchmarks
         if (everyGadget)
             foreach (var upgrade in Dashline.Game.Upgrades.UpgradeManager.Instance!.upgrades) upgrade.Unlock();
         var pilotObject = engine.Scene.CreateObject("Autopilot");
-        pilot = pilotObject.AddComponent<Autopilot>();
+        pilot = pilotObject.AddComponent<Dashline.Autopilot.Autopilot>();
         pilotObject.AddComponent<AutopilotMenuDriver>();
         for (int i = 0; i < 6000; i++) Frame(); // every path warmed up and compiled at full tier
     }

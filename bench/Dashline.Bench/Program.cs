@@ -4,5 +4,13 @@ namespace Dashline.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "breakdown")
+        {
+            AutoplayFrameBreakdown.Run(args.Length > 1 ? int.Parse(args[1]) : 72000, args.Length > 2 ? int.Parse(args[2]) : 7);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -1,4 +1,4 @@
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Game.World.Segments;
@@ -14,7 +14,7 @@ public static class AutoplayCommands
     public static void AddAutopilot(Engine engine)
     {
         var pilot = engine.Scene.CreateObject("Autopilot");
-        pilot.AddComponent<Autopilot>();
+        pilot.AddComponent<Dashline.Autopilot.Autopilot>();
         pilot.AddComponent<AutopilotMenuDriver>();
     }
 

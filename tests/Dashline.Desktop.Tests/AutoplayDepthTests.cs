@@ -46,6 +46,23 @@ public class AutoplayDepthTests(ITestOutputHelper output)
         Assert.True(gadgets.All(started.Contains), $"upgrades never started: {string.Join(", ", gadgets.Where(g => !started.Contains(g)))}");
     }
 
+    // Twenty minutes from a fresh save, guided first run included, without a single death: the seeds that play
+    // through today stay so whatever is done to make the autopilot cheaper. (Seed 5 meets a death it cannot avoid
+    // yet, after 187 segments, and is left out.)
+    [LongTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void TwentyMinutesFromAFreshSaveGoWithoutADeath(int seed)
+    {
+        var r = Play(seed, Folder($"seed{seed}"));
+        Assert.True(r.GetProperty("deathLog").GetArrayLength() == 0, $"seed {seed}: deaths {r.GetProperty("deathLog")}");
+        Assert.True(r.GetProperty("segmentsCleared").GetInt32() >= 200, $"seed {seed}: only {r.GetProperty("segmentsCleared")} segments cleared");
+    }
+
     static string Folder(string name)
     {
         var dir = Path.Combine(TestSaveFolder.Path, $"depth-{name}-{Guid.NewGuid():N}");

@@ -1,6 +1,6 @@
 using System.Text;
 using Dashline.Desktop;
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Runtime.Content;
 
 namespace Dashline.Desktop.Tests;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Xunit.Abstractions;
 
 namespace Dashline.Desktop.Tests;

@@ -1,4 +1,4 @@
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Core;
 using Dashline.Game.Tests.Scenes;
 using Dashline.Game.World;
@@ -12,7 +12,7 @@ public class AutopilotAllocationTests
     {
         var f = new MainSceneFixture();
         var pilotObject = f.Engine.Scene.CreateObject("Autopilot");
-        var pilot = pilotObject.AddComponent<Dashline.Game.Autopilot.Autopilot>();
+        var pilot = pilotObject.AddComponent<Dashline.Autopilot.Autopilot>();
         pilotObject.AddComponent<AutopilotMenuDriver>();
         void Frame()
         {

@@ -1,4 +1,4 @@
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.World;
 using Dashline.Runtime;
 
@@ -33,7 +33,7 @@ public class AutopilotPlayTests
         var checker = new SegmentChecker();
         var cutOff = new AutopilotSettings();
         var sink = new InputState();
-        Dashline.Game.Autopilot.Autopilot.outputOverride = sink;
+        Dashline.Autopilot.Autopilot.outputOverride = sink;
         try
         {
             var (passed, _, cause) = checker.Attempt("starter-small-gap", MapManager.Map.Canyon, 9.5f, cutOff);
@@ -42,7 +42,7 @@ public class AutopilotPlayTests
         }
         finally
         {
-            Dashline.Game.Autopilot.Autopilot.outputOverride = null;
+            Dashline.Autopilot.Autopilot.outputOverride = null;
         }
         var (delivered, _, _) = checker.Attempt("starter-small-gap", MapManager.Map.Canyon, 9.5f, cutOff);
         Assert.True(delivered);

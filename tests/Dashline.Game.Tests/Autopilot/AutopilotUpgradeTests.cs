@@ -1,4 +1,4 @@
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Core;
 using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Upgrades;
@@ -19,7 +19,7 @@ public class AutopilotUpgradeTests(ITestOutputHelper output)
         var manager = UpgradeManager.Instance!;
         foreach (var upgrade in manager.upgrades) upgrade.Unlock();
         var pilot = f.Engine.Scene.CreateObject("Autopilot");
-        pilot.AddComponent<Dashline.Game.Autopilot.Autopilot>();
+        pilot.AddComponent<Dashline.Autopilot.Autopilot>();
         pilot.AddComponent<AutopilotMenuDriver>();
         RunStatistics.ResetLaunchFigures();
 

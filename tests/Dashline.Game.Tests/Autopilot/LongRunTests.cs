@@ -1,4 +1,4 @@
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Tests.Scenes;
 using Dashline.Game.World;
 using Xunit.Abstractions;
@@ -29,7 +29,7 @@ public class LongRunTests(ITestOutputHelper output)
     {
         var f = new MainSceneFixture();
         var pilot = f.Engine.Scene.CreateObject("Autopilot");
-        pilot.AddComponent<Dashline.Game.Autopilot.Autopilot>();
+        pilot.AddComponent<Dashline.Autopilot.Autopilot>();
         pilot.AddComponent<AutopilotMenuDriver>();
         var result = new SoakRun().Run(f.Engine, 3600);
         output.WriteLine(result.ToString());

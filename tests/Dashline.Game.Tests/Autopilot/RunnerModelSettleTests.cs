@@ -1,4 +1,4 @@
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Players;
 using Dashline.Game.Scenes;
 using Dashline.Game.Tests.Scenes;

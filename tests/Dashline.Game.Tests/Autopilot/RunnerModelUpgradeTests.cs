@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
 using Dashline.Game.Scenes;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Dashline.Game.Autopilot;
+using Dashline.Autopilot;
 using Dashline.Game.Scenes;
 using Dashline.Game.Tests.World;
 using Dashline.Game.World;

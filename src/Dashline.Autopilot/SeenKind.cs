@@ -1,4 +1,4 @@
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>What a shape the autopilot sees ahead is to the runner.</summary>
 public enum SeenKind : byte

@@ -4,7 +4,7 @@ using Dashline.Game.Progression;
 using Dashline.Game.World;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// A long autoplay run with restarts and respawns, checking every frame that the chain holds three segments,

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// Tuning of the autopilot: how far ahead it looks, the margins it keeps round what it sees, the action
@@ -67,11 +67,11 @@ public sealed record AutopilotSettings
     /// <summary>Frames the runner's low collider lags behind the slide's start (the slide pose's first frame).</summary>
     public int slideShapeLag { get; init; } = 1;
 
-    /// <summary>Standing collider (width, height) and offset of its centre above the feet.</summary>
-    public float[] standShape { get; init; } = [0.7f, 2.0f, 0f, 1.0f];
+    /// <summary>Standing collider (width, height) and offset of its centre above the feet; by default the runner's own (player.json).</summary>
+    public float[] standShape { get; init; } = RunnerValues.StandShape();
 
-    /// <summary>Sliding collider (width, height) and offset of its centre from the feet.</summary>
-    public float[] slideShape { get; init; } = [1.6f, 1.15f, -0.15f, 0.575f];
+    /// <summary>Sliding collider (width, height) and offset of its centre from the feet; by default the runner's own.</summary>
+    public float[] slideShape { get; init; } = RunnerValues.SlideShape();
 
     /// <summary>Touch point of a jump, as fractions of the screen (x right, y down).</summary>
     public float[] jumpPoint { get; init; } = [0.8f, 0.6f];

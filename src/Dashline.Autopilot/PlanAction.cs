@@ -1,4 +1,4 @@
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// One candidate input schedule: after <see cref="Delay"/> frames press (right: jump or smash, left: slide), hold for

@@ -1,7 +1,7 @@
 using Dashline.Game.Tutorial;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// The guided first run, played as a new player plays it: no touch of its own while the lessons run (the game

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>The runner as the autopilot sees and remembers it: where its feet are, how fast it rises, and what its own touches have set going.</summary>
 public struct RunnerState

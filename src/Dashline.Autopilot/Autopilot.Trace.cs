@@ -4,7 +4,7 @@ using Dashline.Game.Players;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>The autopilot's trace: its plans, the runner's seen arc against a one-frame prediction, and what lay round a miss.</summary>
 public sealed partial class Autopilot
@@ -19,7 +19,7 @@ public sealed partial class Autopilot
     // The upgrades running now, by shop id, written whenever the set changes (the trace's key to a death under an upgrade).
     void TraceUpgrades()
     {
-        var manager = Upgrades.UpgradeManager.Instance;
+        var manager = Dashline.Game.Upgrades.UpgradeManager.Instance;
         if (manager is null) return;
         string now = string.Join(",", manager.unlockedUpgrades.Where(u => u.IsAlive() && u.upgradeActive).Select(u => u.shopId));
         if (now == tracedUpgrades) return;
@@ -41,7 +41,7 @@ public sealed partial class Autopilot
                 if (g.MaxX < me.X - 2f || g.MinX > me.X + 3f) continue;
                 trace.WriteLine($"    {g.Kind} x {g.MinX:0.000}..{g.MaxX:0.000} y {g.MinY:0.000}..{g.MaxY:0.000}");
             }
-            PhysicsWorld.Of(Engine).OverlapBox(new Vector2(me.X, me.Y), new Vector2(4f, 4f), probe, Scenes.GameLayers.Mask(Scenes.GameLayers.Ground));
+            PhysicsWorld.Of(Engine).OverlapBox(new Vector2(me.X, me.Y), new Vector2(4f, 4f), probe, Dashline.Game.Scenes.GameLayers.Mask(Dashline.Game.Scenes.GameLayers.Ground));
             foreach (var c in probe) trace.WriteLine($"    collider {c.GetType().Name} {c.Object.Name} enabled={c.Enabled} {c.Bounds.Min.X:0.000},{c.Bounds.Min.Y:0.000}..{c.Bounds.Max.X:0.000},{c.Bounds.Max.Y:0.000}");
             probe.Clear();
         }

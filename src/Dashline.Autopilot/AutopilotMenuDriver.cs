@@ -4,7 +4,7 @@ using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// Gets the autopilot from one run into the next the way a player does: while no run is going it taps the

@@ -4,7 +4,7 @@ using Dashline.Game.Players;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// Plays the run the way a player does: every frame it looks at the world ahead (<see cref="WorldView"/>),
@@ -113,7 +113,7 @@ public sealed partial class Autopilot : Component
             return;
         }
         PhysicsWorld.Of(Engine).OverlapBox(new Vector2(player!.Transform.Position.X, -4f), new Vector2(30f, 10f), probe,
-            Scenes.GameLayers.Mask(Scenes.GameLayers.Ground));
+            Dashline.Game.Scenes.GameLayers.Mask(Dashline.Game.Scenes.GameLayers.Ground));
         tracked = probe.Count > 0 ? probe[0] : null;
         if (tracked is not null) trackedX = tracked.Bounds.Min.X;
         probe.Clear();
@@ -197,7 +197,8 @@ public sealed partial class Autopilot : Component
             DecideHeld(speed);
             return;
         }
-        int signature = view.Count * 64 + view.PickupCount;
+        // Counted in tile rows: a change is a change of what is in sight, however the view merges it.
+        int signature = view.Rows * 64 + view.PickupCount;
         if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed)) return;
         planSignature = signature;
         planGrounded = me.Grounded;
@@ -299,7 +300,8 @@ public sealed partial class Autopilot : Component
         if (float.IsPositiveInfinity(idle.DeathTime))
         {
             SetPlan(PlanAction.None(), idle);
-            if (!settings.steerForCoins) return;
+            // Running on already takes every pickup in sight: no jump can take more.
+            if (!settings.steerForCoins || idle.Pickups >= view.PickupCount) return;
             var best = BestAction(0, speed, 0f, out var bestOutcome);
             if (!best.Press || !float.IsPositiveInfinity(bestOutcome.DeathTime) || !bestOutcome.Safe(settings.reaction) || bestOutcome.Pickups <= idle.Pickups) return;
             // Jump for coins only once waiting would not take more of them.
@@ -417,9 +419,9 @@ public sealed partial class Autopilot : Component
         }
         if (holdRight)
         {
-            var keep = Run(PlanAction.None(Math.Max(1, releaseAfter - holdFrames)), speed);
-            var now = Run(PlanAction.None(), speed);
-            if (now.Safe(settings.reaction) && !keep.Safe(settings.reaction)) Release();
+            // Letting go early is only weighed when holding on as planned is no longer safe.
+            if (Run(PlanAction.None(Math.Max(1, releaseAfter - holdFrames)), speed).Safe(settings.reaction)) return;
+            if (Run(PlanAction.None(), speed).Safe(settings.reaction)) Release();
             return;
         }
         // A slide: stand up as soon as standing is safe.

@@ -1,29 +1,32 @@
+using System.Runtime.CompilerServices;
 using Dashline.Game.Players;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// A small forward simulation of the runner against a <see cref="WorldView"/>, with the runner's own physics
 /// values: its jump and smash impulses, gravity and the shaping of a jump, its standing and sliding colliders,
 /// the landing tolerance and the ceiling reach. The world is still in the view, so the runner moves right by
 /// the map speed instead. Input takes effect one frame after it is given, as touches do.
+/// The simulation's loops are compiled fully optimised from their first call: a run's first seconds would
+/// otherwise spend their frames in the unoptimised first tier, at several times the cost.
 /// </summary>
 public sealed partial class RunnerModel
 {
     /// <summary>Jump impulse per unit mass.</summary>
-    public float jump = 11.7f;
+    public float jump;
 
     /// <summary>Smash impulse per unit mass.</summary>
-    public float smash = 17f;
+    public float smash;
 
     /// <summary>Gravity (positive, downwards) times scale 1.</summary>
-    public float gravity = 9.81f;
+    public float gravity;
 
     /// <summary>Gravity scales: resting, jump released while rising, coming down from a jump, coming down after an edge.</summary>
-    public float baseScale = 1.5f, lowJumpScale = 2f, fallScale = 2.5f, edgeFallScale = 2f;
+    public float baseScale, lowJumpScale, fallScale, edgeFallScale;
 
     /// <summary>Landing tolerance, greatest upward speed still landing, reach of the ceiling cast.</summary>
-    public float landBuffer = 0.1f, landSpeed = 1f, ceilingReach = 0.5f;
+    public float landBuffer, landSpeed, ceilingReach;
 
     /// <summary>Below this y the runner has fallen out of the view.</summary>
     public float fallY = -8f;
@@ -42,8 +45,20 @@ public sealed partial class RunnerModel
 
     readonly float[] vanishAt = new float[WorldView.MaxGroups];
 
-    /// <summary>A model with the runner's default values and no vanishing box touched.</summary>
-    public RunnerModel() => Array.Fill(vanishFrom, float.PositiveInfinity);
+    /// <summary>A model with the runner's values from its data file (<see cref="RunnerValues"/>) and no vanishing box touched.</summary>
+    public RunnerModel()
+    {
+        Array.Fill(vanishFrom, float.PositiveInfinity);
+        var p = RunnerValues.Settings;
+        float mass = p.rigidbody.mass > 0f ? p.rigidbody.mass : 1f;
+        jump = ownJump = p.controls.jumpForce / mass;
+        smash = p.controls.smashForce / mass;
+        gravity = RunnerValues.Gravity;
+        baseScale = p.rigidbody.gravityScale;
+        (lowJumpScale, fallScale, edgeFallScale) = (p.body.lowJumpMultiplier, p.body.fallMultiplier, p.body.fallingMultiplier);
+        if (!p.body.improvedJumping) lowJumpScale = fallScale = edgeFallScale = baseScale;
+        (landBuffer, landSpeed, ceilingReach) = (p.body.raycastBuffer, p.body.velocityBuffer, p.body.raycastTopDistance);
+    }
 
     /// <summary>Takes the values from the runner's own components and the upgrades running; <paramref name="timeScale"/> is the world's pace now.</summary>
     public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep, float timeScale = 1f)
@@ -71,6 +86,7 @@ public sealed partial class RunnerModel
     /// has <paramref name="phase"/> seconds of physics already owed. Each frame runs its physics steps against the
     /// world where the last frame left it, then takes the touch, then scrolls the world, as the game does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SimOutcome Simulate(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
         float frame, float phase, float horizon)
     {
@@ -209,6 +225,7 @@ public sealed partial class RunnerModel
 
     // One physics step in the game's order: the ground cast, the gravity shaping, the world pushing the body,
     // then the body's fall or rise stopped at the first face; hazards and pickups are touched where it ends.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed, float now)
     {
         Shape(settings, s, out float ox, out float w, out float h);
@@ -310,148 +327,12 @@ public sealed partial class RunnerModel
         (w, h, ox) = (shape[0], shape[1], shape[2]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Underground(WorldView view, AutopilotSettings settings, in RunnerState s)
     {
         Shape(settings, s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f;
         return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _, out _);
-    }
-
-    // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
-    bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
-    {
-        top = float.NegativeInfinity;
-        kind = SeenKind.Solid;
-        boost = 0f;
-        group = 0;
-        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
-        {
-            var (a, b) = view.Bucket(k);
-            for (int e = a; e < b; e++)
-            {
-                ref var g = ref view[view.Entry(e)];
-                if (g.Kind is SeenKind.Hazard or SeenKind.HazardCircle or SeenKind.Pickup) continue;
-                if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
-                if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
-                float gTop = g.MaxY;
-                if (g.Kind == SeenKind.Falling)
-                {
-                    // A box still on its way down is no footing: the runner's body does not settle on a moving top.
-                    float off = FallOffset(g, t, speed, view.OriginX);
-                    if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
-                    gTop -= off;
-                }
-                if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
-                (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
-            }
-        }
-        return top > float.NegativeInfinity;
-    }
-
-    bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
-    {
-        bottom = float.PositiveInfinity;
-        group = 0;
-        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
-        {
-            var (a, b) = view.Bucket(k);
-            for (int e = a; e < b; e++)
-            {
-                ref var g = ref view[view.Entry(e)];
-                if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
-                if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
-                float gBottom = g.MinY;
-                if (g.Kind == SeenKind.Falling) gBottom -= FallOffset(g, t, speed, view.OriginX);
-                if (gBottom < fromY || gBottom > toY || gBottom >= bottom || Gone(g, t)) continue;
-                (bottom, group) = (gBottom, g.Group);
-            }
-        }
-        return bottom < float.PositiveInfinity;
-    }
-
-    // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
-    // A face that reached the body in this very step must also miss its feet and head by the margin.
-    bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
-    {
-        float m = settings.margin;
-        for (int k = view.BucketOf(x0), kEnd = view.BucketOf(x1); k <= kEnd; k++)
-        {
-            var (a, b) = view.Bucket(k);
-            for (int e = a; e < b; e++)
-            {
-                ref var g = ref view[view.Entry(e)];
-                if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
-                if (g.MaxX <= x0 || g.MinX >= x1 || Gone(g, t)) continue;
-                float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
-                float top = g.MaxY - off, bottom = g.MinY - off;
-                bool fresh = g.MinX >= entered - Flush;
-                float lo = y + (fresh && MathF.Abs(top - y) > Flush ? -m : Flush);
-                float hi = y + h + (fresh && MathF.Abs(bottom - y - h) > Flush ? m : -Flush);
-                if (top > lo && bottom < hi) return true;
-            }
-        }
-        return false;
-    }
-
-    // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
-    static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
-    {
-        hazard = false;
-        float m = settings.margin;
-        for (int k = view.BucketOf(x0 - m), kEnd = view.BucketOf(x1 + m); k <= kEnd; k++)
-        {
-            var (a, b) = view.Bucket(k);
-            for (int e = a; e < b; e++)
-            {
-                ref var g = ref view[view.Entry(e)];
-                switch (g.Kind)
-                {
-                    case SeenKind.Pickup:
-                        if (g.MaxX > x0 && g.MinX < x1 && g.MaxY > y && g.MinY < y + h && g.Trigger < 64) taken |= 1UL << (int)g.Trigger;
-                        break;
-                    case SeenKind.Hazard:
-                        if (g.Value > now) break;
-                        if (g.MaxX > x0 - m && g.MinX < x1 + m && g.MaxY > y - m && g.MinY < y + h + m) { hazard = true; return true; }
-                        break;
-                    case SeenKind.HazardCircle:
-                        float cxm = (g.MinX + g.MaxX) * 0.5f, cym = (g.MinY + g.MaxY) * 0.5f;
-                        float dx = MathF.Max(MathF.Max(x0 - cxm, cxm - x1), 0f), dy = MathF.Max(MathF.Max(y - cym, cym - (y + h)), 0f);
-                        float r = g.Radius + m;
-                        if (dx * dx + dy * dy < r * r) { hazard = true; return true; }
-                        break;
-                }
-            }
-        }
-        return false;
-    }
-
-    // A vanishing box grid the runner touched is gone the vanishing delay later, all of it at once.
-    bool Gone(in SeenShape g, float t) => g.Group > 0 && vanishAt[g.Group - 1] <= t;
-
-    void Touch(int group, float t)
-    {
-        if (group > 0 && float.IsPositiveInfinity(vanishAt[group - 1])) vanishAt[group - 1] = t + Pickups.DisappearBox.vanishDelay;
-    }
-
-    /// <summary>How close two faces may be and still count as touching rather than overlapping.</summary>
-    const float Flush = 1e-5f;
-
-    // How far a falling box has dropped after t seconds; runnerX is not needed: its trigger is measured from the view's runner.
-    static float FallOffset(in SeenShape g, float t, float speed, float originX)
-    {
-        float startFall;
-        if (g.Trigger < 0f) startFall = 0f;
-        else
-        {
-            // It lets go when its x comes within Trigger of the runner; the runner sits at the view's origin + 3.
-            float ahead = g.MinX + (g.MaxX - g.MinX) * 0.5f - (originX + ViewBack);
-            startFall = speed > 0f ? MathF.Max(0f, (ahead - g.Trigger) / speed) : float.PositiveInfinity;
-        }
-        if (t <= startFall) return 0f;
-        float dt = t - startFall;
-        float v0 = g.Trigger < 0f ? g.Radius : 0f;
-        float drop = v0 * dt + 0.5f * g.Value * dt * dt;
-        return MathF.Min(drop, MathF.Max(0f, g.MinY - g.Floor));
     }
 
     /// <summary>How far behind the runner a view starts (its origin is the runner's x minus this).</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dashline.Game.Pickups;
 using Dashline.Game.Scenes;
@@ -6,33 +7,38 @@ using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Tiles;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// What the runner can see ahead, taken once per frame: the solid geometry of the ground layer (tile cells
 /// merged into row runs, boxes, falling boxes), one-way platforms, boost boxes, hazards and pickups, each as a
 /// box or circle in world units, filed into one-unit columns so that a simulated runner looks at few shapes.
-/// Nothing is allocated once the buffers have grown to the busiest view.
+/// The look is incremental: the physics queries give what is in sight, and what each collider is and each
+/// grid's runs are worked out once, when it comes into sight, and kept while it stays; platforms and spikes are
+/// listed again only when the world's objects change. The capture's loops are compiled fully optimised from the start. Nothing is allocated once the buffers have grown to the busiest view.
 /// </summary>
-public sealed class WorldView
+public sealed partial class WorldView
 {
     const float BucketWidth = 1f;
-    const int MaxBuckets = 64;
+    /// <summary>Columns of a view, one world unit wide each.</summary>
+    public const int MaxBuckets = 64;
 
     /// <summary>Most vanishing box grids told apart in one view (more are seen as plain boxes).</summary>
     public const int MaxGroups = 8;
 
     SeenShape[] shapes = new SeenShape[256];
-    int[] items = new int[1024];
-    readonly int[] bucketStart = new int[MaxBuckets + 1];
+    int[] firstBucket = new int[256];
+    int[] items = new int[1024], touchItems = new int[1024];
+    readonly int[] bucketStart = new int[MaxBuckets + 1], touchStart = new int[MaxBuckets + 1];
     readonly int[] bucketFill = new int[MaxBuckets];
     readonly List<Collider> found = new(256);
-    readonly List<OneWayGround> oneWays = new(64);
-    readonly List<Spikes> spikes = new(32);
     readonly Collider?[] groups = new Collider?[MaxGroups];
 
     /// <summary>Shapes seen in the last capture.</summary>
     public int Count { get; private set; }
+
+    /// <summary>Shapes seen in the last capture with each ground block counted as the tile rows it is made of.</summary>
+    public int Rows { get; private set; }
 
     /// <summary>Left edge of the first column.</summary>
     public float OriginX { get; private set; }
@@ -49,15 +55,24 @@ public sealed class WorldView
     /// <summary>The collider of vanishing box grid <paramref name="g"/> (0-based).</summary>
     public Collider? GroupCollider(int g) => groups[g];
 
+    /// <summary>Grids whose cells were scanned since the view was made (a grid is scanned when it comes into sight or changes).</summary>
+    public long GridScans { get; private set; }
+
+    /// <summary>Colliders looked up since the view was made (each once when it comes into sight).</summary>
+    public long SourceLookups { get; private set; }
+
     /// <summary>
     /// Looks at the world from <paramref name="fromX"/> to <paramref name="toX"/> and files what it sees. Spikes faded
     /// by invisibility are seen as hazards that are harmless for the first <paramref name="fadedFor"/> seconds
     /// (the invisibility's time left), then deadly again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Capture(Engine engine, float fromX, float toX, float fadedFor = 0f)
     {
+        frame++;
         Count = 0;
         PickupCount = 0;
+        Rows = 0;
         for (int g = 0; g < GroupCount; g++) groups[g] = null;
         GroupCount = 0;
         OriginX = fromX;
@@ -65,74 +80,73 @@ public sealed class WorldView
         var physics = PhysicsWorld.Of(engine);
         var center = new Vector2((fromX + toX) * 0.5f, 0f);
         var size = new Vector2(toX - fromX, 40f);
+        ListPlatformsAndSpikes(engine.Scene);
 
         physics.OverlapBox(center, size, found, GameLayers.Mask(GameLayers.Ground));
         for (int i = 0; i < found.Count; i++)
         {
             var c = found[i];
+            var src = Source(groundSeen, c, ground: true);
             if (c is TileGridCollider grid)
             {
-                if (grid.Object.GetComponent<OneWayGround>() is not null) continue;
-                var kind = grid.Object.GetComponent<BoostBox>() is not null ? SeenKind.Boost : SeenKind.Solid;
-                float boost = grid.Object.GetComponent<BoostBox>()?.boost ?? 0f;
+                if (src.Skip) continue;
+                float boost = src.Boost?.boost ?? 0f;
                 int group = 0;
-                if (grid.Object.GetComponent<DisappearBox>() is not null && GroupCount < MaxGroups)
+                if (src.Disappear && GroupCount < MaxGroups)
                 {
                     groups[GroupCount++] = grid;
                     group = GroupCount;
                 }
-                AddCells(grid.Grid, kind, fromX, toX, boost, solidOnly: true, group);
+                AddCells(grid.Grid, src.GridKind, fromX, toX, boost, solidOnly: true, group);
             }
-            else AddCollider(c);
+            else AddCollider(c, src.Fall);
         }
         // A one-way platform's collider is off while the runner is below it, yet the platform is in plain sight.
-        engine.Scene.FindComponents(oneWays);
         for (int i = 0; i < oneWays.Count; i++)
         {
-            var grid = oneWays[i].Object.GetComponent<TileGrid>();
-            AddCells(grid, SeenKind.OneWay, fromX, toX, 0f, solidOnly: false);
+            var o = oneWays[i].Object;
+            if (!o.IsAlive() || !o.ActiveInHierarchy) continue;
+            AddCells(oneWayGrids[i], SeenKind.OneWay, fromX, toX, 0f, solidOnly: false);
         }
-        oneWays.Clear();
 
         physics.OverlapBox(center, size, found, GameLayers.Mask(GameLayers.Item), includeTriggers: true);
         for (int i = 0; i < found.Count; i++)
         {
             var c = found[i];
-            var owner = c.HitObject;
-            if ((owner.GetComponent<DeadlyElement>() ?? c.Object.GetComponent<DeadlyElement>()) is not null)
+            var src = Source(itemSeen, c, ground: false);
+            if (src.Deadly)
             {
                 if (c is TileGridCollider grid) AddCells(grid.Grid, SeenKind.Hazard, fromX, toX, 0f, solidOnly: false);
                 else if (c is CircleCollider) AddBounds(c.Bounds, SeenKind.HazardCircle, c.Bounds.Extents.X);
                 else AddBounds(c.Bounds, SeenKind.Hazard, 0f);
             }
-            else if ((owner.GetComponent<Collectable>() ?? c.Object.GetComponent<Collectable>()) is { collided: false })
+            else if (src.Pickup is { collided: false })
             {
                 ref var p = ref AddBounds(c.Bounds, SeenKind.Pickup, 0f);
                 p.Trigger = PickupCount++;
             }
         }
         found.Clear();
-        if (fadedFor > 0f) AddFadedSpikes(engine, fromX, toX, fadedFor);
+        if (fadedFor > 0f) AddFadedSpikes(fromX, toX, fadedFor);
+        Forget();
+        Rows += Count;
         SettleFallingBoxes();
         File();
     }
 
     // Spikes whose collider invisibility switched off are still in plain sight, faded.
-    void AddFadedSpikes(Engine engine, float fromX, float toX, float fadedFor)
+    void AddFadedSpikes(float fromX, float toX, float fadedFor)
     {
-        engine.Scene.FindComponents(spikes);
         for (int i = 0; i < spikes.Count; i++)
         {
-            var o = spikes[i].Object;
-            if (o.GetComponentInChildren<TileGridCollider>(includeInactive: true) is not { Enabled: false }) continue;
-            AddCells(o.GetComponentInChildren<TileGrid>(includeInactive: true), SeenKind.Hazard, fromX, toX, fadedFor, solidOnly: false);
+            if (!spikes[i].Object.IsAlive() || !spikes[i].Object.ActiveInHierarchy) continue;
+            if (spikeColliders[i] is not { Enabled: false }) continue;
+            AddCells(spikeGrids[i], SeenKind.Hazard, fromX, toX, fadedFor, solidOnly: false);
         }
-        spikes.Clear();
     }
 
-    void AddCollider(Collider c)
+    void AddCollider(Collider c, FallingBox? fall)
     {
-        var fall = c.HitObject.GetComponent<FallingBox>() ?? c.Object.GetComponent<FallingBox>();
         if (fall is null || fall.fallCompleted)
         {
             AddBounds(c.Bounds, SeenKind.Solid, 0f);
@@ -146,25 +160,35 @@ public sealed class WorldView
         if (fall.falling && body is not null) s.Radius = -body.Velocity.Y;
     }
 
+    // The grid's row runs as world shapes; the runs are scanned only when the grid is new to the view or changed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddCells(TileGrid? grid, SeenKind kind, float fromX, float toX, float value, bool solidOnly, int group = 0)
     {
         if (grid is null || grid.CellBounds.IsEmpty) return;
-        var b = grid.CellBounds;
-        for (int y = b.YMin; y < b.YMax; y++)
+        if (!runsSeen.TryGetValue(grid, out var runs))
         {
-            int runStart = int.MinValue;
-            for (int x = b.XMin; x <= b.XMax; x++)
-            {
-                bool on = x < b.XMax && grid.HasTile(x, y) && (!solidOnly || grid.GetColliderKind(new GridCell(x, y)) != TileColliderKind.None);
-                if (on && runStart == int.MinValue) runStart = x;
-                if (on || runStart == int.MinValue) continue;
-                var min = grid.CellToWorld(new GridCell(runStart, y));
-                var max = grid.CellToWorld(new GridCell(x, y + 1));
-                runStart = int.MinValue;
-                if (max.X < fromX || min.X > toX) continue;
-                ref var s = ref Add(kind);
-                (s.MinX, s.MinY, s.MaxX, s.MaxY, s.Value, s.Group) = (min.X, min.Y, max.X, max.Y, value, group);
-            }
+            runs = runsPool.Count > 0 ? runsPool.Pop() : new CellRuns();
+            runs.Grid = null;
+            runsSeen.Add(grid, runs);
+        }
+        if (!runs.Fresh(grid, solidOnly))
+        {
+            runs.Scan(grid, solidOnly);
+            GridScans++;
+        }
+        runs.SeenAt = frame;
+        // The same sums as the grid's own cell-to-world (origin + index * size), so the shapes match it exactly.
+        var o = grid.Origin;
+        var cell = grid.CellSize;
+        var r = runs.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            int x0 = r[4 * i], x1 = r[4 * i + 1], y0 = r[4 * i + 2], y1 = r[4 * i + 3];
+            float minX = o.X + x0 * cell.X, maxX = o.X + x1 * cell.X;
+            if (maxX < fromX || minX > toX) continue;
+            ref var s = ref Add(kind);
+            (s.MinX, s.MinY, s.MaxX, s.MaxY, s.Value, s.Group) = (minX, o.Y + y0 * cell.Y, maxX, o.Y + y1 * cell.Y, value, group);
+            Rows += y1 - y0 - 1;
         }
     }
 
@@ -185,6 +209,7 @@ public sealed class WorldView
     }
 
     // A falling box comes to rest on the highest solid top below it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SettleFallingBoxes()
     {
         for (int i = 0; i < Count; i++)
@@ -202,47 +227,4 @@ public sealed class WorldView
         }
     }
 
-    void File()
-    {
-        Array.Clear(bucketFill);
-        Array.Clear(bucketStart);
-        int total = 0;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < Count; i++)
-            {
-                Span(shapes[i], out int a, out int b);
-                for (int k = a; k <= b; k++)
-                {
-                    if (pass == 0) { bucketStart[k + 1]++; total++; }
-                    else items[bucketStart[k] + bucketFill[k]++] = i;
-                }
-            }
-            if (pass != 0) continue;
-            for (int k = 0; k < MaxBuckets; k++) bucketStart[k + 1] += bucketStart[k];
-            if (items.Length < total) items = new int[Math.Max(total, items.Length * 2)];
-        }
-    }
-
-    void Span(in SeenShape s, out int a, out int b)
-    {
-        a = Math.Clamp((int)MathF.Floor((s.MinX - OriginX) / BucketWidth), 0, MaxBuckets - 1);
-        b = Math.Clamp((int)MathF.Floor((s.MaxX - OriginX) / BucketWidth), 0, MaxBuckets - 1);
-    }
-
-    /// <summary>The first and one-past-last entries of <see cref="Entry"/> whose shapes may reach into the column of <paramref name="x"/>.</summary>
-    public (int Start, int End) Column(float x)
-    {
-        int k = Math.Clamp((int)MathF.Floor((x - OriginX) / BucketWidth), 0, MaxBuckets - 1);
-        return (bucketStart[k], bucketStart[k + 1]);
-    }
-
-    /// <summary>The column holding <paramref name="x"/> (clamped to the view).</summary>
-    public int BucketOf(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / BucketWidth), 0, MaxBuckets - 1);
-
-    /// <summary>The first and one-past-last entries of <see cref="Entry"/> filed in column <paramref name="k"/>.</summary>
-    public (int Start, int End) Bucket(int k) => (bucketStart[k], bucketStart[k + 1]);
-
-    /// <summary>The shape index filed at <paramref name="entry"/>.</summary>
-    public int Entry(int entry) => items[entry];
 }

@@ -1,4 +1,4 @@
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>The figures of a soak run and the first broken invariant, if any.</summary>
 public sealed record SoakResult

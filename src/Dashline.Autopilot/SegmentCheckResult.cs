@@ -1,6 +1,6 @@
 using Dashline.Game.World;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>The verdict on one segment on one map at one map speed: cleared, or where and of what the runner died on the best attempt.</summary>
 public sealed record SegmentCheckResult(string Segment, MapManager.Map Map, float Speed, bool Passed, int Attempts, float DeathCell, string Cause)

@@ -2,7 +2,7 @@ using Dashline.Game.Pickups;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// Vanishing boxes: a grid the runner stands on is gone a moment later, all of it. The autopilot remembers when

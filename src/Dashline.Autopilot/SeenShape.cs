@@ -1,4 +1,4 @@
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>One shape seen ahead, in world units at the moment of the snapshot.</summary>
 public struct SeenShape

@@ -8,7 +8,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Storage;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// Proves that a segment can be cleared: a headless main scene whose every obstacle is that segment, on one
@@ -111,13 +111,13 @@ public sealed class SegmentChecker
         }
         MapManager.Instance!.SetMap(map);
         // A segment is checked on its own: no guided run takes the chain over.
-        if (Tutorial.TutorialManager.Instance is { } tutorial) tutorial.disableTutorial = true;
+        if (Dashline.Game.Tutorial.TutorialManager.Instance is { } tutorial) tutorial.disableTutorial = true;
         var pilot = engine.Scene.CreateObject("Autopilot").AddComponent<Autopilot>(a => a.settings = settings);
         GameManager.Instance!.StartGame();
         generator.difficultyFactor = 0f;
         MapGenerator.mapSpeed = speed;
         var target = generator.activeObstacles[2].GetComponent<ObstacleElement>()!;
-        var runner = Players.Player.Instance!;
+        var runner = Dashline.Game.Players.Player.Instance!;
         float home = runner.defaultPosition.X;
         float start = target.Transform.Position.X + target.GetStartPosition();
         int maxFrames = (int)((start + 60f - home) / speed / frame) + 120;
@@ -149,7 +149,7 @@ public sealed class SegmentChecker
         MapGenerator.moveMap = true;
         MapManager.currentMap = MapManager.Map.Canyon;
         TimeManager.slowmotionActive = false;
-        Tutorial.TutorialManager.tutorialActive = false;
+        Dashline.Game.Tutorial.TutorialManager.tutorialActive = false;
         ScoreManager.score = 0;
         ComboManager.combo = 0;
         CustomTilemap.tileSize = new Vector3(1.5f, 1.5f, 0f);

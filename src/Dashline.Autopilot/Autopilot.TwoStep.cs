@@ -1,4 +1,4 @@
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// Plans of two touches, looked for only when no single touch gets past what stops the idle runner and that end

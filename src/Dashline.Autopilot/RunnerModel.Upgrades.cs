@@ -3,7 +3,7 @@ using Dashline.Game.Players;
 using Dashline.Game.Upgrades;
 using Dashline.Runtime;
 
-namespace Dashline.Game.Autopilot;
+namespace Dashline.Autopilot;
 
 /// <summary>
 /// What the running upgrades change in the runner's physics, read the way a player sees them: the belt or the
@@ -19,7 +19,7 @@ public sealed partial class RunnerModel
     public float beltLeft;
 
     /// <summary>Jump impulse per unit mass once the sneakers are off (while they are on, <see cref="jump"/> is theirs).</summary>
-    public float ownJump = 11.7f;
+    public float ownJump;
 
     /// <summary>Game seconds the sneakers are still on (0: none).</summary>
     public float sneakerLeft;

@@ -1,0 +1,169 @@
+using System.Runtime.CompilerServices;
+
+namespace Dashline.Autopilot;
+
+// The simulated body's looks at the view in one step: what it stands on, what is above its head, what pushes it,
+// and the hazards and pickups it touches. Each walks only the columns the body spans.
+public sealed partial class RunnerModel
+{
+    // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
+    {
+        top = float.NegativeInfinity;
+        kind = SeenKind.Solid;
+        boost = 0f;
+        group = 0;
+        int k0 = view.BucketOf(x0);
+        for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
+        {
+            var (a, b) = view.Bucket(k);
+            for (int e = a; e < b; e++)
+            {
+                int shape = view.Entry(e);
+                // Met already in an earlier column of this walk.
+                if (k > k0 && view.FirstBucket(shape) < k) continue;
+                ref var g = ref view[shape];
+                if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
+                if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
+                float gTop = g.MaxY;
+                if (g.Kind == SeenKind.Falling)
+                {
+                    // A box still on its way down is no footing: the runner's body does not settle on a moving top.
+                    float off = FallOffset(g, t, speed, view.OriginX);
+                    if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
+                    gTop -= off;
+                }
+                if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
+                (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
+            }
+        }
+        return top > float.NegativeInfinity;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
+    {
+        bottom = float.PositiveInfinity;
+        group = 0;
+        int k0 = view.BucketOf(x0);
+        for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
+        {
+            var (a, b) = view.Bucket(k);
+            for (int e = a; e < b; e++)
+            {
+                int shape = view.Entry(e);
+                // Met already in an earlier column of this walk.
+                if (k > k0 && view.FirstBucket(shape) < k) continue;
+                ref var g = ref view[shape];
+                if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
+                if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
+                float gBottom = g.MinY;
+                if (g.Kind == SeenKind.Falling) gBottom -= FallOffset(g, t, speed, view.OriginX);
+                if (gBottom < fromY || gBottom > toY || gBottom >= bottom || Gone(g, t)) continue;
+                (bottom, group) = (gBottom, g.Group);
+            }
+        }
+        return bottom < float.PositiveInfinity;
+    }
+
+    // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
+    // A face that reached the body in this very step must also miss its feet and head by the margin.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
+    {
+        float m = settings.margin;
+        // No face lower than the feet less the margin, or higher than the head plus it, can push: a still shape out
+        // of that band is passed over before the finer tests (the ground's lower rows, ceilings well above).
+        float lowest = y - m, highest = y + h + m;
+        int k0 = view.BucketOf(x0);
+        for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
+        {
+            var (a, b) = view.Bucket(k);
+            for (int e = a; e < b; e++)
+            {
+                int shape = view.Entry(e);
+                // Met already in an earlier column of this walk.
+                if (k > k0 && view.FirstBucket(shape) < k) continue;
+                ref var g = ref view[shape];
+                if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
+                if (g.MaxX <= x0 || g.MinX >= x1) continue;
+                if (g.Kind != SeenKind.Falling && (g.MaxY <= lowest || g.MinY >= highest)) continue;
+                if (Gone(g, t)) continue;
+                float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
+                float top = g.MaxY - off, bottom = g.MinY - off;
+                bool fresh = g.MinX >= entered - Flush;
+                float lo = y + (fresh && MathF.Abs(top - y) > Flush ? -m : Flush);
+                float hi = y + h + (fresh && MathF.Abs(bottom - y - h) > Flush ? m : -Flush);
+                if (top > lo && bottom < hi) return true;
+            }
+        }
+        return false;
+    }
+
+    // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
+    {
+        hazard = false;
+        float m = settings.margin;
+        int k0 = view.BucketOf(x0 - m);
+        for (int k = k0, kEnd = view.BucketOf(x1 + m); k <= kEnd; k++)
+        {
+            var (a, b) = view.TouchBucket(k);
+            for (int e = a; e < b; e++)
+            {
+                int shape = view.TouchEntry(e);
+                // Met already in an earlier column of this walk.
+                if (k > k0 && view.FirstBucket(shape) < k) continue;
+                ref var g = ref view[shape];
+                switch (g.Kind)
+                {
+                    case SeenKind.Pickup:
+                        if (g.MaxX > x0 && g.MinX < x1 && g.MaxY > y && g.MinY < y + h && g.Trigger < 64) taken |= 1UL << (int)g.Trigger;
+                        break;
+                    case SeenKind.Hazard:
+                        if (g.Value > now) break;
+                        if (g.MaxX > x0 - m && g.MinX < x1 + m && g.MaxY > y - m && g.MinY < y + h + m) { hazard = true; return true; }
+                        break;
+                    case SeenKind.HazardCircle:
+                        float cxm = (g.MinX + g.MaxX) * 0.5f, cym = (g.MinY + g.MaxY) * 0.5f;
+                        float dx = MathF.Max(MathF.Max(x0 - cxm, cxm - x1), 0f), dy = MathF.Max(MathF.Max(y - cym, cym - (y + h)), 0f);
+                        float r = g.Radius + m;
+                        if (dx * dx + dy * dy < r * r) { hazard = true; return true; }
+                        break;
+                }
+            }
+        }
+        return false;
+    }
+
+    // A vanishing box grid the runner touched is gone the vanishing delay later, all of it at once.
+    bool Gone(in SeenShape g, float t) => g.Group > 0 && vanishAt[g.Group - 1] <= t;
+
+    void Touch(int group, float t)
+    {
+        if (group > 0 && float.IsPositiveInfinity(vanishAt[group - 1])) vanishAt[group - 1] = t + Dashline.Game.Pickups.DisappearBox.vanishDelay;
+    }
+
+    /// <summary>How close two faces may be and still count as touching rather than overlapping.</summary>
+    const float Flush = 1e-5f;
+
+    // How far a falling box has dropped after t seconds; runnerX is not needed: its trigger is measured from the view's runner.
+    static float FallOffset(in SeenShape g, float t, float speed, float originX)
+    {
+        float startFall;
+        if (g.Trigger < 0f) startFall = 0f;
+        else
+        {
+            // It lets go when its x comes within Trigger of the runner; the runner sits at the view's origin + 3.
+            float ahead = g.MinX + (g.MaxX - g.MinX) * 0.5f - (originX + ViewBack);
+            startFall = speed > 0f ? MathF.Max(0f, (ahead - g.Trigger) / speed) : float.PositiveInfinity;
+        }
+        if (t <= startFall) return 0f;
+        float dt = t - startFall;
+        float v0 = g.Trigger < 0f ? g.Radius : 0f;
+        float drop = v0 * dt + 0.5f * g.Value * dt * dt;
+        return MathF.Min(drop, MathF.Max(0f, g.MinY - g.Floor));
+    }
+}
