@@ -14,8 +14,10 @@ public sealed partial class WorldView
     // first frame it is out of sight; the entries go back to the pools.
     readonly Dictionary<Collider, SeenSource> groundSeen = new(512), itemSeen = new(512);
     readonly Dictionary<TileGrid, CellRuns> runsSeen = new(512);
-    readonly Stack<SeenSource> sourcePool = new(512);
-    readonly Stack<CellRuns> runsPool = new(512);
+    // The pools start filled beyond the most colliders and grids a busy view holds at once, so that a new peak of
+    // them in sight (which comes rarely, long into a session) makes no entry in the middle of play.
+    readonly Stack<SeenSource> sourcePool = Filled<SeenSource>(256);
+    readonly Stack<CellRuns> runsPool = Filled<CellRuns>(128);
     readonly List<Collider> leaving = new(64);
     readonly List<TileGrid> leavingGrids = new(64);
     long frame;
@@ -95,6 +97,13 @@ public sealed partial class WorldView
         }
         seen.Add(c, src);
         return src;
+    }
+
+    static Stack<T> Filled<T>(int count) where T : new()
+    {
+        var pool = new Stack<T>(512);
+        for (int i = 0; i < count; i++) pool.Push(new T());
+        return pool;
     }
 
     // Entries not seen this frame have left the view (or the world): back to the pools.

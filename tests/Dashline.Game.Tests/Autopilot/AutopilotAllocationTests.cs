@@ -27,10 +27,12 @@ public class AutopilotAllocationTests
         for (int i = 0; i < 3000; i++)
         {
             long created = f.Engine.Scene.ObjectsCreated;
+            int spawned = MapGenerator.segmentsSpawned;
             bool running = GameManager.running;
             Frame();
-            // Frames that append a segment may allocate; a death or restart frame too.
-            if (f.Engine.Scene.ObjectsCreated != created || !running || !GameManager.running) continue;
+            // Frames that append a segment may allocate (a segment taken from its pool creates no objects, so the
+            // chain's count tells them); a death or restart frame too.
+            if (f.Engine.Scene.ObjectsCreated != created || MapGenerator.segmentsSpawned != spawned || !running || !GameManager.running) continue;
             playedFrames++;
             if (pilot.lastUpdateBytes > 0) { pilotAllocating++; pilotWorst = Math.Max(pilotWorst, pilot.lastUpdateBytes); }
         }
