@@ -30,9 +30,9 @@ public sealed partial class Animator
     }
 
     /// <summary>
-    /// True when playing on at <paramref name="speed"/> writes nothing new and calls no mark, and no transition can
-    /// be taken by time alone: a state without tracks or marks, or (with tracks that write only on a new key) a
-    /// stopped state or an ended one-shot clip. Speeds other than 0 and 1 keep the frame-by-frame clock.
+    /// True when playing on at <paramref name="speed"/> writes no new value and calls no mark, and no transition can
+    /// be taken by time alone: a state without tracks or marks, a stopped state or an ended one-shot clip. Speeds
+    /// other than 0 and 1 keep the frame-by-frame clock.
     /// </summary>
     bool Settled(AnimatorState state, float speed, out bool advances)
     {
@@ -40,14 +40,10 @@ public sealed partial class Animator
         if (!advances && speed != 0f) return false;
         var clip = state.Clip;
         var tracks = current < bound.Length ? bound[current] : [];
-        if (tracks.Length > 0 || clip is { EventArray.Length: > 0 })
-        {
-            // A track that writes every frame would overwrite what others set meanwhile, so it keeps the animator awake.
-            for (int i = 0; i < tracks.Length; i++)
-                if (!tracks[i].WritesOnNewKeyOnly) return false;
-            bool ended = speed == 0f || (!state.Loop && clip is { Length: > 0f } && time >= clip.Length);
-            if (!ended) return false;
-        }
+        // Tracks and marks stand still once a one-shot clip has played to its end, or while the state is stopped:
+        // the end values have been written, and a sleeper does not write them again every frame.
+        if ((tracks.Length > 0 || clip is { EventArray.Length: > 0 })
+            && !(speed == 0f || (!state.Loop && clip is { Length: > 0f } && time >= clip.Length))) return false;
         if (!advances) return true;
         // With the parameters as they are, a transition that holds waits only for its exit time: time would take it.
         foreach (var t in controller!.AnyArray)

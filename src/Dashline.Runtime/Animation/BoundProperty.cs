@@ -24,8 +24,6 @@ internal sealed class BoundProperty<TTarget, TValue> : BoundTrack where TTarget 
         this.discrete = discrete;
     }
 
-    public override bool WritesOnNewKeyOnly => discrete;
-
     public override void Invalidate() => lastKey = -1;
 
     public override void Write(float time)

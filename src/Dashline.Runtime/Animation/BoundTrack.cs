@@ -14,9 +14,6 @@ internal abstract class BoundTrack
     /// <summary>The object at the track's path.</summary>
     public SceneObject Owner { get; }
 
-    /// <summary>True when <see cref="Write"/> writes only when the key changes (stepped flags and names), never the same key twice.</summary>
-    public abstract bool WritesOnNewKeyOnly { get; }
-
     /// <summary>Forgets the last written key, so a stepped track writes again on the next <see cref="Write"/>.</summary>
     public abstract void Invalidate();
 

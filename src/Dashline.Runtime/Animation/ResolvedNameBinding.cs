@@ -40,8 +40,6 @@ internal sealed class ResolvedNameBinding<TTarget, TResolved> : PropertyBinding 
             this.set = set;
         }
 
-        public override bool WritesOnNewKeyOnly => true;
-
         public override void Invalidate() => lastKey = -1;
 
         public override void Write(float time)

@@ -36,8 +36,9 @@ public class AnimatorSleepTests
         { "an ended one-shot with a mark", () => new B("c").State("pop", Marked()).Build(), 1f, true },
         { "a stopped loop of frames", () => new B("c").State("spin", Frames(true), loop: true).Build(), 0f, true },
         { "a looping clip of frames", () => new B("c").State("spin", Frames(true), loop: true).Build(), 1f, false },
-        { "an ended one-shot that writes every frame", () => new B("c").State("slide", Slide(false)).Build(), 1f, false },
-        { "a stopped clip that writes every frame", () => new B("c").State("slide", Slide(false)).Build(), 0f, false },
+        { "an ended one-shot of a moving value", () => new B("c").State("slide", Slide(false)).Build(), 1f, true },
+        { "a stopped clip of a moving value", () => new B("c").State("slide", Slide(false)).Build(), 0f, true },
+        { "a looping clip of a moving value", () => new B("c").State("slide", Slide(true), loop: true).Build(), 1f, false },
         { "a state without a clip at half speed", () => new B("c").State("idle").Build(), 0.5f, false },
         { "a state waiting for its exit time", () => new B("c").State("idle").State("next").Transition("idle", "next", exitTime: 5f).Build(), 1f, false },
         { "a state whose exit-time transition does not hold", () => new B("c").Bool("ok").State("idle").State("next").Transition("idle", "next", 5f, false, B.If("ok")).Build(), 1f, true },
@@ -58,18 +59,28 @@ public class AnimatorSleepTests
     [Fact]
     public void ASleeperKeepsItsClockAndWritesNothingAgain()
     {
-        var kit = new AnimatorKit(new B("c").State("pop", Frames(false)).Build(), o => o.AddComponent<SpriteName>());
+        var clip = new AnimationClip("pop", 0.5f, false,
+            [Frames(false).Tracks[0], Slide(false).Tracks[0]]);
+        var kit = new AnimatorKit(new B("c").State("pop", clip).Build(), o => o.AddComponent<SpriteName>());
         var sprite = kit.Object.GetComponent<SpriteName>()!;
         kit.Step(40);
         Assert.Equal(1, kit.Engine.GetSystem<AnimatorSystem>()!.SleepingCount);
         Assert.Equal("b", sprite.Name);
+        Assert.Equal(2f, kit.Object.Transform.LocalPosition.X);
         Assert.Equal(40 * AnimatorKit.Frame, kit.Animator.StateTime);
         Assert.Equal(40 * AnimatorKit.Frame / 0.5f, kit.Animator.NormalizedTime);
         sprite.Name = "changed elsewhere";
+        kit.Object.Transform.LocalPosition = new Vector2(5f, 0f);
         kit.Step(10);
-        // A stepped track writes only on a new key, asleep or not.
+        // The ended clip wrote its end values; what others set afterwards stays.
         Assert.Equal("changed elsewhere", sprite.Name);
+        Assert.Equal(5f, kit.Object.Transform.LocalPosition.X);
         Assert.Equal(50 * AnimatorKit.Frame, kit.Animator.StateTime);
+        // Playing the state again writes from its start.
+        kit.Animator.Play("pop");
+        kit.Step();
+        Assert.Equal("a", sprite.Name);
+        Assert.Equal(0.25f, kit.Object.Transform.LocalPosition.X);
     }
 
     public static TheoryData<string, Action<Animator>, string, float> Wakers => new()
