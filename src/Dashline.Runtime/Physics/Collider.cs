@@ -104,7 +104,7 @@ public abstract class Collider : Component, ITransformListener
     }
 
     /// <summary>Marks the shape out of date: a size or offset changed.</summary>
-    protected void ShapeChanged() => TransformMoved();
+    private protected void ShapeChanged() => TransformMoved();
 
     void ITransformListener.TransformMoved() => TransformMoved();
 

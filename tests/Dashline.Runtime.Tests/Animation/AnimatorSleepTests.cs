@@ -218,3 +218,47 @@ public class AnimatorSleepTests
         Assert.Equal(expected, trio.Log);
     }
 }
+
+/// <summary>Counts the writes of a track that writes on every evaluated frame: a sleeping animator writes none.</summary>
+public class AnimatorEvaluationTests
+{
+    static AnimatorEvaluationTests() => AnimationBindings.Register<Gauge>("level", (Gauge g, float v) => { g.Level = v; g.Writes++; });
+
+    sealed class Gauge : Component
+    {
+        public float Level;
+        public int Writes;
+    }
+
+    [Fact]
+    public void AnEndedOrIdleAnimatorIsNotEvaluatedUntilWokenOrShown()
+    {
+        var fill = new AnimationClip("fill", 0.5f, false,
+            [new AnimationTrack("", nameof(Gauge), "level", AnimationValueKind.Float, Interpolation.Linear,
+                [new(0f, AnimationValue.Of(0f)), new(0.5f, AnimationValue.Of(1f))])]);
+        var controller = new B("c").Trigger("rest").State("fill", fill).State("rest").Default("fill")
+            .Transition(null, "rest", B.If("rest")).Build();
+        var kit = new AnimatorKit(controller, o => o.AddComponent<Gauge>());
+        var gauge = kit.Object.GetComponent<Gauge>()!;
+        kit.Step(8);
+        // 0.5 s of clip at 1/16 s a frame: a write in each of the 8 frames, the last one at the end value.
+        Assert.Equal((8, 1f), (gauge.Writes, gauge.Level));
+        kit.Step(20);
+        Assert.Equal(8, gauge.Writes);
+
+        kit.Animator.Play("fill");
+        kit.Step(2);
+        Assert.Equal((10, 0.25f), (gauge.Writes, gauge.Level));
+        // The frame that takes the transition still plays the clip once more; the clipless state writes nothing.
+        kit.Animator.SetTrigger("rest");
+        kit.Step(20);
+        Assert.Equal(11, gauge.Writes);
+
+        // Shown again, it starts over in its default state and writes from the start.
+        kit.Object.SetActive(false);
+        kit.Step();
+        kit.Object.SetActive(true);
+        kit.Step();
+        Assert.Equal((12, 0.125f), (gauge.Writes, gauge.Level));
+    }
+}

@@ -164,3 +164,50 @@ public class RestingColliderTests
         Assert.Equal(1, s.World.OverlapPoint(new Vector2(1000f, 0.2f), found));
     }
 }
+
+/// <summary>A box that counts how often the world recomputes it from its transform.</summary>
+internal sealed class CountingBox : Collider
+{
+    public int Refreshes;
+
+    internal override ShapeKind ShapeKindOf => ShapeKind.Box;
+
+    internal override void Refresh()
+    {
+        Refreshes++;
+        var p = Transform.Position;
+        SetCentred(p, new Vector2(0.5f, 0.5f));
+    }
+}
+
+/// <summary>How often colliders are recomputed: only after their transform, a parent's or their shape changed.</summary>
+public class ColliderRefreshTests
+{
+    [Fact]
+    public void AnUnmovedColliderIsNotRefreshedAndAMovedOneIsOncePerStep()
+    {
+        var s = new PhysicsScene();
+        var root = s.Engine.Scene.CreateObject("Segment");
+        var still = s.Engine.Scene.CreateObject("Still", root.Transform).AddComponent<CountingBox>();
+        var scrolled = s.Engine.Scene.CreateObject("Scrolled", s.Engine.Scene.CreateObject("Mover").Transform).AddComponent<CountingBox>();
+        s.Tick();
+        Assert.Equal((1, 1), (still.Refreshes, scrolled.Refreshes));
+        for (int i = 0; i < 10; i++)
+        {
+            scrolled.Transform.Parent!.Position += new Vector2(-0.1f, 0f);
+            s.Tick();
+        }
+        Assert.Equal((1, 11), (still.Refreshes, scrolled.Refreshes));
+        // Queries between steps refresh nothing that has not changed either.
+        Assert.Equal(1, s.World.OverlapPoint(still.Transform.Position, new List<Collider>()));
+        Assert.Equal(1, still.Refreshes);
+
+        // Moved through its parent, it is refreshed once and lands where the parent put it.
+        root.Transform.Position = new Vector2(0f, 3f);
+        s.Tick();
+        s.Tick();
+        Assert.Equal(2, still.Refreshes);
+        Assert.Equal(new Vector2(0f, 3f), still.Bounds.Center);
+        Assert.Equal(1, s.World.OverlapPoint(new Vector2(0.2f, 3.2f), new List<Collider>()));
+    }
+}
