@@ -111,5 +111,9 @@ public class AnimationBenchmarks
         public void DrawText(string text, float size, Vector4 box, TextAlign align, Color color) => Calls++;
 
         public Vector2 MeasureText(string text, float size) => Vector2.Zero;
+
+        public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) => Calls++;
+
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => Vector2.Zero;
     }
 }

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Dashline.Game.Autopilot;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
@@ -15,8 +15,8 @@ namespace Dashline.Bench;
 /// Frames of a full autoplay run of the real main scene at the top map speed: the autopilot looks, plans and
 /// touches every frame, and its menu driver restarts or respawns after a death (the speed is put back to the top).
 /// Besides the benchmark's own figures, the last 10,000 measured frames are timed and weighed one by one; the
-/// cleanup prints their mean, p99 and bytes per frame, frames that create objects (a segment appended) or give a
-/// label new text apart from the others. With <see cref="everyGadget"/> every upgrade is unlocked, so the runs meet
+/// cleanup prints their mean, p99 and bytes per frame, frames that create objects (a segment appended) apart from
+/// the others. With <see cref="everyGadget"/> every upgrade is unlocked, so the runs meet
 /// them all (the belt, the sneakers, slow motion, invisibility...).
 /// </summary>
 [MemoryDiagnoser]
@@ -42,7 +42,7 @@ public class AutoplayBenchmarks
     {
         DataManager.Store = new MemoryKeyValueStore();
         // Past the guided first run: it plays its lessons by script, not by the planner this measures.
-        DataManager.Save(true, Dashline.Game.Tutorial.TutorialManager.CompletedKey);
+        DataManager.Save(true, SavedKeys.TutorialCompleted);
         StandardBindings.Register();
         engine = new Engine(7);
         engine.Input.ScreenSize = new Vector2(1920, 1080);
@@ -67,7 +67,6 @@ public class AutoplayBenchmarks
     public void AutoplayFrameAtTopSpeed()
     {
         long created = engine.Scene.ObjectsCreated;
-        var labels = MainScene.Last?.LabelTexts;
         if (simsAtStart < 0) simsAtStart = pilot.Simulations;
         long sims = pilot.Simulations;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -80,7 +79,7 @@ public class AutoplayBenchmarks
         bytes[k] = allocated;
         pilotTicks[k] = pilot.lastUpdateTicks;
         maxSims = Math.Max(maxSims, pilot.Simulations - sims);
-        creating[k] = engine.Scene.ObjectsCreated != created || !Equals(labels, MainScene.Last?.LabelTexts);
+        creating[k] = engine.Scene.ObjectsCreated != created;
     }
 
     /// <summary>After the runs: prints the per-frame figures of the last 10,000 frames.</summary>
@@ -110,8 +109,8 @@ public class AutoplayBenchmarks
         Console.WriteLine($"// of which the autopilot's own look and plans: mean {own.Average():0.0} µs, p99 {own[(int)(0.99 * (n - 1))]:0.0} µs; " +
             $"{(double)(pilot.Simulations - simsAtStart) / recorded:0.00} simulations per frame, at most {maxSims}");
         if (plain.Count > 0)
-            Console.WriteLine($"// without object creation or new label text: {plain.Count} frames, mean {plain.Average():0.0} µs, p99 {plain[(int)(0.99 * (plain.Count - 1))]:0.0} µs, {(double)plainBytes / plain.Count:0.0} B/frame");
+            Console.WriteLine($"// without object creation: {plain.Count} frames, mean {plain.Average():0.0} µs, p99 {plain[(int)(0.99 * (plain.Count - 1))]:0.0} µs, {(double)plainBytes / plain.Count:0.0} B/frame");
         if (creatingFrames > 0)
-            Console.WriteLine($"// creating objects or label text: {creatingFrames} frames, {(double)creatingBytes / creatingFrames:0.0} B/frame");
+            Console.WriteLine($"// creating objects: {creatingFrames} frames, {(double)creatingBytes / creatingFrames:0.0} B/frame");
     }
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Dashline.Desktop;
-using Dashline.Game.Content;
-using Dashline.Game.Content.Demo;
+using Dashline.Game.Scenes;
+using Dashline.Previews;
+using Dashline.Previews.Demo;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
@@ -43,6 +44,8 @@ public class DrawBenchmarks
         public void DrawRect(Vector4 rect, Color color) => Use(typeof(Color));
         public void DrawText(string text, float size, Vector4 box, TextAlign align, Color color) => Use(typeof(string));
         public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+        public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) => Use(typeof(string));
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
     }
 
     readonly RenderQueue queue = new();
@@ -126,6 +129,7 @@ public class DrawBenchmarks
         UISystem.For(engine);
         engine.AddSystem(new AudioSystem(new SilentAudioBackend()));
         GameScenes.Register(engine);
+        PreviewScenes.Register(engine);
         return engine;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Scenes;
 using Dashline.Game.Upgrades;
 using Dashline.Game.World;
 using Dashline.Runtime;

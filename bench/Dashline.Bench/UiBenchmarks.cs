@@ -10,7 +10,8 @@ namespace Dashline.Bench;
 /// One frame of a canvas of 200 widgets (40 rows of panel, label, button, toggle, slider and slider fill):
 /// the input snapshot and pointer analysis with two pointers held, the dispatch, layout and drawing into a
 /// sink that does nothing. The second case also re-scales the whole tree every frame, as a pop animation
-/// does, so every rectangle is laid out again.
+/// does, so every rectangle is laid out again. The counting cases give all 40 labels a new number every frame
+/// (a score counting up): from the labels' own buffers, and as new strings for comparison.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBenchmarks
@@ -19,6 +20,7 @@ public class UiBenchmarks
     UISystem ui = null!;
     Transform root = null!;
     readonly NullSink sink = new();
+    readonly List<UIText> labels = new();
     int frame;
 
     /// <summary>Builds the canvas and holds one pointer on a slider and one over a panel.</summary>
@@ -35,7 +37,7 @@ public class UiBenchmarks
         {
             var panel = Box($"panel{row}", 0, row * 25, 1900, 24, root);
             panel.AddComponent<UIImage>();
-            Box("label", 10, 0, 300, 24, panel.Transform).AddComponent<UIText>(t => t.Text = "Coins 12.500");
+            labels.Add(Box("label", 10, 0, 300, 24, panel.Transform).AddComponent<UIText>(t => t.Text = "Coins 12.500"));
             var button = Box("button", 400, 0, 200, 24, panel.Transform);
             button.AddComponent<UIImage>();
             button.AddComponent<UIButton>().OnClick += () => { };
@@ -79,6 +81,24 @@ public class UiBenchmarks
         return Frame();
     }
 
+    /// <summary>A frame in which every label shows a new number, written into its buffer (no string).</summary>
+    [Benchmark]
+    public bool FrameWithCountingLabels()
+    {
+        frame++;
+        for (int i = 0; i < labels.Count; i++) labels[i].SetNumber(12_500 + frame * 7L + i, '.');
+        return Frame();
+    }
+
+    /// <summary>The same frame with every new number set as a new string.</summary>
+    [Benchmark]
+    public bool FrameWithCountingLabelsAsStrings()
+    {
+        frame++;
+        for (int i = 0; i < labels.Count; i++) labels[i].Text = (12_500 + frame * 7L + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Frame();
+    }
+
     sealed class NullSink : IDrawSink
     {
         public void DrawSprite(Sprite sprite, in SpriteDraw draw) { }
@@ -86,5 +106,7 @@ public class UiBenchmarks
         public void DrawRect(Vector4 rect, Color color) { }
         public void DrawText(string text, float size, Vector4 box, TextAlign align, Color color) { }
         public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+        public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) { }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
     }
 }

@@ -1,7 +1,7 @@
 using Dashline.Game.Autopilot;
-using Dashline.Game.Content;
-using Dashline.Game.Content.Segments;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.Tiled;
 

@@ -47,9 +47,9 @@ public static class GameReport
         report.Set("adsRewarded", Services.LocalServices.Ads?.Rewarded ?? 0);
         report.Set("skinsOwned", PlayerSkinManager.Instance?.OwnedSkinCount() ?? 0);
         // Levels and chests as saved: the level, the experience inside it, the stock, and chests opened since launch.
-        report.Set("level", LevelManager.Instance?.level ?? DataManager.LoadInt(LevelManager.LevelKey, 1));
+        report.Set("level", LevelManager.Instance?.level ?? DataManager.LoadInt(SavedKeys.Level, 1));
         report.Set("levelProgress", MathF.Round(LevelManager.Instance?.progress ?? 0f, 2));
-        report.Set("chests", ChestManager.Instance?.chestAmount ?? DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
+        report.Set("chests", ChestManager.Instance?.chestAmount ?? DataManager.LoadInt(SavedKeys.ChestAmount, 0));
         report.Set("chestsOpened", ChestManager.chestsOpened);
         report.Set("codesRedeemed", Dashline.Game.Interface.InputfieldPanel.codesRedeemed);
         // The shop since launch, and what the save owns at exit.
@@ -59,7 +59,7 @@ public static class GameReport
         report.Set("unlocked", Game.Shop.ShopStatistics.Unlocked());
         // The guided first run: completed in the save, lessons completed in the last tutorial played, and the segments
         // cleared from the end of a tutorial completed in this launch to the first death after it (-1: none completed).
-        report.Set("tutorialCompleted", DataManager.LoadBool(Dashline.Game.Tutorial.TutorialManager.CompletedKey, false));
+        report.Set("tutorialCompleted", DataManager.LoadBool(SavedKeys.TutorialCompleted, false));
         report.Set("tutorialLessons", Dashline.Game.Tutorial.TutorialManager.Instance?.completed ?? 0);
         report.Set("segmentsClearedAfterTutorialBeforeFirstDeath", Dashline.Game.Tutorial.TutorialStatistics.SegmentsAfterTutorial());
     }

@@ -22,5 +22,11 @@ public sealed class HeadlessDrawSink : IDrawSink
     public void DrawText(string text, float size, Vector4 box, TextAlign align, Color color) { }
 
     /// <inheritdoc/>
-    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
+    public Vector2 MeasureText(string text, float size) => MeasureText(text.AsSpan(), size);
+
+    /// <inheritdoc/>
+    public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) { }
+
+    /// <inheritdoc/>
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
 }

@@ -1,9 +1,11 @@
 using Dashline.Desktop.Audio;
 using Dashline.Desktop.Services;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Interface;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.World;
+using Dashline.Previews;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
@@ -36,6 +38,7 @@ public static class HostSetup
         var engine = new Engine(options.Seed);
         engine.Input.ScreenSize = Letterbox.CanvasSize;
         GameScenes.Register(engine);
+        PreviewScenes.Register(engine);
 
         // The save store and the log file live in the save folder; every saved value goes through DataManager.
         services.Log = PlatformLog.Write;

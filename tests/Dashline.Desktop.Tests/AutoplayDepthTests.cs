@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using System.Text.Json;
 using Dashline.Game.Tutorial;
 using Dashline.Game.Upgrades;
@@ -31,11 +32,11 @@ public class AutoplayDepthTests(ITestOutputHelper output)
         var gadgets = Gadgets();
         using (var store = SqliteKeyValueStore.Open(Path.Combine(dir, "save.db")))
         {
-            store.SetInt(TutorialManager.CompletedKey, 1);
+            store.SetInt(SavedKeys.TutorialCompleted, 1);
             foreach (var id in gadgets)
             {
-                store.SetInt(Upgrade.unlockedKey + id, 1);
-                store.SetInt(Upgrade.progressKey + id, 1);
+                store.SetInt(SavedKeys.UpgradeUnlockedPrefix + id, 1);
+                store.SetInt(SavedKeys.UpgradeProgressPrefix + id, 1);
             }
         }
         var r = Play(seed: 0, dir);

@@ -1,7 +1,8 @@
 using Dashline.Desktop;
 using Dashline.Desktop.Input;
-using Dashline.Game.Content;
-using Dashline.Game.Content.Demo;
+using Dashline.Game.Scenes;
+using Dashline.Previews;
+using Dashline.Previews.Demo;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 
@@ -44,6 +45,7 @@ public class HeadlessLoopTests
     {
         var engine = new Engine();
         GameScenes.Register(engine);
+        PreviewScenes.Register(engine);
         engine.LoadScene(DemoScene.Name);
         var loop = new HeadlessLoop(engine, InputScript.Parse(new[] { "2 down 0 0.9 0.5" }, "in.txt"), 1280, 720);
         var stats = new FrameStats(200);

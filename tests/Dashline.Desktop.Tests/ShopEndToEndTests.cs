@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using System.Text.Json;
 using Dashline.Game.Progression;
 using Dashline.Runtime.Storage;
@@ -47,7 +48,7 @@ public sealed class ShopEndToEndTests : IDisposable
     {
         var save = Directory.CreateDirectory(Path.Combine(dir, "save")).FullName;
         using (var store = SqliteKeyValueStore.Open(SaveLocation.PrepareSavePath(save)))
-            store.SetInt(CurrencyManager.CoinsKey, 50_000);
+            store.SetInt(SavedKeys.Coins, 50_000);
         var input = Path.Combine(dir, "input.txt");
         File.WriteAllLines(input, Script);
         var shot = Path.Combine(dir, "run.png");
@@ -59,7 +60,7 @@ public sealed class ShopEndToEndTests : IDisposable
 
         using (var store = SqliteKeyValueStore.Open(SaveLocation.PrepareSavePath(save)))
         {
-            Assert.True(store.TryGetInt(CurrencyManager.CoinsKey, out int coins));
+            Assert.True(store.TryGetInt(SavedKeys.Coins, out int coins));
             Assert.Equal(50_000 - 1500 - 7500 - 2500, coins);
             Assert.True(store.TryGetInt("unlocked_sneaker", out int sneaker) && sneaker == 1);
             Assert.True(store.TryGetInt("map_unlocked_iceland", out int iceland) && iceland == 1);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Dashline.Game.Content.Demo;
+using Dashline.Previews.Demo;
 using StbImageSharp;
 
 namespace Dashline.Desktop.Tests;

@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using System.Runtime.CompilerServices;
 
 namespace Dashline.Desktop.Tests;
@@ -17,7 +18,7 @@ internal static class TestSaveFolder
     {
         Directory.CreateDirectory(Path);
         using (var store = Dashline.Runtime.Storage.SqliteKeyValueStore.Open(System.IO.Path.Combine(Path, "save.db")))
-            store.SetInt(Dashline.Game.Tutorial.TutorialManager.CompletedKey, 1);
+            store.SetInt(SavedKeys.TutorialCompleted, 1);
         Environment.SetEnvironmentVariable("DASHLINE_SAVE_DIR", Path);
     }
 }

@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using System.Globalization;
 using StbImageSharp;
 
@@ -72,7 +73,7 @@ public sealed class TutorialEndToEndTests : IDisposable
         // have reached the gap within 60.
         Assert.False(tasks[0].Result.RunEnded, "the world did not slow: the run had ended");
         using var store = Dashline.Runtime.Storage.SqliteKeyValueStore.Open(Path.Combine(tasks[3].Result.Save, "save.db"));
-        Assert.True(store.TryGetInt(Dashline.Game.Tutorial.TutorialManager.CompletedKey, out int completed) && completed == 1);
+        Assert.True(store.TryGetInt(SavedKeys.TutorialCompleted, out int completed) && completed == 1);
         Assert.True(tasks[5].Result.RunEnded is false, "the restarted run is going");
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dashline.Desktop.Services;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Purchases;
 using Dashline.Runtime;

@@ -57,4 +57,10 @@ public sealed class AtlasRecorder : IDrawSink
 
     /// <inheritdoc/>
     public Vector2 MeasureText(string text, float size) => HeadlessDrawSink.Instance.MeasureText(text, size);
+
+    /// <inheritdoc/>
+    public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) { }
+
+    /// <inheritdoc/>
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => HeadlessDrawSink.Instance.MeasureText(text, size);
 }

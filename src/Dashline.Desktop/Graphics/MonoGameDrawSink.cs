@@ -168,47 +168,54 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     }
 
     /// <inheritdoc/>
-    public void DrawText(string text, float size, SVector4 box, TextAlign align, RColor color)
+    public void DrawText(string text, float size, SVector4 box, TextAlign align, RColor color) => DrawText(text.AsSpan(), size, box, align, color);
+
+    /// <inheritdoc/>
+    public SVector2 MeasureText(string text, float size) => MeasureText(text.AsSpan(), size);
+
+    // Text is copied into this one builder (strings and a buffered label's characters alike): the font measures and
+    // draws a StringBuilder without making a string, a multi-line text needs no split lines, and the builder keeps its
+    // capacity from frame to frame.
+    readonly System.Text.StringBuilder charText = new(64);
+
+    System.Text.StringBuilder Chars(ReadOnlySpan<char> text)
+    {
+        charText.Clear();
+        charText.Append(text);
+        return charText;
+    }
+
+    /// <inheritdoc/>
+    public void DrawText(ReadOnlySpan<char> text, float size, SVector4 box, TextAlign align, RColor color)
     {
         if (text.Length == 0) return;
         var font = FontFor(size);
-        var measured = font.MeasureString(text);
+        var measured = font.MeasureString(Chars(text));
         MapRect(box, out float x, out float y, out float w, out float h);
         int col = (int)align % 3, row = (int)align / 3;
         float px = x + (w - measured.X) * col * 0.5f;
         float py = y + (h - measured.Y) * row * 0.5f;
         if (col == 0 || text.IndexOf('\n') < 0)
         {
-            font.DrawText(batch, text, new XVector2(MathF.Round(px), MathF.Round(py)), Premultiplied(color));
+            font.DrawText(batch, charText, new XVector2(MathF.Round(px), MathF.Round(py)), Premultiplied(color));
             return;
         }
         // Several lines centred or right-aligned: each line is placed on its own within the block.
-        var lines = LinesOf(text);
-        float lineHeight = measured.Y / lines.Length;
-        for (int i = 0; i < lines.Length; i++)
+        float lineHeight = measured.Y / (text.Count('\n') + 1);
+        int i = 0;
+        foreach (var range in text.Split('\n'))
         {
-            float lx = x + (w - font.MeasureString(lines[i]).X) * col * 0.5f;
-            font.DrawText(batch, lines[i], new XVector2(MathF.Round(lx), MathF.Round(py + i * lineHeight)), Premultiplied(color));
+            var line = Chars(text[range]);
+            float lx = x + (w - font.MeasureString(line).X) * col * 0.5f;
+            font.DrawText(batch, line, new XVector2(MathF.Round(lx), MathF.Round(py + i++ * lineHeight)), Premultiplied(color));
         }
     }
 
-    // Split lines of the multi-line texts drawn lately, so a label drawn every frame splits once.
-    readonly Dictionary<string, string[]> lineCache = new(ReferenceEqualityComparer.Instance);
-
-    string[] LinesOf(string text)
-    {
-        if (lineCache.TryGetValue(text, out var lines)) return lines;
-        if (lineCache.Count >= 64) lineCache.Clear();
-        lines = text.Split('\n');
-        lineCache[text] = lines;
-        return lines;
-    }
-
     /// <inheritdoc/>
-    public SVector2 MeasureText(string text, float size)
+    public SVector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
         var u = unit > 0f ? unit : 1f;
-        var m = FontFor(size).MeasureString(text);
+        var m = FontFor(size).MeasureString(Chars(text));
         return new SVector2(m.X / u, m.Y / u);
     }
 

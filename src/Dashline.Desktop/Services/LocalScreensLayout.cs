@@ -1,5 +1,5 @@
-using Dashline.Game.Content;
-using static Dashline.Game.Content.ScreenContent;
+using Dashline.Game.Scenes;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Desktop.Services;
 

@@ -1,5 +1,5 @@
 using Dashline.Desktop.Services.Ads;
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 
 namespace Dashline.Desktop.Services;

@@ -1,8 +1,7 @@
-using Dashline.Game.Content;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Desktop.Services;
 

@@ -7,8 +7,8 @@ namespace Dashline.Game.Audio;
 /// <summary>
 /// Plays every sound of the game on channels of its own, so all can be paused, re-pitched or silenced together.
 /// A channel is a child object named after its clip carrying one <see cref="AudioChannel"/>; it stays in
-/// <see cref="audioSources"/> from its creation until <see cref="RemoveSound"/>. Fades are frame routines of
-/// this component, counted in frames of real time so they also run while the game is paused.
+/// <see cref="audioSources"/> from its creation until <see cref="RemoveSound"/>. Fades are tweens of this
+/// component in real time, so they also run while the game is paused.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -20,26 +20,21 @@ public sealed class AudioManager : Component
     /// <summary>Sounds are switched off: nothing new is played. Loaded on creation from "sound_active" (default on).</summary>
     public static bool muteAudio;
 
-    /// <summary>Saved key of the sound switch (1: sounds on), written by the settings' sound toggle.</summary>
-    public const string SoundActiveKey = "sound_active";
-
     /// <summary>Every live channel, in order of creation.</summary>
     public readonly List<AudioChannel> audioSources = new();
 
     /// <summary>Pitch given to every channel, new ones included.</summary>
     public float currentPitch = 1f;
 
-    /// <summary>The fade routine running on each channel, so a later call on that channel replaces it.</summary>
-    readonly Dictionary<AudioChannel, RoutineHandle> fades = new();
-
-    static readonly Func<float, float, float, float> smoothStep = SmoothStep;
+    /// <summary>The volume tween of each channel that has faded, so a later call on that channel replaces its fade.</summary>
+    readonly Dictionary<AudioChannel, Tween> fades = new();
 
     /// <summary>Takes the class-wide slot if it is empty.</summary>
     protected override void OnCreate()
     {
         slot.TryClaim(this);
         // The player's sound switch is kept across launches, like the music switch.
-        muteAudio = !DataManager.LoadBool(SoundActiveKey, true);
+        muteAudio = !DataManager.LoadBool(SavedKeys.SoundActive, true);
     }
 
     /// <summary>Plays <paramref name="clip"/> on its own channel (found again by clip), from the start.</summary>
@@ -55,7 +50,7 @@ public sealed class AudioManager : Component
         channel.Volume = volume;
         channel.PlayDelayed(delay);
 
-        if (fadeIn) fades[channel] = StartRoutine(FadeIn(channel, volume, fadeDuration, smoothStep));
+        if (fadeIn) FadeOf(channel).Play(0f, volume, fadeDuration, Easing.SmoothStep, TweenTime.Real);
         if (!loop && removeSource) RemoveAfter(channel, clip.Length);
         return channel;
     }
@@ -80,7 +75,13 @@ public sealed class AudioManager : Component
         CancelFade(channel);
         if (fadeOut)
         {
-            fades[channel] = StartRoutine(FadeOut(channel, removeSource, fadeDuration, smoothStep));
+            // Silent at the end: paused (to be played on from there) and, when asked, removed.
+            FadeOf(channel).Play(channel.Volume, 0f, fadeDuration, Easing.SmoothStep, TweenTime.Real, () =>
+            {
+                if (!channel.IsAlive()) return;
+                channel.Pause();
+                if (removeSource) RemoveSound(channel);
+            });
             return;
         }
         channel.Pause();
@@ -104,7 +105,7 @@ public sealed class AudioManager : Component
     {
         if (channel is null) return;
         audioSources.Remove(channel);
-        CancelFade(channel);
+        if (fades.Remove(channel, out var fade)) fade.Stop();
         if (channel.IsAlive()) channel.Object.Destroy();
     }
 
@@ -153,59 +154,8 @@ public sealed class AudioManager : Component
         }
     }
 
-    /// <summary>The fade-in routine: from 0 to <paramref name="resultVolume"/> over <paramref name="fadingTime"/> seconds counted in frames.</summary>
-    public static IEnumerator<Wait> FadeIn(AudioChannel channel, float resultVolume, float fadingTime, Func<float, float, float, float> interpolation)
-    {
-        channel.Volume = 0f;
-        float frameCount = FramesFor(channel, fadingTime);
-        float passed = 0f;
-        while (passed <= frameCount && channel.IsAlive())
-        {
-            channel.Volume = interpolation(0f, resultVolume, Progress(passed, frameCount));
-            passed += 1f;
-            yield return Wait.NextFrame;
-        }
-        if (channel.IsAlive()) channel.Volume = resultVolume;
-    }
-
-    /// <summary>The fade-out routine: from the present volume to 0 over <paramref name="fadingTime"/> seconds counted in frames, then pause (and remove).</summary>
-    public IEnumerator<Wait> FadeOut(AudioChannel channel, bool removeSource, float fadingTime, Func<float, float, float, float> interpolation)
-    {
-        float startVolume = channel.Volume;
-        float frameCount = FramesFor(channel, fadingTime);
-        float passed = 0f;
-        while (passed <= frameCount && channel.IsAlive())
-        {
-            channel.Volume = interpolation(startVolume, 0f, Progress(passed, frameCount));
-            passed += 1f;
-            yield return Wait.NextFrame;
-        }
-        if (!channel.IsAlive()) yield break;
-        channel.Volume = 0f;
-        channel.Pause();
-        fades.Remove(channel);
-        if (removeSource) RemoveSound(channel);
-    }
-
     /// <summary>Smooth-step from <paramref name="a"/> to <paramref name="b"/>: t clamped to [0, 1], weight 3t² − 2t³.</summary>
-    public static float SmoothStep(float a, float b, float t)
-    {
-        t = float.IsNaN(t) ? 1f : Math.Clamp(t, 0f, 1f);
-        float s = t * t * (3f - 2f * t);
-        return a + (b - a) * s;
-    }
-
-    // Frames in the fade, from the real time of this frame (a fade runs while the game is paused, too). Before
-    // the first frame there is no frame time yet, so the target frame rate stands in.
-    static float FramesFor(AudioChannel channel, float fadingTime)
-    {
-        var clock = channel.Clock;
-        float frame = clock.UnscaledDeltaTime;
-        if (!(frame > 0f)) frame = 1f / Math.Max(1, clock.TargetFrameRate);
-        return Math.Max(0f, fadingTime) / frame;
-    }
-
-    static float Progress(float passed, float frameCount) => frameCount > 0f ? passed / frameCount : 1f;
+    public static float SmoothStep(float a, float b, float t) => a + (b - a) * Easing.SmoothStep(t);
 
     AudioChannel CreateChannel(AudioClip clip)
     {
@@ -218,7 +168,18 @@ public sealed class AudioManager : Component
 
     void CancelFade(AudioChannel channel)
     {
-        if (fades.Remove(channel, out var handle)) StopRoutine(handle);
+        if (fades.TryGetValue(channel, out var fade)) fade.Stop();
+    }
+
+    // One tween per channel, made at its first fade; it writes the volume while the channel lives.
+    Tween FadeOf(AudioChannel channel)
+    {
+        if (!fades.TryGetValue(channel, out var fade))
+        {
+            fade = new Tween(this, v => { if (channel.IsAlive()) channel.Volume = v; });
+            fades[channel] = fade;
+        }
+        return fade;
     }
 
     // The removal after the clip length waits in game time, as a delayed call of the assistant: it stands still

@@ -11,9 +11,6 @@ namespace Dashline.Game.Audio;
 /// </summary>
 public sealed class SongManager : Component
 {
-    /// <summary>Saved key of the music switch.</summary>
-    public const string MusicActiveKey = "music_active";
-
     static InstanceSlot<SongManager> slot;
 
     /// <summary>The scene's song manager, or null.</summary>
@@ -43,7 +40,7 @@ public sealed class SongManager : Component
     protected override void OnCreate()
     {
         slot.TryClaim(this);
-        musicActive = DataManager.LoadBool(MusicActiveKey, true);
+        musicActive = DataManager.LoadBool(SavedKeys.MusicActive, true);
         playMenuNow = PlayMenuNow;
     }
 
@@ -87,7 +84,7 @@ public sealed class SongManager : Component
     public void SetMusic(bool active)
     {
         musicActive = active;
-        DataManager.Save(active, MusicActiveKey);
+        DataManager.Save(active, SavedKeys.MusicActive);
         if (active) PlayThemeSongMenu();
         else AudioManager.Instance?.StopSound(themeSongMenu, true);
     }

@@ -41,7 +41,7 @@ public sealed partial class Autopilot
                 if (g.MaxX < me.X - 2f || g.MinX > me.X + 3f) continue;
                 trace.WriteLine($"    {g.Kind} x {g.MinX:0.000}..{g.MaxX:0.000} y {g.MinY:0.000}..{g.MaxY:0.000}");
             }
-            PhysicsWorld.Of(Engine).OverlapBox(new Vector2(me.X, me.Y), new Vector2(4f, 4f), probe, Content.GameLayers.Mask(Content.GameLayers.Ground));
+            PhysicsWorld.Of(Engine).OverlapBox(new Vector2(me.X, me.Y), new Vector2(4f, 4f), probe, Scenes.GameLayers.Mask(Scenes.GameLayers.Ground));
             foreach (var c in probe) trace.WriteLine($"    collider {c.GetType().Name} {c.Object.Name} enabled={c.Enabled} {c.Bounds.Min.X:0.000},{c.Bounds.Min.Y:0.000}..{c.Bounds.Max.X:0.000},{c.Bounds.Max.Y:0.000}");
             probe.Clear();
         }

@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using Dashline.Game.Tutorial;
 using Dashline.Runtime;
 

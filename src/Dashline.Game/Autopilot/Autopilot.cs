@@ -113,7 +113,7 @@ public sealed partial class Autopilot : Component
             return;
         }
         PhysicsWorld.Of(Engine).OverlapBox(new Vector2(player!.Transform.Position.X, -4f), new Vector2(30f, 10f), probe,
-            Content.GameLayers.Mask(Content.GameLayers.Ground));
+            Scenes.GameLayers.Mask(Scenes.GameLayers.Ground));
         tracked = probe.Count > 0 ? probe[0] : null;
         if (tracked is not null) trackedX = tracked.Bounds.Min.X;
         probe.Clear();

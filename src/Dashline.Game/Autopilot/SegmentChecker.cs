@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Pickups;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;

@@ -31,7 +31,7 @@ public sealed class SoakRun
         int runs = 0, overs = RunStatistics.gameOvers, warmObjects = 0, maxObjects = 0, lastIngame = CurrencyManager.ingameCoins;
         long warmHeap = 0;
         // The balance as saved now: a class-wide figure may still hold what an earlier engine in this process left.
-        int startBalance = DataManager.LoadInt(CurrencyManager.CoinsKey, 0);
+        int startBalance = DataManager.LoadInt(SavedKeys.Coins, 0);
         bool warm = false, wasRunning = GameManager.running;
         double start = engine.Clock.Time;
         string? failure = null;
@@ -88,7 +88,7 @@ public sealed class SoakRun
 
     static string? CheckBalance(int startBalance, long collected)
     {
-        int saved = DataManager.LoadInt(CurrencyManager.CoinsKey, 0);
+        int saved = DataManager.LoadInt(SavedKeys.Coins, 0);
         return saved == startBalance + collected ? null : $"saved coin balance {saved}, expected {startBalance} + {collected} collected";
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Pickups;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;

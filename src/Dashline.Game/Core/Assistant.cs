@@ -18,7 +18,7 @@ public sealed class Assistant : Component
     protected override void OnCreate() => slot.TryClaim(this);
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="duration"/> seconds of game time; never inside this call.</summary>
-    public RoutineHandle CallAfterDelay(Action action, float duration) => StartRoutine(CallAfterDelayRoutine(action, duration));
+    public RoutineHandle CallAfterDelay(Action action, float duration) => StartRoutine(DelayedCall.Rent(action, duration));
 
     /// <summary>The delayed-call routine, not yet started; start it on <see cref="Instance"/> so the assistant owns it.</summary>
     public IEnumerator<Wait> CallAfterDelayRoutine(Action action, float duration)

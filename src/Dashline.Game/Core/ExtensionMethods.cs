@@ -1,5 +1,5 @@
-using Dashline.Game.Content;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;

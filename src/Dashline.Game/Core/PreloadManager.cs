@@ -23,7 +23,7 @@ public sealed class PreloadManager : Component
     protected override void OnCreate()
     {
         Clock.TargetFrameRate = 120;
-        if (!DataManager.LoadBool("app_initialized", false)) InitializeApp();
+        if (!DataManager.LoadBool(SavedKeys.AppInitialized, false)) InitializeApp();
         AppLaunched();
         Engine.LoadScene(mainScene);
     }
@@ -32,18 +32,18 @@ public sealed class PreloadManager : Component
     public static void InitializeApp()
     {
         app_install_date = DateTime.Now;
-        DataManager.Save(EncodeInstallDate(app_install_date), "app_install_date");
-        DataManager.Save(true, "app_initialized");
+        DataManager.Save(EncodeInstallDate(app_install_date), SavedKeys.AppInstallDate);
+        DataManager.Save(true, SavedKeys.AppInitialized);
     }
 
     /// <summary>Every launch: reads the install date, raises the launch count by one (saved at once) and tells the review prompt.</summary>
     public static void AppLaunched()
     {
-        var stored = DataManager.LoadString("app_install_date");
+        var stored = DataManager.LoadString(SavedKeys.AppInstallDate);
         if (TryDecodeInstallDate(stored, out var date)) app_install_date = date;
         else PlatformLog.Write($"app start: the stored install date '{stored}' cannot be read; keeping {app_install_date:O}");
-        app_start_count = DataManager.LoadInt("app_start_count", 0) + 1;
-        DataManager.Save(app_start_count, "app_start_count");
+        app_start_count = DataManager.LoadInt(SavedKeys.AppStartCount, 0) + 1;
+        DataManager.Save(app_start_count, SavedKeys.AppStartCount);
         Services.PlayReviewManager.OnAppStart();
     }
 

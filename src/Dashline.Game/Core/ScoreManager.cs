@@ -15,10 +15,10 @@ public sealed class ScoreManager : Component
     public static int score;
 
     /// <summary>Score added per beat.</summary>
-    public int scoreIncreaseFactor = 1;
+    public int scoreIncreaseFactor = CoreData.Defaults.scoreIncreaseFactor;
 
     /// <summary>Seconds of game time per beat.</summary>
-    public float updateScoreDelay = 0.1f;
+    public float updateScoreDelay = CoreData.Defaults.updateScoreDelay;
 
     /// <summary>The in-run score label.</summary>
     public SceneObject? scoreDisplay;
@@ -46,7 +46,7 @@ public sealed class ScoreManager : Component
     public static void AddScore(int amount)
     {
         score += amount;
-        if (score > GetHighscore()) DataManager.Save(score, "highscore");
+        if (score > GetHighscore()) DataManager.Save(score, SavedKeys.Highscore);
         Instance?.UpdateScoreDislay();
     }
 
@@ -58,7 +58,7 @@ public sealed class ScoreManager : Component
     }
 
     /// <summary>The saved highscore (0 if none).</summary>
-    public static int GetHighscore() => DataManager.LoadInt("highscore", 0);
+    public static int GetHighscore() => DataManager.LoadInt(SavedKeys.Highscore, 0);
 
     /// <summary>
     /// Tells the in-run score label to count to the score while it is shown; a hidden label takes the score at

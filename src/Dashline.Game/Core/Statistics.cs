@@ -9,12 +9,12 @@ public sealed class Statistics : Component
     public static int gamesPlayed;
 
     /// <summary>Loads the count.</summary>
-    protected override void OnCreate() => gamesPlayed = DataManager.LoadInt("games_played", 0);
+    protected override void OnCreate() => gamesPlayed = DataManager.LoadInt(SavedKeys.GamesPlayed, 0);
 
     /// <summary>One more run, saved at once.</summary>
     public static void NewGame()
     {
         gamesPlayed += 1;
-        DataManager.Save(gamesPlayed, "games_played");
+        DataManager.Save(gamesPlayed, SavedKeys.GamesPlayed);
     }
 }

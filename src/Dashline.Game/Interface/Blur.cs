@@ -18,6 +18,8 @@ public sealed class Blur : Component
     /// <summary>The blur in use; null until the first <see cref="FadeIn"/> or <see cref="ShowBlur"/>.</summary>
     public BackdropBlur? material;
 
+    Tween? fade;
+
     /// <summary>Current strength: 0 without a material.</summary>
     public float Size => material?.Size ?? 0f;
 
@@ -42,6 +44,7 @@ public sealed class Blur : Component
     /// <summary>Sets the strength at once (the pause screen, where time stands still).</summary>
     public void ShowBlur(float value)
     {
+        fade?.Stop();
         CheckMaterial();
         material!.Size = value;
     }
@@ -49,38 +52,29 @@ public sealed class Blur : Component
     /// <summary>Sets the strength to 0 at once if the material exists.</summary>
     public void ResetBlur()
     {
+        fade?.Stop();
         if (material is not null) material.Size = 0f;
     }
 
-    /// <summary>Starts the fade routine towards <paramref name="target"/>; a fade still running goes on beside it.</summary>
+    /// <summary>
+    /// Fades towards <paramref name="target"/> at <see cref="fadeSpeed"/>, replacing a fade under way (two opposite
+    /// fades running together would cancel each other's steps and never end). A fade in towards a strength already
+    /// reached sets it at once; so does any fade on an inactive blur.
+    /// </summary>
     public void StartFade(float target)
     {
         // The strength cannot rise above full, so a higher target would never be reached.
         target = Math.Clamp(target, 0f, BackdropBlur.FullSize);
-        if (!Object.ActiveInHierarchy) { if (material is not null) material.Size = target; return; }
-        StartRoutine(Fade(target));
+        if (!Object.ActiveInHierarchy) { fade?.Stop(); if (material is not null) material.Size = target; return; }
+        if (material is null) return;
+        float from = material.Size;
+        float seconds = target > 0f && from >= target ? 0f : MathF.Abs(target - from) / fadeSpeed;
+        fade ??= new Tween(this, SetSize);
+        fade.Play(from, target, seconds);
     }
 
-    IEnumerator<Wait> Fade(float target)
+    void SetSize(float size)
     {
-        if (material is null) yield break;
-        if (target <= 0f)
-        {
-            while (material.Size > 0f)
-            {
-                yield return Wait.NextFrame;
-                material.Size -= fadeSpeed * Clock.FrameDeltaTime;
-            }
-            material.Size = 0f;
-        }
-        else
-        {
-            while (material.Size < target)
-            {
-                yield return Wait.NextFrame;
-                material.Size += fadeSpeed * Clock.FrameDeltaTime;
-            }
-            material.Size = target;
-        }
+        if (material is not null) material.Size = size;
     }
 }

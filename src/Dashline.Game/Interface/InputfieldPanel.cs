@@ -2,6 +2,7 @@ using System.Reflection;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
@@ -60,10 +61,10 @@ public sealed class InputfieldPanel : PopupUI
     public List<CodeData> codeData = new();
 
     /// <summary>Asked before the reset command deletes the save.</summary>
-    public string resetQuestion = "Delete every saved key and start again?";
+    public string resetQuestion = CodeLayout.Defaults.resetQuestion;
 
     /// <summary>The confirm button's caption on the reset question.</summary>
-    public string resetButton = "Reset";
+    public string resetButton = CodeLayout.Defaults.resetButton;
 
     /// <summary>The application's version string shown by the version command.</summary>
     public static string ApplicationVersion =>

@@ -144,7 +144,7 @@ public sealed class MenuManager : Component
         if (!highscoreLabel.IsAlive()) return;
         highscoreLabel!.SetActive(true);
         var label = highscoreLabel.GetComponent<UIText>() ?? highscoreLabel.GetComponentInChildren<UIText>(includeInactive: true);
-        if (label is not null) label.Text = HighscorePrefix + NumberFormat.Group(DataManager.LoadInt("highscore", 0));
+        if (label is not null) label.Text = HighscorePrefix + NumberFormat.Group(DataManager.LoadInt(SavedKeys.Highscore, 0));
     }
 
     /// <summary>The start button's press handler: closing animations, run music, the start sounds, the blur fades out.</summary>

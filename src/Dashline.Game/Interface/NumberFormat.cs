@@ -3,6 +3,9 @@ namespace Dashline.Game.Interface;
 /// <summary>Writes whole numbers for the interface: digits grouped in threes with "." between the groups.</summary>
 public static class NumberFormat
 {
+    /// <summary>What <see cref="Group"/> writes between groups of three digits; labels set from a buffer use the same.</summary>
+    public const char GroupSeparator = '.';
+
     /// <summary>The number with "." between groups of three digits ("1.234.567"); a negative number keeps its "-".</summary>
     public static string Group(long value)
     {

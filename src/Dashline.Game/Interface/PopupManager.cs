@@ -42,6 +42,12 @@ public sealed class PopupManager : Component
     public void CreateTextPopup(string text, Vector2 position, Transform? parent, Color textColor, int fontSize) =>
         CreateTextPopup(text, position, parent, textPopup, textColor, fontSize);
 
+    /// <summary>A floating text of composed characters ("+50!") in a given colour and size, without a string.</summary>
+    public void CreateTextPopup(ReadOnlySpan<char> text, Vector2 position, Transform? parent, Color textColor, int fontSize)
+    {
+        if (Place(textPopup, position, parent)?.GetComponent<TextPopup>() is { } popup) popup.Setup(text, textColor, fontSize);
+    }
+
     /// <summary>A floating text built from <paramref name="popupTemplate"/> in a given colour and size.</summary>
     public void CreateTextPopup(string text, Vector2 position, Transform? parent, ObjectTemplate? popupTemplate, Color textColor, int fontSize) =>
         Place(popupTemplate, position, parent)?.GetComponent<TextPopup>()?.Setup(text, textColor, fontSize);

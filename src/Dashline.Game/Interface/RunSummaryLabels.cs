@@ -10,8 +10,8 @@ public static class RunSummaryLabels
     /// <summary>Writes the run's figures into whichever of the labels exist.</summary>
     public static void Fill(UIText? scoreLabel, UIText? coinsLabel, UIText? gemsLabel)
     {
-        if (scoreLabel is not null) scoreLabel.Text = NumberFormat.Group(ScoreManager.score);
-        if (coinsLabel is not null) coinsLabel.Text = NumberFormat.Group(CurrencyManager.ingameCoins);
-        if (gemsLabel is not null) gemsLabel.Text = NumberFormat.Group(CurrencyManager.ingameGems);
+        LabelText.Grouped(scoreLabel, ScoreManager.score);
+        LabelText.Grouped(coinsLabel, CurrencyManager.ingameCoins);
+        LabelText.Grouped(gemsLabel, CurrencyManager.ingameGems);
     }
 }

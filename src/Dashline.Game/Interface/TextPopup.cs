@@ -1,3 +1,4 @@
+using Dashline.Game.Pickups;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 
@@ -7,7 +8,7 @@ namespace Dashline.Game.Interface;
 public sealed class TextPopup : Component
 {
     /// <summary>World units of text height per point of font size.</summary>
-    public float unitsPerFontSize = 0.06f;
+    public float unitsPerFontSize = HazardData.PopupData.Defaults.unitsPerFontSize;
 
     TextRenderer? label;
 
@@ -22,6 +23,15 @@ public sealed class TextPopup : Component
     {
         if (Label() is not { } l) return;
         l.Text = text;
+        l.Color = textColor;
+        l.Size = fontSize * unitsPerFontSize;
+    }
+
+    /// <summary>The label shows the characters <paramref name="text"/> (composed by the caller, no string made) in <paramref name="textColor"/> at <paramref name="fontSize"/>.</summary>
+    public void Setup(ReadOnlySpan<char> text, Color textColor, int fontSize)
+    {
+        if (Label() is not { } l) return;
+        l.SetText(text);
         l.Color = textColor;
         l.Size = fontSize * unitsPerFontSize;
     }

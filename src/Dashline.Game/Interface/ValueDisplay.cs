@@ -31,7 +31,6 @@ public class ValueDisplay : Component
     // The whole number the label was last written for: the text is rebuilt only when it changes.
     long shownNumber;
     bool hasShown;
-    int runningCounts;
     readonly List<ExtendDisplay> extendScratch = [];
 
     /// <summary>Sets the target to <paramref name="value"/> and counts (or jumps) to it.</summary>
@@ -41,8 +40,8 @@ public class ValueDisplay : Component
         // Nothing to count: finish now without starting a routine, so a steady stream of small changes allocates no routine.
         if (runningCounts == 0 && (!incrementalCount || MathF.Abs(referenceValue - displayValue) < minDiff))
         {
-            if (!incrementalCount) ShowAtOnce();
-            else Finish();
+            if (!incrementalCount) ShowTargetAtOnce();
+            else FinishCount();
             return;
         }
         StartRoutine(UpdateDisplayRoutine());
@@ -61,47 +60,31 @@ public class ValueDisplay : Component
         extendScratch.Clear();
     }
 
-    /// <summary>The counting frame routine; callers may set <see cref="referenceValue"/> and start it directly.</summary>
-    public IEnumerator<Wait> UpdateDisplayRoutine()
+    /// <summary>
+    /// The counting frame routine; callers may set <see cref="referenceValue"/> and start it directly. Each step
+    /// moves the shown value by the whole distance (as it was at the start) times the frame time, never past the
+    /// target; at the end the target is shown rounded and <see cref="UpdateFinished"/> runs.
+    /// </summary>
+    public IEnumerator<Wait> UpdateDisplayRoutine() => ValueCount.Rent(this);
+
+    // Counts running now (a new target during a count starts one more).
+    internal int runningCounts;
+
+    // Seconds a count waits between steps: one frame.
+    internal float StepSeconds => Clock.DeltaTime;
+
+    // One step of a count up (or down) towards the target; false when the shown value is not below (above) it.
+    internal bool CountStep(float diff, bool up)
     {
-        updating = true;
-        if (!incrementalCount)
-        {
-            ShowAtOnce();
-            yield break;
-        }
-
-        float diff = MathF.Abs(referenceValue - displayValue);
-        if (diff >= minDiff)
-        {
-            runningCounts++;
-            try
-            {
-                // Each step never passes the target, so the label never shows a number beyond it.
-                while (displayValue < referenceValue)
-                {
-                    displayValue = MathF.Min(displayValue + diff * Clock.DeltaTime, referenceValue);
-                    ShowNumber((long)displayValue);
-                    yield return Wait.Seconds(Clock.DeltaTime);
-                }
-                while (displayValue > referenceValue)
-                {
-                    displayValue = MathF.Max(displayValue - diff * Clock.DeltaTime, referenceValue);
-                    ShowNumber((long)displayValue);
-                    yield return Wait.Seconds(Clock.DeltaTime);
-                }
-            }
-            finally
-            {
-                runningCounts--;
-            }
-        }
-
-        Finish();
+        if (up ? !(displayValue < referenceValue) : !(displayValue > referenceValue)) return false;
+        displayValue = up ? MathF.Min(displayValue + diff * Clock.DeltaTime, referenceValue)
+            : MathF.Max(displayValue - diff * Clock.DeltaTime, referenceValue);
+        ShowNumber((long)displayValue);
+        return true;
     }
 
     // Without counting: the target cut to a whole number, no finishing animation.
-    void ShowAtOnce()
+    internal void ShowTargetAtOnce()
     {
         displayValue = referenceValue;
         ShowNumber((long)referenceValue);
@@ -109,7 +92,7 @@ public class ValueDisplay : Component
     }
 
     // The end of a count: the target rounded to a whole number, then the finishing hook.
-    void Finish()
+    internal void FinishCount()
     {
         updating = false;
         displayValue = referenceValue;
@@ -117,22 +100,19 @@ public class ValueDisplay : Component
         UpdateFinished();
     }
 
-    /// <summary>Writes the formatted number to the label.</summary>
-    public virtual void IncrementalUpdate(string newValue)
-    {
-        if (textLabel is not null) textLabel.Text = newValue;
-    }
+    /// <summary>Writes <paramref name="number"/>, grouped ("12.500"), to the label from the label's own buffer (no string is made).</summary>
+    public virtual void IncrementalUpdate(long number) => textLabel?.SetNumber(number, NumberFormat.GroupSeparator);
 
     /// <summary>Runs when a count has reached its target; does nothing here.</summary>
     public virtual void UpdateFinished() { }
 
-    /// <summary>Writes <paramref name="number"/> through <see cref="IncrementalUpdate"/>, building the text only when the number changed.</summary>
+    /// <summary>Writes <paramref name="number"/> through <see cref="IncrementalUpdate"/>, only when the number changed.</summary>
     protected void ShowNumber(long number)
     {
         if (hasShown && number == shownNumber) return;
         hasShown = true;
         shownNumber = number;
-        IncrementalUpdate(NumberFormat.Group(number));
+        IncrementalUpdate(number);
     }
 
     /// <summary>For displays following a currency: counts to <paramref name="value"/> only when it differs from the target.</summary>
@@ -161,7 +141,7 @@ public class ValueDisplay : Component
     public void ShowAtOnce(float value)
     {
         referenceValue = value;
-        ShowAtOnce();
+        ShowTargetAtOnce();
     }
 
     /// <summary>Runs when the display is hidden: a count cut off by hiding ends at its target, so the label is right when shown again.</summary>

@@ -14,17 +14,23 @@ namespace Dashline.Game.Pickups;
 /// </summary>
 public class Collectable : Component
 {
+    /// <summary>Name of the runner's collecting area; coins, gems and the double-coins pickup answer only to it.</summary>
+    public const string HitboxName = "Hitbox";
+
+    /// <summary>Name of the magnet's pull area, which draws coins, gems and the double-coins pickup in.</summary>
+    public const string MagnetName = "Magnet";
+
     /// <summary>Pull speed towards the runner, in world units per second.</summary>
-    public static float speed = 15f;
+    public static float speed = PickupContent.PickupData.Defaults.speed;
 
     /// <summary>Value of the pickup (coins or gems added; shown in the popup).</summary>
-    public int amount = 1;
+    public int amount = PickupContent.PickupEntry.Defaults.amount;
 
     /// <summary>Text shown after the amount in the popup.</summary>
     public string popupText = "";
 
     /// <summary>Whether the popup shows the amount.</summary>
-    public bool showAmount = true;
+    public bool showAmount = PickupContent.PickupEntry.Defaults.showAmount;
 
     /// <summary>Collected already.</summary>
     public bool collided;
@@ -49,11 +55,11 @@ public class Collectable : Component
     /// <summary>The words of the collect popup: "+", the amount when shown, then <see cref="popupText"/>.</summary>
     public string PopupText() => showAmount ? "+" + amount + popupText : "+" + popupText;
 
-    /// <summary>True when <paramref name="other"/> is the runner's collecting area (its object's name contains "Hitbox").</summary>
-    protected static bool IsHitbox(Collider other) => other.Object.Name.Contains("Hitbox", StringComparison.Ordinal);
+    /// <summary>True when <paramref name="other"/> is the runner's collecting area (its object's name contains <see cref="HitboxName"/>).</summary>
+    protected static bool IsHitbox(Collider other) => other.Object.Name.Contains(HitboxName, StringComparison.Ordinal);
 
-    /// <summary>True when <paramref name="other"/> is the magnet's pull area (its object's name contains "Magnet").</summary>
-    protected static bool IsMagnet(Collider other) => other.Object.Name.Contains("Magnet", StringComparison.Ordinal);
+    /// <summary>True when <paramref name="other"/> is the magnet's pull area (its object's name contains <see cref="MagnetName"/>).</summary>
+    protected static bool IsMagnet(Collider other) => other.Object.Name.Contains(MagnetName, StringComparison.Ordinal);
 
     /// <summary>Starts the pull and detaches the pickup from its segment, keeping its world position.</summary>
     public void MoveToPlayer()

@@ -4,6 +4,7 @@ using Dashline.Game.Interface;
 using Dashline.Game.Players;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
+using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Pickups;
 
@@ -22,16 +23,16 @@ public sealed class ComboManager : Component
     public static int combo;
 
     /// <summary>Turns combo counting on.</summary>
-    public bool enableCombos = true;
+    public bool enableCombos = HazardData.ComboData.Defaults.enableCombos;
 
     /// <summary>Colour of the combo text.</summary>
     public Color textColor = Color.White;
 
     /// <summary>Font size of the combo text.</summary>
-    public int fontSize = 12;
+    public int fontSize = HazardData.ComboData.Defaults.fontSize;
 
     /// <summary>Score per combo step.</summary>
-    public int comboScore = 10;
+    public int comboScore = HazardData.ComboData.Defaults.comboScore;
 
     /// <summary>Offset of the combo popups from the runner's feet.</summary>
     public Vector2 textOffset;
@@ -54,7 +55,10 @@ public sealed class ComboManager : Component
         var parent = PopupManager.CurrentSegment();
         var popups = PopupManager.Instance;
         popups?.CreatePopup(popups.comboEffectPopup, p, parent);
-        popups?.CreateTextPopup("Combo! x" + combo, p, parent, textColor, fontSize);
+        var text = new CharWriter(stackalloc char[32]);
+        text.Append("Combo! x");
+        text.Append(combo);
+        popups?.CreateTextPopup(text.Written, p, parent, textColor, fontSize);
         ScoreManager.AddScore(comboScore * combo);
         RunStatistics.Combo(combo);
     }

@@ -19,12 +19,13 @@ public sealed class DisappearBox : CustomTilemap
     /// <summary>A collision with the runner starts a routine of its own that removes the box <see cref="vanishDelay"/> s later.</summary>
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.IsPlayer()) StartRoutine(Vanish());
+        // A reused delayed call rather than a routine of its own: every landing on a box would allocate one.
+        if (collision.IsPlayer()) StartRoutine(DelayedCall.Rent(Vanish, this, vanishDelay));
     }
 
-    IEnumerator<Wait> Vanish()
+    static readonly Action<object> Vanish = static o =>
     {
-        yield return Wait.Seconds(vanishDelay);
-        if (Object.IsAlive()) Object.DestroyImmediate();
-    }
+        var box = (DisappearBox)o;
+        if (box.Object.IsAlive()) box.Object.DestroyImmediate();
+    };
 }

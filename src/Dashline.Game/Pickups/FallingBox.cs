@@ -15,10 +15,10 @@ public sealed class FallingBox : FreeMapElement
     public const float fallingMass = 200f;
 
     /// <summary>Horizontal distance ahead of the runner at which the box starts to fall, in world units.</summary>
-    public float fallDistance = 6f;
+    public float fallDistance = HazardData.FallingBoxData.Defaults.fallDistance;
 
     /// <summary>Gravity scale of the box while it falls.</summary>
-    public float gravityScale = 2f;
+    public float gravityScale = HazardData.FallingBoxData.Defaults.gravityScale;
 
     /// <summary>The box has started to fall.</summary>
     public bool falling;

@@ -8,6 +8,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
+using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Pickups;
 
@@ -42,7 +43,11 @@ public sealed class Glass : FreeMapElement
         var at = TilePosition(Transform.Position);
         var segment = PopupManager.CurrentSegment();
         ScoreManager.AddScore(score);
-        PopupManager.Instance?.CreateTextPopup("+" + score + "!", at, segment, Color.White, 10);
+        var text = new CharWriter(stackalloc char[32]);
+        text.Append('+');
+        text.Append(score);
+        text.Append('!');
+        PopupManager.Instance?.CreateTextPopup(text.Written, at, segment, Color.White, 10);
         AudioManager.Instance?.PlayOneShot(shatterSound, 1f);
         if (particleEffect is not null)
         {

@@ -1,6 +1,7 @@
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;

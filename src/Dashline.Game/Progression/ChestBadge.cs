@@ -1,4 +1,4 @@
-using System.Globalization;
+using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
@@ -18,6 +18,6 @@ internal static class ChestBadge
         }
         badge!.SetActive(true);
         var label = badge.GetComponent<UIText>() ?? badge.GetComponentInChildren<UIText>(includeInactive: true);
-        if (label is not null) label.Text = amount.ToString(CultureInfo.InvariantCulture);
+        LabelText.Plain(label, amount);
     }
 }

@@ -10,7 +10,10 @@ public sealed class ChestData
     public List<ChestRewardEntryData> rewards = new();
 
     /// <summary>Granted when no entry of the table can be granted now (logged).</summary>
-    public ChestRewardEntryData fallbackReward = new() { name = "fallback_coins", kind = ChestRewardKind.Coins, min = 100, max = 100 };
+    public ChestRewardEntryData fallbackReward = FallbackCoins();
+
+    /// <summary>A fresh copy of the fixed reward the data falls back on: 100 coins.</summary>
+    public static ChestRewardEntryData FallbackCoins() => new() { name = "fallback_coins", kind = ChestRewardKind.Coins, min = 100, max = 100 };
 
     /// <summary>Name of the one-time special reward's table entry; empty for none.</summary>
     public string hookReward = "";

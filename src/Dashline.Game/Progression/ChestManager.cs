@@ -1,5 +1,6 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.Logging;
@@ -12,12 +13,6 @@ namespace Dashline.Game.Progression;
 /// </summary>
 public sealed class ChestManager : Component
 {
-    /// <summary>Saved key of the stock.</summary>
-    public const string ChestAmountKey = "chest_amount";
-
-    /// <summary>Saved key of the one-time special reward (1 once it has been granted).</summary>
-    public const string HookRewardKey = "hook_reward";
-
     static InstanceSlot<ChestManager> slot;
 
     /// <summary>The scene's chest manager, or null.</summary>
@@ -80,7 +75,7 @@ public sealed class ChestManager : Component
     protected override void OnCreate()
     {
         slot.TryClaim(this);
-        chestAmount = DataManager.LoadInt(ChestAmountKey, 0);
+        chestAmount = DataManager.LoadInt(SavedKeys.ChestAmount, 0);
         probeParent = Object.Scene.CreateObject("Reward Probes", Transform);
         probeParent.SetActive(false);
         foreach (var entry in rewards) Probe(entry.reward);
@@ -97,7 +92,7 @@ public sealed class ChestManager : Component
     public void AddChest(int amount)
     {
         chestAmount += amount;
-        DataManager.Save(chestAmount, ChestAmountKey);
+        DataManager.Save(chestAmount, SavedKeys.ChestAmount);
         UpdateChestButtons();
     }
 
@@ -107,7 +102,7 @@ public sealed class ChestManager : Component
         if (chestAmount <= 0) return;
         chestAmount -= 1;
         chestsOpened++;
-        DataManager.Save(chestAmount, ChestAmountKey);
+        DataManager.Save(chestAmount, SavedKeys.ChestAmount);
         UpdateChestButtons();
     }
 
@@ -133,7 +128,7 @@ public sealed class ChestManager : Component
     {
         hookDrawn = false;
         if (testReward && testRewardPossible && testRewardTemplate is not null && RewardAvailable(testRewardTemplate)) return testRewardTemplate;
-        if (hookReward is not null && hookRewardProbability > 0 && DataManager.LoadInt(HookRewardKey, 0) == 0 && RewardAvailable(hookReward)
+        if (hookReward is not null && hookRewardProbability > 0 && DataManager.LoadInt(SavedKeys.HookReward, 0) == 0 && RewardAvailable(hookReward)
             && ChestRandom.Percent() <= hookRewardProbability)
         {
             PlatformLog.Write("returned hook reward");
@@ -155,7 +150,7 @@ public sealed class ChestManager : Component
     }
 
     /// <summary>The special reward has been granted: it is never drawn again.</summary>
-    public void HookRewardGranted() => DataManager.Save(1, HookRewardKey);
+    public void HookRewardGranted() => DataManager.Save(1, SavedKeys.HookReward);
 
     /// <summary>The test aid's rarity, else a weighted draw over the rarity table; <see cref="RarityManager.Rarity.Common"/> when it is empty.</summary>
     public RarityManager.Rarity GetRandomRarity()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dashline.Game.Interface;
 using Dashline.Runtime.UI;
 
@@ -13,7 +12,7 @@ public sealed class ChestPurchaseCommit : PopupUI
     /// <summary>Writes the amount.</summary>
     public void Setup(int amount)
     {
-        if (amountLabel is not null) amountLabel.Text = "x " + amount.ToString(CultureInfo.InvariantCulture) + "!";
+        LabelText.Times(amountLabel, amount);
     }
 
     /// <summary>The open button: the popup closes and a chest overlay opens.</summary>

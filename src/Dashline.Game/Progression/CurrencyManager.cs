@@ -1,3 +1,4 @@
+using Dashline.Game.Pickups;
 using Dashline.Game.Interface;
 using Dashline.Game.Core;
 using Dashline.Runtime;
@@ -8,15 +9,6 @@ namespace Dashline.Game.Progression;
 /// <summary>The coin and gem balances, saved at every change, the tallies of the current run, and the coin mode.</summary>
 public sealed class CurrencyManager : Component
 {
-    /// <summary>Saved key of the coin balance.</summary>
-    public const string CoinsKey = "coins";
-
-    /// <summary>Saved key of the gem balance.</summary>
-    public const string GemsKey = "gems";
-
-    /// <summary>Saved key of the coin-mode switch.</summary>
-    public const string CoinModeKey = "coin_mode_active";
-
     static InstanceSlot<CurrencyManager> slot;
 
     /// <summary>The scene's currency manager, or null.</summary>
@@ -50,27 +42,27 @@ public sealed class CurrencyManager : Component
     public int initialGems;
 
     /// <summary>Chance in percent that a coin becomes a double coin while coin mode is in effect.</summary>
-    public int coinModeDoubleProbability = 10;
+    public int coinModeDoubleProbability = PickupContent.CurrencyData.Defaults.coinModeDoubleProbability;
 
     /// <summary>On creation: takes the slot, loads the balances and the coin mode, and grants the test amounts to an empty purse.</summary>
     protected override void OnCreate()
     {
         slot.TryClaim(this);
-        coins = DataManager.LoadInt(CoinsKey, 0);
-        gems = DataManager.LoadInt(GemsKey, 0);
+        coins = DataManager.LoadInt(SavedKeys.Coins, 0);
+        gems = DataManager.LoadInt(SavedKeys.Gems, 0);
         if (testMode && coins == 0 && gems == 0)
         {
             AddCoins(initialCoins);
             AddGems(initialGems);
         }
-        coinModeActive = DataManager.LoadBool(CoinModeKey, false);
+        coinModeActive = DataManager.LoadBool(SavedKeys.CoinModeActive, false);
     }
 
     /// <summary>Adds to the coin balance and saves it.</summary>
     public void AddCoins(int amount)
     {
         coins = Saturated(coins, amount);
-        DataManager.Save(coins, CoinsKey);
+        DataManager.Save(coins, SavedKeys.Coins);
         UpdateCurrencyDisplays();
     }
 
@@ -85,7 +77,7 @@ public sealed class CurrencyManager : Component
     public void RemoveCoins(int amount)
     {
         coins = Saturated(coins, -(long)amount);
-        DataManager.Save(coins, CoinsKey);
+        DataManager.Save(coins, SavedKeys.Coins);
         UpdateCurrencyDisplays();
     }
 
@@ -93,7 +85,7 @@ public sealed class CurrencyManager : Component
     public void AddGems(int amount)
     {
         gems = Saturated(gems, amount);
-        DataManager.Save(gems, GemsKey);
+        DataManager.Save(gems, SavedKeys.Gems);
         UpdateCurrencyDisplays();
     }
 
@@ -106,7 +98,7 @@ public sealed class CurrencyManager : Component
     public static bool AddGemsSavedWith(int amount, IReadOnlyList<StoreWrite> alongside)
     {
         ArgumentNullException.ThrowIfNull(alongside);
-        var writes = new List<StoreWrite>(alongside.Count + 1) { StoreWrite.Int(GemsKey, gems + amount) };
+        var writes = new List<StoreWrite>(alongside.Count + 1) { StoreWrite.Int(SavedKeys.Gems, gems + amount) };
         writes.AddRange(alongside);
         bool committed = DataManager.SaveAll(writes);
         // The store reads the new values back at once even when the commit has to wait, so the balance follows.
@@ -126,7 +118,7 @@ public sealed class CurrencyManager : Component
     public void RemoveGems(int amount)
     {
         gems = Saturated(gems, -(long)amount);
-        DataManager.Save(gems, GemsKey);
+        DataManager.Save(gems, SavedKeys.Gems);
         UpdateCurrencyDisplays();
     }
 
@@ -164,6 +156,6 @@ public sealed class CurrencyManager : Component
     public static void SetCoinMode(bool active)
     {
         coinModeActive = active;
-        DataManager.Save(active, CoinModeKey);
+        DataManager.Save(active, SavedKeys.CoinModeActive);
     }
 }

@@ -3,6 +3,9 @@ namespace Dashline.Game.Progression;
 /// <summary>Designer values of levels (assets/data/levels.json); the defaults are the file's.</summary>
 public sealed class LevelData
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly LevelData Defaults = new();
+
     /// <summary>The file in assets/data.</summary>
     public const string DataFile = "levels.json";
 

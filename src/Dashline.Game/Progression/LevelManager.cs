@@ -11,15 +11,6 @@ namespace Dashline.Game.Progression;
 /// </summary>
 public sealed class LevelManager : Component, IOnGameStart
 {
-    /// <summary>Saved key of the level.</summary>
-    public const string LevelKey = "level";
-
-    /// <summary>Saved key of the experience inside the current level.</summary>
-    public const string ProgressKey = "level_progress";
-
-    /// <summary>Saved key of the current level's requirement.</summary>
-    public const string MaxProgressKey = "level_max_progress";
-
     static InstanceSlot<LevelManager> slot;
 
     /// <summary>The scene's level manager, or null.</summary>
@@ -35,13 +26,13 @@ public sealed class LevelManager : Component, IOnGameStart
     public int maxProgress;
 
     /// <summary>Requirement of level 1 and default of the saved requirement.</summary>
-    public int initialMaxProgress = 1000;
+    public int initialMaxProgress = LevelData.Defaults.initialMaxProgress;
 
     /// <summary>Added to the requirement at each level-up.</summary>
-    public int maxProgressFactor = 1000;
+    public int maxProgressFactor = LevelData.Defaults.maxProgressFactor;
 
     /// <summary>The requirement never exceeds this.</summary>
-    public int maxProgressCap = 80000;
+    public int maxProgressCap = LevelData.Defaults.maxProgressCap;
 
     /// <summary>The menu's bar to refresh.</summary>
     public LevelProgressBar? progressBar;
@@ -63,9 +54,9 @@ public sealed class LevelManager : Component, IOnGameStart
     protected override void OnCreate()
     {
         slot.TryClaim(this);
-        level = DataManager.LoadInt(LevelKey, 1);
-        progress = DataManager.LoadFloat(ProgressKey);
-        maxProgress = DataManager.LoadInt(MaxProgressKey, initialMaxProgress);
+        level = DataManager.LoadInt(SavedKeys.Level, 1);
+        progress = DataManager.LoadFloat(SavedKeys.LevelProgress);
+        maxProgress = DataManager.LoadInt(SavedKeys.LevelMaxProgress, initialMaxProgress);
         progressBar?.Initialize();
         if (testLevel) Assistant.Instance?.CallAfterDelay(() => IncreaseProgress(testLevelProgress, false), 0.5f);
     }
@@ -98,7 +89,7 @@ public sealed class LevelManager : Component, IOnGameStart
         level += 1;
         if (maxProgress < maxProgressCap) maxProgress += maxProgressFactor;
         if (maxProgress > maxProgressCap) maxProgress = maxProgressCap;
-        DataManager.Save(maxProgress, MaxProgressKey);
+        DataManager.Save(maxProgress, SavedKeys.LevelMaxProgress);
         ChestManager.Instance?.AddChest(1);
     }
 
@@ -117,8 +108,8 @@ public sealed class LevelManager : Component, IOnGameStart
                 menu.onMenuLoadedAction = showPending;
             }
         }
-        DataManager.Save(level, LevelKey);
-        DataManager.Save(progress, ProgressKey);
+        DataManager.Save(level, SavedKeys.Level);
+        DataManager.Save(progress, SavedKeys.LevelProgress);
     }
 
     /// <summary>"OnGameStart": the run's levels are counted from here.</summary>

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
@@ -88,6 +88,6 @@ public sealed class LevelProgressBar : Component
 
     void ShowLevel()
     {
-        if (levelLabel is not null) levelLabel.Text = ((int)currentLevel).ToString(CultureInfo.InvariantCulture);
+        LabelText.Plain(levelLabel, (int)currentLevel);
     }
 }

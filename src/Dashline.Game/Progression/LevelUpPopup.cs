@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dashline.Game.Audio;
 using Dashline.Game.Interface;
 using Dashline.Runtime.Audio;
@@ -21,7 +20,7 @@ public sealed class LevelUpPopup : PopupUI
     /// <summary>Writes "x ", the amount and "!".</summary>
     public void Setup(int amount)
     {
-        if (amountLabel is not null) amountLabel.Text = "x " + amount.ToString(CultureInfo.InvariantCulture) + "!";
+        LabelText.Times(amountLabel, amount);
     }
 
     /// <summary>The open button: the popup closes and a chest overlay opens when a chest is in stock.</summary>

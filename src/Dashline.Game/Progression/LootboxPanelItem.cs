@@ -14,10 +14,10 @@ public class LootboxPanelItem : Component
     public const string NotEnoughGemsText = "You need more gems to purchase this item...";
 
     /// <summary>Chests in the pack.</summary>
-    public int lootboxAmount = 1;
+    public int lootboxAmount = ChestPackData.Defaults.lootboxAmount;
 
     /// <summary>Price in gems.</summary>
-    public int gemPrice = 50;
+    public int gemPrice = ChestPackData.Defaults.gemPrice;
 
     /// <summary>The pack size with its unit.</summary>
     public UIText? amountLabel;

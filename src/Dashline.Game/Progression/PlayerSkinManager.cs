@@ -10,12 +10,6 @@ namespace Dashline.Game.Progression;
 /// </summary>
 public sealed class PlayerSkinManager : Component
 {
-    /// <summary>Prefix of the saved ownership flag; the skin's <see cref="PlayerSkin.shopId"/> follows directly.</summary>
-    public const string UnlockedKeyPrefix = "skin_unlocked_";
-
-    /// <summary>Prefix of the saved worn skin; the part's <see cref="PlayerSkinPart.partId"/> follows directly.</summary>
-    public const string ActiveKeyPrefix = "active_skin_";
-
     static InstanceSlot<PlayerSkinManager> slot;
 
     /// <summary>The scene's skin manager, or null.</summary>
@@ -46,10 +40,10 @@ public sealed class PlayerSkinManager : Component
     public bool unlockAll;
 
     /// <summary>The saved ownership key of the skin <paramref name="shopId"/>.</summary>
-    public static string UnlockedKey(string shopId) => UnlockedKeyPrefix + shopId;
+    public static string UnlockedKey(string shopId) => SavedKeys.SkinUnlockedPrefix + shopId;
 
     /// <summary>The saved worn-skin key of the part <paramref name="partId"/>.</summary>
-    public static string ActiveKey(string partId) => ActiveKeyPrefix + partId;
+    public static string ActiveKey(string partId) => SavedKeys.ActiveSkinPrefix + partId;
 
     /// <summary>True when the player owns the skin <paramref name="shopId"/>.</summary>
     public static bool IsUnlocked(string shopId) => DataManager.LoadBool(UnlockedKey(shopId), false);

@@ -1,4 +1,4 @@
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Rendering;

@@ -1,3 +1,4 @@
+using Dashline.Game.Progression.Rewards;
 using Dashline.Runtime;
 
 namespace Dashline.Game.Progression;

@@ -65,5 +65,5 @@ public sealed class WornSkinsView : Component
     }
 
     // A skin's piece is drawn with the sprite its template is named after.
-    static Sprite? GameAssetsSprite(string name) => Content.GameAssets.Shared.Sprites.Find(name);
+    static Sprite? GameAssetsSprite(string name) => Scenes.GameAssets.Shared.Sprites.Find(name);
 }

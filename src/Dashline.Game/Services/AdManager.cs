@@ -12,9 +12,6 @@ namespace Dashline.Game.Services;
 /// </summary>
 public sealed class AdManager : Component, IAdStartListener
 {
-    /// <summary>Saved key of <see cref="disableAds"/> (1 = interstitials off).</summary>
-    public const string DisableAdsKey = "disable_ads";
-
     static InstanceSlot<AdManager> slot;
 
     /// <summary>The scene's ad manager, or null.</summary>
@@ -27,7 +24,7 @@ public sealed class AdManager : Component, IAdStartListener
     public string gameId_android = "";
 
     /// <summary>Start the service in its test mode.</summary>
-    public bool testMode = true;
+    public bool testMode = AdData.Defaults.testMode;
 
     /// <summary>The identifier actually passed to the service.</summary>
     public string gameId = "";
@@ -42,7 +39,7 @@ public sealed class AdManager : Component, IAdStartListener
     protected override void OnCreate()
     {
         slot.TryClaim(this);
-        disableAds = DataManager.LoadBool(DisableAdsKey, false);
+        disableAds = DataManager.LoadBool(SavedKeys.DisableAds, false);
         InitializeAds();
     }
 
@@ -50,7 +47,7 @@ public sealed class AdManager : Component, IAdStartListener
     public static void SetDisableAds(bool disabled)
     {
         disableAds = disabled;
-        DataManager.Save(disabled, DisableAdsKey);
+        DataManager.Save(disabled, SavedKeys.DisableAds);
     }
 
     /// <summary>Asks the service to start, unless a start is under way or there is no network.</summary>

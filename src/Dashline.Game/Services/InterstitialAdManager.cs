@@ -17,10 +17,10 @@ public sealed class InterstitialAdManager : Component, IOnGameStart
     public static InterstitialAdManager? Instance => slot.Value;
 
     /// <summary>Counted run starts after which an interstitial is due.</summary>
-    public int interval = 3;
+    public int interval = AdData.Defaults.interval;
 
     /// <summary>No interstitial while the lifetime count of runs is below this.</summary>
-    public int preventFirstGames = 5;
+    public int preventFirstGames = AdData.Defaults.preventFirstGames;
 
     /// <summary>Counted run starts since an interstitial was last due; 0 at launch, never saved.</summary>
     public int gameAdCount;

@@ -23,7 +23,7 @@ public sealed class InterstitialAds : Component, IAdLoadListener, IAdShowListene
     public static InterstitialAds? Instance => slot.Value;
 
     /// <summary>The interstitial's ad unit id.</summary>
-    public string interstitialAdId_android = "Interstitial_Android";
+    public string interstitialAdId_android = AdData.Defaults.interstitialAdId_android;
 
     /// <summary>An interstitial is loaded and not yet shown.</summary>
     public bool adLoaded;

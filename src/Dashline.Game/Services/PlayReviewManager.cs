@@ -12,12 +12,6 @@ namespace Dashline.Game.Services;
 /// </summary>
 public sealed class PlayReviewManager : Component
 {
-    /// <summary>Saved launches counted towards the next request.</summary>
-    public const string AppStartCountKey = "review_app_start_count";
-
-    /// <summary>Saved true once the service has shown its prompt without error.</summary>
-    public const string TriggeredKey = "review_triggered";
-
     static InstanceSlot<PlayReviewManager> slot;
 
     /// <summary>The single instance, or null; the first created wins.</summary>
@@ -27,7 +21,7 @@ public sealed class PlayReviewManager : Component
     public static int appStartCounter;
 
     /// <summary>The count at which a request is made.</summary>
-    public int reviewTriggerCount = 5;
+    public int reviewTriggerCount = ReviewData.Defaults.reviewTriggerCount;
 
     /// <summary>The review client of the request under way (a new one per request).</summary>
     public IReviewClient? reviewManager;
@@ -42,7 +36,7 @@ public sealed class PlayReviewManager : Component
     protected override void OnDestroy() => slot.Release(this);
 
     /// <summary>Once per launch, from the start scene: the stored count plus this launch. Nothing is saved here.</summary>
-    public static void OnAppStart() => appStartCounter = DataManager.LoadInt(AppStartCountKey, 0) + 1;
+    public static void OnAppStart() => appStartCounter = DataManager.LoadInt(SavedKeys.ReviewAppStartCount, 0) + 1;
 
     /// <summary>Each time the menu has loaded: saves the count, or, once it reaches the trigger, starts a request and counts from 0 again.</summary>
     /// <returns>True when a review request was started.</returns>
@@ -50,13 +44,13 @@ public sealed class PlayReviewManager : Component
     {
         if (appStartCounter < reviewTriggerCount)
         {
-            DataManager.Save(appStartCounter, AppStartCountKey);
+            DataManager.Save(appStartCounter, SavedKeys.ReviewAppStartCount);
             return false;
         }
         StartRoutine(ReviewRoutine());
         PlatformLog.Write("should trigger review");
         appStartCounter = 0;
-        DataManager.Save(0, AppStartCountKey);
+        DataManager.Save(0, SavedKeys.ReviewAppStartCount);
         return true;
     }
 
@@ -82,7 +76,7 @@ public sealed class PlayReviewManager : Component
         var launch = reviewManager.LaunchReviewFlow(playReviewInfo);
         while (!launch.IsDone) yield return Wait.NextFrame;
         playReviewInfo = null;
-        if (launch.Error == ReviewErrorCode.None) DataManager.Save(true, TriggeredKey);
+        if (launch.Error == ReviewErrorCode.None) DataManager.Save(true, SavedKeys.ReviewTriggered);
         else PlatformLog.Write("launch review error: " + launch.Error);
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services.Games;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;

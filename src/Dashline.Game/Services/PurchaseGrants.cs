@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services.Purchases;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Storage;
@@ -15,9 +15,6 @@ namespace Dashline.Game.Services;
 /// </summary>
 public sealed class PurchaseGrants
 {
-    /// <summary>Prefix of the saved mark of a granted transaction (the transaction id is appended).</summary>
-    public const string GrantedKeyPrefix = "purchase_granted_";
-
     readonly Dictionary<string, int> amounts = new(StringComparer.Ordinal);
 
     /// <summary>The grants of <paramref name="data"/>'s gem packs.</summary>
@@ -44,7 +41,7 @@ public sealed class PurchaseGrants
     public int AmountOf(string productId) => amounts.GetValueOrDefault(productId);
 
     /// <summary>True when the save holds the mark of <paramref name="transactionId"/>'s grant.</summary>
-    public static bool IsGranted(string transactionId) => DataManager.LoadBool(GrantedKeyPrefix + transactionId, false);
+    public static bool IsGranted(string transactionId) => DataManager.LoadBool(SavedKeys.PurchaseGrantedPrefix + transactionId, false);
 
     /// <summary>Grants the purchase <paramref name="transactionId"/> of <paramref name="productId"/> unless it was granted before.</summary>
     public GrantOutcome Grant(string? transactionId, string productId)
@@ -54,7 +51,7 @@ public sealed class PurchaseGrants
             Fail($"PurchaseGrants: a purchase of '{productId}' carries no transaction id; nothing granted, left pending");
             return GrantOutcome.NoTransaction;
         }
-        string key = GrantedKeyPrefix + transactionId;
+        string key = SavedKeys.PurchaseGrantedPrefix + transactionId;
         var mark = new[] { StoreWrite.Int(key, 1) };
         if (IsGranted(transactionId))
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
+using Dashline.Game.Interface;
 using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
@@ -16,9 +17,6 @@ namespace Dashline.Game.Shop;
 /// </summary>
 public sealed class AdShopItem : Component
 {
-    /// <summary>Prefix of the saved count of ads watched for an entry (its shop id is appended).</summary>
-    public const string CounterKeyPrefix = "ad_counter_";
-
     /// <summary>How <see cref="expireDateString"/> is written: local time, year/month/day hours:minutes:seconds.</summary>
     public const string ExpireDateFormat = "yyyy/MM/dd HH:mm:ss";
 
@@ -32,7 +30,7 @@ public sealed class AdShopItem : Component
     public static Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
 
     /// <summary>Ads to watch before the entry unlocks.</summary>
-    public int adAmount = 12;
+    public int adAmount = AdOfferData.Offer.Defaults.adAmount;
 
     /// <summary>The offer has an expiry date.</summary>
     public bool expiring;
@@ -77,7 +75,7 @@ public sealed class AdShopItem : Component
     {
         if (!this.IsAlive()) return;
         shopItem = GetComponent<ShopItem>();
-        adCounter = DataManager.LoadInt(CounterKeyPrefix + ShopId, 0);
+        adCounter = DataManager.LoadInt(SavedKeys.AdCounterPrefix + ShopId, 0);
         ShowProgress();
         if (shopItem is { unlocked: true }) Unlock();
     }
@@ -123,7 +121,7 @@ public sealed class AdShopItem : Component
                 yield break;
             }
             left = date - LocalClock();
-            if (countdownLabel is not null) countdownLabel.Text = TimeToString(left < TimeSpan.Zero ? TimeSpan.Zero : left);
+            LabelText.Countdown(countdownLabel, left);
             yield return Wait.Seconds(1f);
         }
     }
@@ -178,7 +176,7 @@ public sealed class AdShopItem : Component
         // The count and the unlock it earns are saved as one change.
         using var change = SaveTransaction.Begin();
         adCounter++;
-        DataManager.Save(adCounter, CounterKeyPrefix + ShopId);
+        DataManager.Save(adCounter, SavedKeys.AdCounterPrefix + ShopId);
         var audio = AudioManager.Instance;
         if (adCounter < adAmount) audio?.PlayOneShot(upgradeSound, 1f);
         else

@@ -14,9 +14,6 @@ namespace Dashline.Game.Shop;
 /// </summary>
 public sealed class MapShopItem : ShopItem
 {
-    /// <summary>Saved key of the player's level (kept by the level manager; 1 before any).</summary>
-    public const string LevelKey = "level";
-
     /// <summary>Coin price, copied into <see cref="ShopItem.coinPrice"/> at start.</summary>
     public int overridePriceCoins;
 
@@ -42,10 +39,10 @@ public sealed class MapShopItem : ShopItem
     public List<SceneObject> levelRequirementOverlays = new();
 
     /// <summary>The map is the active one (the saved choice names it).</summary>
-    public bool Active => DataManager.LoadString(MapManager.activeMapKey) == shopId;
+    public bool Active => DataManager.LoadString(SavedKeys.ActiveMap) == shopId;
 
     /// <summary>The player's level: the level manager keeps it under "level".</summary>
-    public static int PlayerLevel() => DataManager.LoadInt(LevelKey, 1);
+    public static int PlayerLevel() => DataManager.LoadInt(SavedKeys.Level, 1);
 
     /// <summary>Whenever the entry is shown: the level requirement is checked again.</summary>
     protected override void OnShow() => UpdateLevelRequirement();
@@ -56,7 +53,7 @@ public sealed class MapShopItem : ShopItem
         coinPrice = overridePriceCoins;
         gemPrice = overridePriceGems;
         base.InitializeEntry();
-        if (DataManager.LoadBool(MapManager.mapUnlockedKey + shopId, false)) Unlock();
+        if (DataManager.LoadBool(SavedKeys.MapUnlockedPrefix + shopId, false)) Unlock();
         UpdateLevelRequirement();
     }
 
@@ -110,7 +107,7 @@ public sealed class MapShopItem : ShopItem
         using (var change = SaveTransaction.Begin())
         {
             if (!StillCovers(coinPrice, gemPrice)) return;
-            DataManager.Save(true, MapManager.mapUnlockedKey + shopId);
+            DataManager.Save(true, SavedKeys.MapUnlockedPrefix + shopId);
             base.Purchase();
             change.Commit();
         }
@@ -126,7 +123,7 @@ public sealed class MapShopItem : ShopItem
     /// <summary>Saves the choice, switches the world to the map and refreshes every map entry.</summary>
     public void Select(bool playSound)
     {
-        DataManager.Save(shopId, MapManager.activeMapKey);
+        DataManager.Save(shopId, SavedKeys.ActiveMap);
         var maps = MapManager.Instance;
         maps?.SetMap(maps.GetMap(shopId));
         UpdateView();

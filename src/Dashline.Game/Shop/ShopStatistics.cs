@@ -43,7 +43,7 @@ public static class ShopStatistics
                     if (PlayerSkinManager.IsUnlocked(skin.shopId) && seen.Add(skin.shopId)) ids.Add(skin.shopId);
         if (MapManager.Instance is { } maps)
             foreach (var map in maps.mapData)
-                if (DataManager.LoadBool(MapManager.mapUnlockedKey + map.shopId, false) && seen.Add(map.shopId)) ids.Add(map.shopId);
+                if (DataManager.LoadBool(SavedKeys.MapUnlockedPrefix + map.shopId, false) && seen.Add(map.shopId)) ids.Add(map.shopId);
         return ids.ToArray();
     }
 

@@ -23,9 +23,6 @@ public sealed class TutorialManager : Component, IOnGameStart, IOnGameOver, IOnG
         Slide = 2,
     }
 
-    /// <summary>The saved key that says the tutorial was completed (1) or not yet (0, the default).</summary>
-    public const string CompletedKey = "tutorial_completed";
-
     /// <summary>Seconds the completion text shows before its closing animation.</summary>
     public const float CompletedTextSeconds = 2f;
 
@@ -38,7 +35,7 @@ public sealed class TutorialManager : Component, IOnGameStart, IOnGameOver, IOnG
     public static bool tutorialActive;
 
     /// <summary>The global time scale while a lesson waits for the player's action.</summary>
-    public float slowmotionTimeScale = 0.1f;
+    public float slowmotionTimeScale = TutorialData.Defaults.slowmotionTimeScale;
 
     /// <summary>Run the tutorial even when it is saved as completed.</summary>
     public bool testTutorial;
@@ -71,7 +68,7 @@ public sealed class TutorialManager : Component, IOnGameStart, IOnGameOver, IOnG
     public void OnGameStart()
     {
         if (disableTutorial) return;
-        if (DataManager.LoadBool(CompletedKey, false) && !testTutorial) return;
+        if (DataManager.LoadBool(SavedKeys.TutorialCompleted, false) && !testTutorial) return;
         StartTutorial();
     }
 
@@ -129,7 +126,7 @@ public sealed class TutorialManager : Component, IOnGameStart, IOnGameOver, IOnG
     public void TutorialCompleted()
     {
         tutorialActive = false;
-        DataManager.Save(true, CompletedKey);
+        DataManager.Save(true, SavedKeys.TutorialCompleted);
         TutorialStatistics.NoteCompleted(completed);
         Interface()?.ShowCompletedText();
         Assistant.Instance?.CallAfterDelay(() =>

@@ -12,10 +12,10 @@ public sealed class ExtendedViewManager : Upgrade
     public static ExtendedViewManager? Instance => slot.Value;
 
     /// <summary>View size (camera orthographic size) while the view is extended.</summary>
-    public float cameraSize = 7.5f;
+    public float cameraSize = ExtendedViewData.Defaults.cameraSize;
 
     /// <summary>Zoom speed, size units per second.</summary>
-    public float zoomSpeed = 3f;
+    public float zoomSpeed = ExtendedViewData.Defaults.zoomSpeed;
 
     /// <summary>Creation step: takes the class-wide slot if it is empty, then loads the level.</summary>
     public override void InitializeUpgrade()

@@ -18,10 +18,10 @@ public sealed class GemLuckManager : Component, IOnGameStop
     public static int gemDespawnProbability = 90;
 
     /// <summary>Value of <see cref="gemDespawnProbability"/> while gem luck is off.</summary>
-    public int defaultGemDespawnProbability = 90;
+    public int defaultGemDespawnProbability = GemLuckData.Defaults.defaultGemDespawnProbability;
 
     /// <summary>Value of <see cref="gemDespawnProbability"/> while gem luck is on.</summary>
-    public int gemLuckDespawnProbability = 20;
+    public int gemLuckDespawnProbability = GemLuckData.Defaults.gemLuckDespawnProbability;
 
     /// <summary>On creation: takes the slot if it is empty and sets the despawn percentage to its default.</summary>
     protected override void OnCreate()

@@ -18,7 +18,7 @@ public sealed class GravityBeltManager : Upgrade
     public ObjectTemplate? gravityBeltEffectTemplate;
 
     /// <summary>The runner's fall gravity scale while the control is released.</summary>
-    public float fallMultiplier = 5f;
+    public float fallMultiplier = GravityBeltData.Defaults.fallMultiplier;
 
     /// <summary>The live effect.</summary>
     public SceneObject? activeGravityBeltEffect;

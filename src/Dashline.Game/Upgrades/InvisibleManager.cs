@@ -14,7 +14,7 @@ public sealed class InvisibleManager : Upgrade
     public static InvisibleManager? Instance => slot.Value;
 
     /// <summary>Alpha of faded elements while invisible.</summary>
-    public static float invisibleFactor = 0.5f;
+    public static float invisibleFactor = InvisibleData.Defaults.invisibleFactor;
 
     /// <summary>Tiles of the box grids that fade while invisible.</summary>
     public List<Tile> effectedTiles = new();

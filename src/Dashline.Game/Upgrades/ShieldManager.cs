@@ -11,7 +11,7 @@ public sealed class ShieldManager : Upgrade
     public static ShieldManager? Instance => slot.Value;
 
     /// <summary>How far behind its home x the runner may be pushed before the shield is asked to save it.</summary>
-    public float positionBuffer = 0.3f;
+    public float positionBuffer = ShieldData.Defaults.positionBuffer;
 
     /// <summary>The shield effect.</summary>
     public ObjectTemplate? shieldEffectTemplate;

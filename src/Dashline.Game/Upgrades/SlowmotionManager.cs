@@ -15,7 +15,7 @@ public sealed class SlowmotionManager : Upgrade
     public static SlowmotionManager? Instance => slot.Value;
 
     /// <summary>Global time scale during slow motion.</summary>
-    public float slowmotionTimeScale = 0.5f;
+    public float slowmotionTimeScale = SlowmotionData.Defaults.slowmotionTimeScale;
 
     /// <summary>Slow motion is offered as often as any other upgrade.</summary>
     public SlowmotionManager() => spawnProbability = 100f;

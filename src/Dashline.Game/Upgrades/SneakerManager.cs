@@ -12,7 +12,7 @@ public sealed class SneakerManager : Upgrade
     public static SneakerManager? Instance => slot.Value;
 
     /// <summary>The runner's jump impulse while the sneakers are on.</summary>
-    public float jumpForce = 14f;
+    public float jumpForce = SneakerData.Defaults.jumpForce;
 
     /// <summary>The runner's controls; the runner's own when not set.</summary>
     public PlayerControls? playerControls;

@@ -13,12 +13,6 @@ namespace Dashline.Game.Upgrades;
 /// <summary>The base of every upgrade kind: unlocks, levels, duration, spawning its pickup, and the delayed stop.</summary>
 public class Upgrade : Component
 {
-    /// <summary>Prefix of the saved level key.</summary>
-    public const string progressKey = "progress_";
-
-    /// <summary>Prefix of the saved unlock key.</summary>
-    public const string unlockedKey = "unlocked_";
-
     /// <summary>The upgrade's effect is running.</summary>
     public bool upgradeActive;
 
@@ -35,10 +29,10 @@ public class Upgrade : Component
     public ObjectTemplate? itemTemplate;
 
     /// <summary>Duration at level 0, in seconds of game time.</summary>
-    public float duration = 5f;
+    public float duration = UpgradeKindData.Defaults.duration;
 
     /// <summary>Seconds added per level.</summary>
-    public float durationMultiplicator = 1f;
+    public float durationMultiplicator = UpgradeKindData.Defaults.durationMultiplicator;
 
     /// <summary>Played when the upgrade starts.</summary>
     public AudioClip? startSound;
@@ -67,7 +61,7 @@ public class Upgrade : Component
     protected override void OnCreate() => InitializeUpgrade();
 
     /// <summary>Creation step: loads the level from "progress_" + <see cref="shopId"/>; kinds publish their Instance first.</summary>
-    public virtual void InitializeUpgrade() => upgradeProgress = DataManager.LoadInt(progressKey + shopId, 0);
+    public virtual void InitializeUpgrade() => upgradeProgress = DataManager.LoadInt(SavedKeys.UpgradeProgressPrefix + shopId, 0);
 
     /// <summary>Starts the effect: active, a progress display, the delayed stop, the start sound, the new-item flag cleared.</summary>
     public virtual void StartUpgrade()
@@ -111,7 +105,7 @@ public class Upgrade : Component
     public virtual void UpgradeGadget()
     {
         upgradeProgress += 1;
-        DataManager.Save(upgradeProgress, progressKey + shopId);
+        DataManager.Save(upgradeProgress, SavedKeys.UpgradeProgressPrefix + shopId);
     }
 
     /// <summary>The display of this activation under the manager's display parent, set up with the duration.</summary>
@@ -132,12 +126,12 @@ public class Upgrade : Component
     /// <summary>Saves the unlock, then raises the level by one.</summary>
     public void Unlock()
     {
-        DataManager.Save(true, unlockedKey + shopId);
+        DataManager.Save(true, SavedKeys.UpgradeUnlockedPrefix + shopId);
         UpgradeGadget();
     }
 
     /// <summary>The saved unlock of this upgrade.</summary>
-    public bool IsUnlocked() => DataManager.LoadBool(unlockedKey + shopId, false);
+    public bool IsUnlocked() => DataManager.LoadBool(SavedKeys.UpgradeUnlockedPrefix + shopId, false);
 
     /// <summary>Seconds of game time the upgrade lasts at its level.</summary>
     public float GetDuration() => duration + durationMultiplicator * upgradeProgress;
@@ -149,7 +143,7 @@ public class Upgrade : Component
     protected void ClearNewItem()
     {
         if (!newItem) return;
-        DataManager.Save(false, UpgradeManager.spawnNewUpgradeKey);
+        DataManager.Save(false, SavedKeys.SpawnNewUpgrade);
         newItem = false;
     }
 

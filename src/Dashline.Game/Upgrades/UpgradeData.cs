@@ -5,6 +5,9 @@ namespace Dashline.Game.Upgrades;
 /// <summary>Everything of the upgrades a designer sets (assets/data/upgrades.json): the kinds in draw order, spawning, looks and clips.</summary>
 public sealed class UpgradeData
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly UpgradeData Defaults = new();
+
     /// <summary>Master switch for spawning.</summary>
     public bool spawnUpgrades = true;
     /// <summary>Always spawn <see cref="testUpgrade"/>.</summary>
@@ -38,7 +41,7 @@ public sealed class UpgradeData
     /// <summary>The gem-luck booster.</summary>
     public GemLuckData gemLuck = new();
     /// <summary>The look of the upgrade pickups.</summary>
-    public PickupData pickup = new();
+    public UpgradePickupLook pickup = new();
     /// <summary>The layout of the progress displays.</summary>
     public ProgressBarData progressBar = new();
     /// <summary>Animator controller of the pickups (trigger "collect"; the collect clip ends with RemoveItem).</summary>

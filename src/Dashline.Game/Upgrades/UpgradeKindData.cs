@@ -3,6 +3,9 @@ namespace Dashline.Game.Upgrades;
 /// <summary>The designer values every upgrade kind has (one entry of assets/data/upgrades.json).</summary>
 public class UpgradeKindData
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly UpgradeKindData Defaults = new();
+
     /// <summary>Identifier shared with the gadget's shop entry and used in the saved keys.</summary>
     public string shopId = "";
     /// <summary>Duration at level 0, seconds of game time.</summary>

@@ -12,22 +12,13 @@ namespace Dashline.Game.Upgrades;
 /// </summary>
 public sealed class UpgradeManager : Component, IOnGameStart, IOnGameStop
 {
-    /// <summary>Saved flag: the pre-unlocked upgrades were unlocked at the first launch.</summary>
-    public const string preUnlockedLoadedKey = "pre_unlocked_upgrades_loaded";
-
-    /// <summary>Saved flag: a newly bought upgrade waits to be shown first.</summary>
-    public const string spawnNewUpgradeKey = "spawn_new_upgrade";
-
-    /// <summary>Saved text: the shop identifier of the newly bought upgrade.</summary>
-    public const string newUpgradeKey = "new_upgrade";
-
     static InstanceSlot<UpgradeManager> slot;
 
     /// <summary>The scene's upgrade manager, or null.</summary>
     public static UpgradeManager? Instance => slot.Value;
 
     /// <summary>Master switch for spawning.</summary>
-    public bool spawnUpgrades = true;
+    public bool spawnUpgrades = UpgradeData.Defaults.spawnUpgrades;
 
     /// <summary>Every upgrade kind, in the order of all draws.</summary>
     public List<Upgrade> upgrades = new();
@@ -56,10 +47,10 @@ public sealed class UpgradeManager : Component, IOnGameStart, IOnGameStop
     protected override void OnCreate()
     {
         slot.TryClaim(this);
-        if (!DataManager.LoadBool(preUnlockedLoadedKey, false))
+        if (!DataManager.LoadBool(SavedKeys.PreUnlockedUpgradesLoaded, false))
         {
             foreach (var upgrade in preUnlockedUpgrades) upgrade.Unlock();
-            DataManager.Save(true, preUnlockedLoadedKey);
+            DataManager.Save(true, SavedKeys.PreUnlockedUpgradesLoaded);
         }
         unlockedUpgrades = GetUnlockedUpgrades();
     }
@@ -116,9 +107,9 @@ public sealed class UpgradeManager : Component, IOnGameStart, IOnGameStop
             testUpgrade?.SpawnItem(spawnPoint, parent, false);
             return;
         }
-        if (DataManager.LoadBool(spawnNewUpgradeKey, false))
+        if (DataManager.LoadBool(SavedKeys.SpawnNewUpgrade, false))
         {
-            string id = DataManager.LoadString(newUpgradeKey);
+            string id = DataManager.LoadString(SavedKeys.NewUpgrade);
             foreach (var upgrade in unlockedUpgrades)
             {
                 if (upgrade.shopId != id) continue;
@@ -158,8 +149,8 @@ public sealed class UpgradeManager : Component, IOnGameStart, IOnGameStop
     {
         foreach (var upgrade in upgrades)
             if (upgrade.shopId == shopId) upgrade.Unlock();
-        DataManager.Save(true, spawnNewUpgradeKey);
-        DataManager.Save(shopId, newUpgradeKey);
+        DataManager.Save(true, SavedKeys.SpawnNewUpgrade);
+        DataManager.Save(shopId, SavedKeys.NewUpgrade);
     }
 
     /// <summary>True if an upgrade with that identifier is in <see cref="unlockedUpgrades"/> (as of the last run start).</summary>

@@ -12,7 +12,7 @@ public sealed class WatchManager : Upgrade
     public static WatchManager? Instance => slot.Value;
 
     /// <summary>Map-speed reduction applied once when the watch starts.</summary>
-    public float slowdownValue = 2f;
+    public float slowdownValue = WatchData.Defaults.slowdownValue;
 
     /// <summary>A watch is offered as often as any other upgrade.</summary>
     public WatchManager() => spawnProbability = 100f;

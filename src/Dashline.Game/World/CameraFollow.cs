@@ -13,10 +13,10 @@ namespace Dashline.Game.World;
 public sealed class CameraFollow : Component
 {
     /// <summary>Share of the remaining distance covered per second (at most the whole distance in one frame).</summary>
-    public float smoothFactor = 5f;
+    public float smoothFactor = SceneryContent.CameraData.Defaults.smoothFactor;
 
     /// <summary>Height the runner may rise above the view's baseline before the camera lifts.</summary>
-    public float threshold = 1.5f;
+    public float threshold = SceneryContent.CameraData.Defaults.threshold;
 
     /// <summary>The runner's object, taken before the first frame.</summary>
     public SceneObject? player;

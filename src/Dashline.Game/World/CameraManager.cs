@@ -1,3 +1,4 @@
+using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
@@ -5,7 +6,7 @@ using Dashline.Runtime.Rendering;
 namespace Dashline.Game.World;
 
 /// <summary>
-/// Widens and narrows the view for the extended-view upgrade, a step per frame, and lowers the camera's first
+/// Widens and narrows the view for the extended-view upgrade at a steady speed, and lowers the camera's first
 /// child by half of the size it has added so that the background keeps hanging where it did.
 /// </summary>
 public sealed class CameraManager : Component
@@ -25,13 +26,15 @@ public sealed class CameraManager : Component
     public float defaultSize;
 
     /// <summary>The size the view widens to (the extended view's size).</summary>
-    public float cameraSize = 7.5f;
+    public float cameraSize = ExtendedViewData.Defaults.cameraSize;
 
     /// <summary>Size units per second by which a zoom changes the view.</summary>
-    public float zoomSpeed = 3f;
+    public float zoomSpeed = ExtendedViewData.Defaults.zoomSpeed;
 
-    RoutineHandle zoom;
-    bool narrowing;
+    Tween? zoom;
+
+    // A zoom towards a smaller size is under way (a hidden camera's zoom has ended with its routines).
+    bool Narrowing => zoom is { Running: true } z && z.To < z.From;
 
     /// <summary>On creation: takes the class-wide slot if it is empty and finds the camera beside it.</summary>
     protected override void OnCreate()
@@ -48,7 +51,7 @@ public sealed class CameraManager : Component
     public void ZoomOut()
     {
         if (camera is null) return;
-        if (!narrowing) defaultSize = camera.OrthographicSize;
+        if (!Narrowing) defaultSize = camera.OrthographicSize;
         StartZoom(cameraSize);
     }
 
@@ -56,50 +59,27 @@ public sealed class CameraManager : Component
     public void ResetZoom() => StartZoom(defaultSize);
 
     /// <summary>
-    /// Starts a zoom towards <paramref name="resultSize"/>, replacing one still under way: two opposite zooms
-    /// running together would cancel each other's steps and never end.
+    /// Starts a zoom towards <paramref name="resultSize"/> at <see cref="zoomSpeed"/> size units per second of game
+    /// time, replacing one still under way: two opposite zooms running together would cancel each other's steps
+    /// and never end. The first step belongs to the frame the zoom was asked in; after each step the first child
+    /// gets local y = −½ × (size − defaultSize), and the last step lands exactly on <paramref name="resultSize"/>.
     /// </summary>
     public void StartZoom(float resultSize)
     {
-        StopRoutine(zoom);
-        narrowing = false;
-        zoom = StartRoutine(ZoomRoutine(resultSize));
-    }
-
-    /// <summary>
-    /// The zoom routine: widens by frame time × <see cref="zoomSpeed"/> per frame while the size is below
-    /// <see cref="cameraSize"/>, or narrows while it is above <paramref name="resultSize"/>; then snaps to
-    /// <paramref name="resultSize"/>. After each step the first child gets local y = −½ × (size − defaultSize).
-    /// </summary>
-    public IEnumerator<Wait> ZoomRoutine(float resultSize)
-    {
         var cam = camera;
-        if (cam is null) yield break;
-        if (resultSize > cam.OrthographicSize)
-        {
-            while (cam.OrthographicSize < cameraSize)
-            {
-                cam.OrthographicSize += Clock.DeltaTime * zoomSpeed;
-                AdjustChild(cam.OrthographicSize);
-                yield return Wait.NextFrame;
-            }
-        }
-        else
-        {
-            narrowing = true;
-            while (cam.OrthographicSize > resultSize)
-            {
-                cam.OrthographicSize -= Clock.DeltaTime * zoomSpeed;
-                AdjustChild(cam.OrthographicSize);
-                yield return Wait.NextFrame;
-            }
-        }
-        narrowing = false;
-        cam.OrthographicSize = resultSize;
+        if (cam is null) return;
+        zoom ??= new Tween(this, SetSize);
+        float from = cam.OrthographicSize;
+        zoom.Play(from, resultSize, MathF.Abs(resultSize - from) / zoomSpeed);
+        zoom.Advance(Clock.DeltaTime);
     }
 
-    /// <summary>When the camera is hidden its routines end, and with them any zoom under way.</summary>
-    protected override void OnHide() => narrowing = false;
+    void SetSize(float size)
+    {
+        if (camera is null) return;
+        camera.OrthographicSize = size;
+        AdjustChild(size);
+    }
 
     void AdjustChild(float size)
     {

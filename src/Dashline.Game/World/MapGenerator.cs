@@ -26,13 +26,13 @@ public sealed class MapGenerator : Component
     public static bool moveMap = true;
 
     /// <summary>Speed at the start of a run; also the floor of slow-downs.</summary>
-    public float initialMapSpeed = 5f;
+    public float initialMapSpeed = WorldData.Defaults.initialMapSpeed;
 
     /// <summary>Speed added for each segment appended during a run.</summary>
-    public float difficultyFactor = 0.2f;
+    public float difficultyFactor = WorldData.Defaults.difficultyFactor;
 
     /// <summary>Speed cap: no step is added once the speed has reached it.</summary>
-    public float maxMapSpeed = 14f;
+    public float maxMapSpeed = WorldData.Defaults.maxMapSpeed;
 
     /// <summary>The flat-ground segment: the menu's backdrop and the head of every chain.</summary>
     public ObjectTemplate? flatGroundTemplate;
@@ -41,7 +41,7 @@ public sealed class MapGenerator : Component
     public Transform? mapMover;
 
     /// <summary>How many obstacles of a chain come from the starter list.</summary>
-    public int starterObstacleCount = 3;
+    public int starterObstacleCount = WorldData.Defaults.starterObstacleCount;
 
     /// <summary>The gentle obstacles a chain begins with.</summary>
     public List<ObjectTemplate> starterObstacleTemplates = new();

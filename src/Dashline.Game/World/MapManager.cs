@@ -18,12 +18,6 @@ public sealed class MapManager : Component
         Forrest = 3,
     }
 
-    /// <summary>Saved key: the shop identifier of the chosen map (empty when none was chosen).</summary>
-    public const string activeMapKey = "active_map";
-
-    /// <summary>Saved key prefix: "map_unlocked_" + a map's shop identifier, true once the map is owned.</summary>
-    public const string mapUnlockedKey = "map_unlocked_";
-
     static InstanceSlot<MapManager> slot;
 
     /// <summary>The scene's map manager, or null.</summary>
@@ -54,7 +48,7 @@ public sealed class MapManager : Component
     public MapGenerator? mapGenerator;
 
     /// <summary>The stored choice: the shop identifier of the chosen map.</summary>
-    public string activeMap => DataManager.LoadString(activeMapKey);
+    public string activeMap => DataManager.LoadString(SavedKeys.ActiveMap);
 
     /// <summary>On creation: takes the slot and the chain; stores the default map when nothing is stored yet.</summary>
     protected override void OnCreate()
@@ -107,8 +101,8 @@ public sealed class MapManager : Component
             id = data.shopId;
             break;
         }
-        DataManager.Save(true, mapUnlockedKey + id);
-        DataManager.Save(id, activeMapKey);
+        DataManager.Save(true, SavedKeys.MapUnlockedPrefix + id);
+        DataManager.Save(id, SavedKeys.ActiveMap);
     }
 
     /// <summary>Shows every live segment fully (true) or see-through (false), in chain order.</summary>

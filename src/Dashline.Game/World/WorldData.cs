@@ -3,6 +3,9 @@ namespace Dashline.Game.World;
 /// <summary>The designer values of the world (assets/data/world.json): chain tuning, segment lists by name, the maps.</summary>
 public sealed class WorldData
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly WorldData Defaults = new();
+
     /// <summary>Speed at the start of a run; the floor of slow-downs.</summary>
     public float initialMapSpeed = 5f;
 

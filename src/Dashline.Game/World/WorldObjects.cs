@@ -1,4 +1,4 @@
-using Dashline.Game.Content.Segments;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 
 namespace Dashline.Game.World;

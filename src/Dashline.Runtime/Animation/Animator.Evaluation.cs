@@ -106,15 +106,51 @@ public sealed partial class Animator
         }
     }
 
+    // Looks up, once per component type and operation for the whole process, the methods this object's events call:
+    // the lookup reflects and allocates, so it is done when the animator is first shown (the frame its object is made
+    // or enabled) rather than in the later frame the event first fires.
+    void FindEventReceivers()
+    {
+        if (controller is null) return;
+        var states = controller.States;
+        var components = Object.components;
+        for (int s = 0; s < states.Count; s++)
+        {
+            if (states[s].Clip is not { EventArray.Length: > 0 } clip) continue;
+            foreach (var e in clip.EventArray)
+                for (int i = 0; i < components.Count; i++) AnimationEventInvoker.For(components[i].GetType(), e.Operation, e.Argument);
+        }
+    }
+
     /// <summary>Calls <paramref name="e"/> on the object's active, enabled components; false when evaluation must stop.</summary>
     bool Dispatch(AnimationEvent e, int epoch)
     {
-        eventTargets.Clear();
-        eventTargets.AddRange(Object.components);
-        bool anyHas = false;
-        for (int i = 0; i < eventTargets.Count; i++)
+        var lists = eventTargetLists ??= new Stack<List<Component>>();
+        var targets = lists.Count > 0 ? lists.Pop() : new List<Component>(16);
+        bool anyHas;
+        try
         {
-            var c = eventTargets[i];
+            // A copy: a receiver may add or remove components of this object.
+            targets.AddRange(Object.components);
+            anyHas = DispatchTo(targets, e, epoch);
+        }
+        finally
+        {
+            targets.Clear();
+            lists.Push(targets);
+        }
+        if (!anyHas && (silentEvents ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(e))
+            Warn($"event '{e.Operation}' at {e.Time} s has no receiver on '{Object.Name}'");
+        return IsActiveAndEnabled && epoch == stateEpoch;
+    }
+
+    // True when any of the targets has a receiver for the event (whether or not it was active to take it).
+    bool DispatchTo(List<Component> targets, AnimationEvent e, int epoch)
+    {
+        bool anyHas = false;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var c = targets[i];
             var invoker = AnimationEventInvoker.For(c.GetType(), e.Operation, e.Argument);
             if (invoker is null) continue;
             anyHas = true;
@@ -128,10 +164,7 @@ public sealed partial class Animator
             }
             if (!IsActiveAndEnabled || epoch != stateEpoch) break;
         }
-        eventTargets.Clear();
-        if (!anyHas && (silentEvents ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(e))
-            Warn($"event '{e.Operation}' at {e.Time} s has no receiver on '{Object.Name}'");
-        return IsActiveAndEnabled && epoch == stateEpoch;
+        return anyHas;
     }
 
     AnimatorTransition? Choose(AnimatorTransition[] transitions, bool fromAny)

@@ -21,7 +21,10 @@ public sealed partial class Animator : Component
     bool inclusiveStart;
     int stateEpoch;
     bool shownBefore;
-    readonly List<Component> eventTargets = new();
+    // Lists of event receivers, shared by every animator of the thread: an animator's own list would grow (allocate)
+    // the first time each new object fires an event. Rented per dispatch, so an event that makes another animator
+    // fire its own events gets a list of its own.
+    [ThreadStatic] static Stack<List<Component>>? eventTargetLists;
     HashSet<string>? warned;
     HashSet<object>? silentEvents;
 
@@ -126,6 +129,7 @@ public sealed partial class Animator : Component
             InitParameters();
             Enter(controller.DefaultStateIndex);
         }
+        if (!shownBefore) FindEventReceivers();
         shownBefore = true;
         AnimatorSystem.Of(Engine).Add(this);
     }

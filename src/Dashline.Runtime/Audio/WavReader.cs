@@ -12,7 +12,7 @@ public static class WavReader
     const ushort FormatExtensible = 0xFFFE;
 
     /// <summary>Where a WAV file's samples lie and how they are laid out.</summary>
-    readonly record struct Layout(int Channels, int SampleRate, long DataOffset, int DataBytes);
+    readonly record struct WavLayout(int Channels, int SampleRate, long DataOffset, int DataBytes);
 
     /// <summary>
     /// Checks the file at <paramref name="path"/> (its headers and the size of its data) and returns a clip named after
@@ -20,7 +20,7 @@ public static class WavReader
     /// </summary>
     public static AudioClip Read(string path)
     {
-        Layout layout;
+        WavLayout layout;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.None);
@@ -46,7 +46,7 @@ public static class WavReader
 
     // Walks the chunks of a RIFF/WAVE stream, reading only the headers and the format chunk, and checks that the
     // data chunk is whole; the samples themselves are not read.
-    static Layout Walk(Stream stream, string source)
+    static WavLayout Walk(Stream stream, string source)
     {
         InvalidDataException Fault(string what) => new($"{source}: {what}");
 
@@ -92,7 +92,7 @@ public static class WavReader
                 int blockAlign = channels * 2;
                 if (size % blockAlign != 0) throw Fault($"the data chunk's {size} bytes do not fill whole {blockAlign}-byte frames");
                 if (size > int.MaxValue) throw Fault($"the data chunk's {size} bytes are too many for one clip");
-                return new Layout(channels, rate, body, (int)size);
+                return new WavLayout(channels, rate, body, (int)size);
             }
             long next = body + size + (size & 1);
             if (next > length) break;

@@ -30,6 +30,16 @@ public interface IDrawSink
     Vector2 MeasureText(string text, float size);
 
     /// <summary>
+    /// Draws text held in a character buffer (a label showing a number keeps its digits in one) as the string
+    /// overload would. Sinks drawn every frame override it to draw without a string; the fallback makes one.
+    /// </summary>
+    void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) =>
+        DrawText(text.ToString(), size, box, align, color);
+
+    /// <summary>Width and height of the characters <paramref name="text"/>, as the string overload measures them.</summary>
+    Vector2 MeasureText(ReadOnlySpan<char> text, float size) => MeasureText(text.ToString(), size);
+
+    /// <summary>
     /// From now on draws only inside <paramref name="rect"/> (x, y, w, h of the current space), within any clip
     /// already pushed; undone by <see cref="PopClip"/>. Sinks that cannot clip draw everything.
     /// </summary>

@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using Dashline.Game.Progression;
 using Dashline.Runtime.Storage;
 
@@ -15,7 +16,7 @@ internal static class AdSaves
         var folder = Directory.CreateDirectory(Path.Combine(parent, name)).FullName;
         using var store = SqliteKeyValueStore.Open(SaveLocation.PrepareSavePath(folder));
         store.SetInt("games_played", gamesPlayed);
-        store.SetInt(CurrencyManager.CoinModeKey, 1);
+        store.SetInt(SavedKeys.CoinModeActive, 1);
         return folder;
     }
 }

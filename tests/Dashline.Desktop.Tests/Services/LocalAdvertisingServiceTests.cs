@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dashline.Desktop.Services.Ads;
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;

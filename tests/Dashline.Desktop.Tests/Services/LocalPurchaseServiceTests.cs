@@ -47,7 +47,7 @@ public sealed class LocalPurchaseServiceTests
         Assert.Null(game.Engine.Scene.Find(PurchaseScreen.RootName));
         Assert.Equal(heard, game.Shop.Events[^1]);
         Assert.Equal(gems, CurrencyManager.gems);
-        Assert.Equal(gems, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+        Assert.Equal(gems, DataManager.LoadInt(SavedKeys.Gems, 0));
         Assert.Equal(recorded, game.Service.Ledger.Entries.Count);
         Assert.All(game.Service.Ledger.Entries, e => Assert.True(e.Completed));
     }
@@ -142,7 +142,7 @@ public sealed class LocalPurchaseServiceTests
         game.Frames(30);
 
         Assert.Equal(600, CurrencyManager.gems);
-        Assert.Equal(600, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+        Assert.Equal(600, DataManager.LoadInt(SavedKeys.Gems, 0));
         Assert.DoesNotContain(game.Shop.Events, e => e.StartsWith("purchased", StringComparison.Ordinal));
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dashline.Desktop.Services;
 using Dashline.Desktop.Services.Purchases;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Purchases;
 using Dashline.Runtime;

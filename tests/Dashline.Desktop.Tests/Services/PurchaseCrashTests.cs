@@ -29,7 +29,7 @@ public sealed class PurchaseCrashTests
 
         Assert.True(game.Service.Ledger.Find(transaction)!.Completed);
         Assert.Equal(1200, CurrencyManager.gems);
-        Assert.Equal(1200, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+        Assert.Equal(1200, DataManager.LoadInt(SavedKeys.Gems, 0));
         Assert.True(PurchaseGrants.IsGranted(transaction));
     }
 

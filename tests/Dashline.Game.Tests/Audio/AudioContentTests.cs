@@ -1,6 +1,6 @@
 using Dashline.Game.Audio;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.Storage;

@@ -209,6 +209,28 @@ public class AudioManagerTests
     }
 
     [Theory]
+    // frame lengths in turn (real seconds): a fade of one second ends after one second of them, however they fall
+    [InlineData(1 / 30f, 1 / 120f)]
+    [InlineData(1 / 120f, 1 / 20f)]
+    public void AFadeFollowsRealSecondsWhenTheFramesChangeLength(float first, float second)
+    {
+        var f = new AudioFixture();
+        f.Tick();
+        f.Engine.Clock.TimeScale = 0f;
+        var channel = f.Audio.PlaySound(Music, 0.8f, true, 0f, true, 1f, false)!;
+        float passed = 0f;
+        for (int i = 0; passed < 0.5f - 1e-4f; i++)
+        {
+            float frame = i % 2 == 0 ? first : second;
+            f.Engine.Tick(frame);
+            passed += frame;
+        }
+        Assert.Equal(AudioManager.SmoothStep(0f, 0.8f, passed), channel.Volume, 3);
+        while (passed < 1f - 1e-4f) { f.Engine.Tick(first); passed += first; }
+        Assert.Equal(0.8f, channel.Volume);
+    }
+
+    [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]
     public void AFadeOutEndsSilentAndPausedAndWithRemovalLeavesNoChannel(bool removeSource, int channelsLeft)

@@ -1,6 +1,6 @@
 using Dashline.Game.Autopilot;
 using Dashline.Game.Core;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.World;
 
 namespace Dashline.Game.Tests.Autopilot;
@@ -27,11 +27,10 @@ public class AutopilotAllocationTests
         for (int i = 0; i < 3000; i++)
         {
             long created = f.Engine.Scene.ObjectsCreated;
-            var labels = f.Objects.LabelTexts;
             bool running = GameManager.running;
             Frame();
-            // Frames that append a segment or give a label its new text may allocate; a death or restart frame too.
-            if (f.Engine.Scene.ObjectsCreated != created || labels != f.Objects.LabelTexts || !running || !GameManager.running) continue;
+            // Frames that append a segment may allocate; a death or restart frame too.
+            if (f.Engine.Scene.ObjectsCreated != created || !running || !GameManager.running) continue;
             playedFrames++;
             if (pilot.lastUpdateBytes > 0) { pilotAllocating++; pilotWorst = Math.Max(pilotWorst, pilot.lastUpdateBytes); }
         }

@@ -1,6 +1,6 @@
 using Dashline.Game.Autopilot;
 using Dashline.Game.Core;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Upgrades;
 using Xunit.Abstractions;
 

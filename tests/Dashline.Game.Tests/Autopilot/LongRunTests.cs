@@ -1,6 +1,6 @@
 using Dashline.Game.Autopilot;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.World;
-using Dashline.Game.Tests.Content;
 using Xunit.Abstractions;
 
 namespace Dashline.Game.Tests.Autopilot;

@@ -1,7 +1,7 @@
 using Dashline.Game.Autopilot;
-using Dashline.Game.Content;
 using Dashline.Game.Players;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Scenes;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime.Physics;
 

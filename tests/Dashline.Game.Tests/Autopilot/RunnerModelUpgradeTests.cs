@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dashline.Game.Autopilot;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Scenes;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Upgrades;
 using Dashline.Game.World;
 using Dashline.Runtime.Physics;

@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
 using Dashline.Game.Autopilot;
-using Dashline.Game.Content;
-using Dashline.Game.Content.Segments;
+using Dashline.Game.Scenes;
 using Dashline.Game.Tests.World;
 using Dashline.Game.World;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime.Content;
 
 namespace Dashline.Game.Tests.Autopilot;

@@ -69,6 +69,60 @@ public class AssistantTests
         Assert.NotSame(assistant, Assistant.Instance);
     }
 
+    [Fact]
+    public void ACallMadeFromInsideADelayedCallRunsAfterItsOwnDelayAndTheFirstRunsOnce()
+    {
+        // Finished calls are used again: the one that just ran may be the one the new call gets.
+        var (engine, assistant) = NewScene();
+        var ran = new List<string>();
+        assistant.CallAfterDelay(() =>
+        {
+            ran.Add("first");
+            assistant.CallAfterDelay(() => ran.Add("second"), 0.35f);
+        }, 0.1f);
+        for (int i = 0; i < 2; i++) engine.Tick(0.1f);
+        Assert.Equal(["first"], ran);
+        engine.Tick(0.1f);
+        engine.Tick(0.1f);
+        Assert.Equal(["first"], ran);
+        engine.Tick(0.1f);
+        Assert.Equal(["first", "second"], ran);
+        for (int i = 0; i < 10; i++) engine.Tick(0.1f);
+        Assert.Equal(["first", "second"], ran);
+    }
+
+    [Fact]
+    public void ACancelledCallNeverRunsAndTheCallsAfterItRunAsUsual()
+    {
+        var (engine, assistant) = NewScene();
+        int cancelled = 0, later = 0;
+        var handle = assistant.CallAfterDelay(() => cancelled++, 0.2f);
+        assistant.BreakRoutine(handle);
+        for (int i = 0; i < 5; i++) assistant.CallAfterDelay(() => later++, 0.1f);
+        for (int i = 0; i < 5; i++) engine.Tick(0.1f);
+        Assert.Equal(0, cancelled);
+        Assert.Equal(5, later);
+    }
+
+    [Fact]
+    public void RepeatedDelayedCallsAllocateNothingOnceWarm()
+    {
+        var (engine, assistant) = NewScene();
+        int ran = 0;
+        Action count = () => ran++;
+        void Round()
+        {
+            for (int i = 0; i < 4; i++) assistant.CallAfterDelay(count, 0.05f);
+            engine.Tick(0.1f);
+        }
+        for (int i = 0; i < 5; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(4 * 55, ran);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(100f, 1.0, 1.0)]
     [InlineData(-1f, 0.0, 0.0)]

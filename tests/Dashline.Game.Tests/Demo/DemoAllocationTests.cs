@@ -35,6 +35,6 @@ public sealed class DemoAllocationTests
         // The run did what it should, so the zero covers all of it.
         Assert.True(w.Runner.Jumps - jumps >= 5, $"{w.Runner.Jumps - jumps} jumps");
         Assert.True(w.Scroller.Wraps > wraps && w.Scroller.Running);
-        Assert.True(w.Get<Dashline.Game.Content.Demo.DemoBlade>("Blade").Flashes >= 18);
+        Assert.True(w.Get<Dashline.Previews.Demo.DemoBlade>("Blade").Flashes >= 18);
     }
 }

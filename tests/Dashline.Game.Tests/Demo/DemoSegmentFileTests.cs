@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Dashline.Game.Content.Demo;
+using Dashline.Previews.Demo;
 using Dashline.Runtime.Content;
 using Dashline.Runtime.Tiled;
 using Dashline.Runtime.Tiles;

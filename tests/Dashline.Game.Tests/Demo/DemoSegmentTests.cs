@@ -1,4 +1,4 @@
-using Dashline.Game.Content.Demo;
+using Dashline.Previews.Demo;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.Tiles;

@@ -1,4 +1,4 @@
-using Dashline.Game.Content.Demo;
+using Dashline.Previews.Demo;
 using Dashline.Runtime.Particles;
 using Dashline.Runtime.Rendering;
 

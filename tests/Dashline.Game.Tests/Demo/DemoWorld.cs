@@ -1,6 +1,7 @@
 using System.Numerics;
-using Dashline.Game.Content;
-using Dashline.Game.Content.Demo;
+using Dashline.Game.Scenes;
+using Dashline.Previews;
+using Dashline.Previews.Demo;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;
@@ -27,6 +28,7 @@ internal sealed class DemoWorld
         UISystem.For(Engine);
         AudioSystem.Of(Engine);
         GameScenes.Register(Engine);
+        PreviewScenes.Register(Engine);
         Engine.LoadScene(DemoScene.Name);
     }
 

@@ -57,6 +57,30 @@ public sealed class BlurTests
         Assert.Equal(0f, blur.Size);
     }
 
+    [Theory]
+    // strength shown first, the fade started, the call a few frames into it, strength long after
+    [InlineData(0f, "in", "out", 0f)]      // opposite fades together would cancel each other's steps for ever
+    [InlineData(5f, "out", "in", 5f)]
+    [InlineData(0f, "in", "reset", 0f)]    // a run restarted during the fade keeps no blur
+    [InlineData(5f, "out", "show", 5f)]    // the pause screen's blur stays while the game over blur was fading
+    public void ALaterCallReplacesTheFadeUnderWay(float shown, string fade, string then, float expected)
+    {
+        var (engine, blur) = Make();
+        blur.ShowBlur(shown);
+        if (fade == "in") blur.FadeIn(5f); else blur.FadeOut();
+        for (int i = 0; i < 6; i++) engine.Tick(Frame);
+        Assert.InRange(blur.Size, 0.5f, 4.5f);
+        switch (then)
+        {
+            case "in": blur.FadeIn(5f); break;
+            case "out": blur.FadeOut(); break;
+            case "reset": blur.ResetBlur(); break;
+            default: blur.ShowBlur(5f); break;
+        }
+        for (int i = 0; i < 40; i++) engine.Tick(Frame);
+        Assert.Equal(expected, blur.Size);
+    }
+
     [Fact]
     public void ResetAndFadeOutDoNothingBeforeTheFirstUseAndResetClearsAtOnceAfterIt()
     {

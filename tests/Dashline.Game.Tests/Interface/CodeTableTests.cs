@@ -1,5 +1,6 @@
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
+using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Type = Dashline.Game.Interface.InputfieldPanel.CodeRewardType;
 
 namespace Dashline.Game.Tests.Interface;

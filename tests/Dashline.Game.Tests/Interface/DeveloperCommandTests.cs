@@ -1,7 +1,7 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Runtime.UI;
 
@@ -52,7 +52,7 @@ public sealed class DeveloperCommandTests
             Assert.Equal(1, LevelManager.Instance!.level);
             Assert.Equal(0, PlayerSkinManager.Instance!.OwnedSkinCount());
             Assert.False(AdManager.disableAds);
-            Assert.False(DataManager.LoadBool(AdManager.DisableAdsKey, false));
+            Assert.False(DataManager.LoadBool(SavedKeys.DisableAds, false));
         }
     }
 
@@ -64,13 +64,13 @@ public sealed class DeveloperCommandTests
         {
             var panel = f.Redeem("DEV_RICH");
             Assert.Equal((100000, 100000), (CurrencyManager.coins, CurrencyManager.gems));
-            Assert.Equal(100000, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+            Assert.Equal(100000, DataManager.LoadInt(SavedKeys.Gems, 0));
             Assert.True(panel.closing);
             f.CloseAll();
 
             f.Redeem("dev_levels");
             Assert.InRange(LevelManager.Instance!.level, 40, 50);
-            Assert.Equal(LevelManager.Instance.level, DataManager.LoadInt(LevelManager.LevelKey, 0));
+            Assert.Equal(LevelManager.Instance.level, DataManager.LoadInt(SavedKeys.Level, 0));
             Assert.Null(f.Overlays.GetActiveOverlay(DisplayManager.OverlayType.LevelUp));
             f.CloseAll();
 
@@ -81,7 +81,7 @@ public sealed class DeveloperCommandTests
 
             f.Redeem("dev_quiet");
             Assert.True(AdManager.disableAds);
-            Assert.True(DataManager.LoadBool(AdManager.DisableAdsKey, false));
+            Assert.True(DataManager.LoadBool(SavedKeys.DisableAds, false));
             Assert.Equal(0, InputfieldPanel.codesRedeemed);
         }
         finally

@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime.UI;
 

@@ -1,7 +1,6 @@
 using Dashline.Game.Audio;
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Tests.Interface;

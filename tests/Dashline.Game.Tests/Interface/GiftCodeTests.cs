@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
@@ -16,10 +15,10 @@ public sealed class GiftCodeTests
     public static TheoryData<string, string, string, string, int> CurrencyCodes => new()
     {
         // typed, popup, its text, saved key of the balance, amount
-        { "welcome", "Coin Reward Popup", "+ 1.000 Coins", CurrencyManager.CoinsKey, 1000 },
-        { "WelCome", "Coin Reward Popup", "+ 1.000 Coins", CurrencyManager.CoinsKey, 1000 },
-        { "shiny", "Gem Reward Popup", "+ 50 Gems", CurrencyManager.GemsKey, 50 },
-        { "treasure", "Chest Reward Popup", "+ 3 Chests", ChestManager.ChestAmountKey, 3 },
+        { "welcome", "Coin Reward Popup", "+ 1.000 Coins", SavedKeys.Coins, 1000 },
+        { "WelCome", "Coin Reward Popup", "+ 1.000 Coins", SavedKeys.Coins, 1000 },
+        { "shiny", "Gem Reward Popup", "+ 50 Gems", SavedKeys.Gems, 50 },
+        { "treasure", "Chest Reward Popup", "+ 3 Chests", SavedKeys.ChestAmount, 3 },
     };
 
     [Theory]
@@ -127,7 +126,7 @@ public sealed class GiftCodeTests
         Assert.True(panel.closing, name);
         Assert.Equal(keys, ((Runtime.Storage.MemoryKeyValueStore)DataManager.Store).Count);
         Assert.Equal((0, 0), (CurrencyManager.coins, CurrencyManager.gems));
-        Assert.Equal(0, DataManager.LoadInt(CurrencyManager.CoinsKey, 0));
+        Assert.Equal(0, DataManager.LoadInt(SavedKeys.Coins, 0));
         Assert.False(PlayerSkinManager.IsUnlocked("hat_crown"));
         Assert.Equal(0, InputfieldPanel.codesRedeemed);
     }
@@ -156,7 +155,7 @@ public sealed class GiftCodeTests
         Assert.Equal("Shiny", panel.inputfield.Text);
         f.Scene.Key(KeyCode.Enter);
 
-        Assert.Equal(50, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+        Assert.Equal(50, DataManager.LoadInt(SavedKeys.Gems, 0));
         Assert.Equal(["Gem Reward Popup"], f.Open);
     }
 
@@ -173,7 +172,7 @@ public sealed class GiftCodeTests
         Assert.Equal("treasure", panel.inputfield!.Text);
 
         f.Scene.Key(KeyCode.Enter);
-        Assert.Equal(3, DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
+        Assert.Equal(3, DataManager.LoadInt(SavedKeys.ChestAmount, 0));
         Assert.Equal(["Chest Reward Popup"], f.Open);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
 using Dashline.Game.Tests.Pickups;
 using Dashline.Runtime;

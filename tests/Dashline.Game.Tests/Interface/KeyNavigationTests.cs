@@ -1,7 +1,7 @@
 using Dashline.Game.Audio;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 

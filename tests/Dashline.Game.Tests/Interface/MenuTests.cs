@@ -1,6 +1,6 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.UI;

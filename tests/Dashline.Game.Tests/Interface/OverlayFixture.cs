@@ -1,8 +1,8 @@
 using System.Numerics;
 using Dashline.Game.Audio;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Audio;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;

@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
@@ -43,7 +43,7 @@ public sealed class PauseScreenTests
         Assert.Equal(PauseScreen.PauseNextAction.Continue, pause.Screen.nextAction);
     }
 
-    const string HudContentName = Dashline.Game.Content.HudContent.IngameDisplaysName;
+    const string HudContentName = Dashline.Game.Interface.HudContent.IngameDisplaysName;
 
     public static TheoryData<string> Ways => new() { "Continue Button", "Escape", "Pause Menu Button" };
 

@@ -1,5 +1,5 @@
-using Dashline.Game.Content;
 using Dashline.Game.Interface;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 using static Dashline.Game.Interface.DisplayManager;

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Dashline.Game.Content;
+using Dashline.Game.Interface;
+using Dashline.Game.Scenes;
 
 namespace Dashline.Game.Tests.Interface;
 
@@ -10,10 +11,10 @@ public sealed class ScreenLayoutTests
 
     public static TheoryData<string, Type> Files => new()
     {
-        { MenuContent.DataFile, typeof(MenuContent.Layout) },
-        { GameOverContent.DataFile, typeof(GameOverContent.Layout) },
-        { PauseContent.DataFile, typeof(PauseContent.Layout) },
-        { HudContent.DataFile, typeof(HudContent.Layout) },
+        { MenuContent.DataFile, typeof(MenuContent.MenuLayout) },
+        { GameOverContent.DataFile, typeof(GameOverContent.GameOverLayout) },
+        { PauseContent.DataFile, typeof(PauseContent.PauseLayout) },
+        { HudContent.DataFile, typeof(HudContent.HudLayout) },
     };
 
     [Theory]
@@ -37,7 +38,7 @@ public sealed class ScreenLayoutTests
         File.WriteAllText(path, "{ \"titel\": \"Dashline\" }");
         try
         {
-            var e = Assert.Throws<InvalidDataException>(() => GameAssets.ReadData<MenuContent.Layout>(path));
+            var e = Assert.Throws<InvalidDataException>(() => GameAssets.ReadData<MenuContent.MenuLayout>(path));
             Assert.Contains(path, e.Message);
             Assert.Contains("titel", e.Message);
         }

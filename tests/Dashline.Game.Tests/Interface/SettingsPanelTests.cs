@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using Dashline.Game.Audio;
 using Dashline.Game.Interface;
 using Dashline.Runtime;
@@ -13,7 +14,7 @@ public sealed class SettingsPanelTests
     static (string? Slot, string? Symbol) Pictures(SceneObject button) =>
         (button.GetComponent<UIImage>()!.Sprite?.Name, button.Transform.GetChild(0).Object.GetComponent<UIImage>()!.Sprite?.Name);
 
-    static int Saved(MemoryKeyValueStore store) => store.TryGetInt(SongManager.MusicActiveKey, out var v) ? v : -1;
+    static int Saved(MemoryKeyValueStore store) => store.TryGetInt(SavedKeys.MusicActive, out var v) ? v : -1;
 
     [Theory]
     [InlineData(true, false, "toggle_on", "icon_music_on", "toggle_on", "icon_sound_on")]
@@ -82,7 +83,7 @@ public sealed class SettingsPanelTests
         var overlay = f.Manager.CreateOverlay(OverlayType.SettingsPanel)!;
         f.Frames(20);
         for (int i = 0; i < taps; i++) f.Tap(overlay, "Sound Button");
-        Assert.True(store.TryGetInt(AudioManager.SoundActiveKey, out int value));
+        Assert.True(store.TryGetInt(SavedKeys.SoundActive, out int value));
         Assert.Equal(saved, value);
 
         // The next launch: class-wide values start over, the save stays.
@@ -90,6 +91,47 @@ public sealed class SettingsPanelTests
         var next = new Engine(1);
         next.Scene.CreateObject("Audio").AddComponent<AudioManager>();
         Assert.Equal(mutedAtNextLaunch, AudioManager.muteAudio);
+    }
+
+    [Theory]
+    [InlineData(1, false, 0)] // switched off once: off at the next launch
+    [InlineData(2, true, 1)]  // off and on again: on at the next launch
+    public void WhereTheHostOffersItTheVSyncToggleSwitchesTheChoiceSavesItAndItsSlotFollows(int taps, bool on, int saved)
+    {
+        using var f = new OverlayFixture();
+        var store = (MemoryKeyValueStore)Dashline.Game.Core.DataManager.Store;
+        Dashline.Game.Core.DisplaySettings.vsync = true;
+        Dashline.Game.Core.DisplaySettings.VSyncAvailable = true;
+        SceneObject overlay;
+        try
+        {
+            overlay = f.Manager.CreateOverlay(OverlayType.SettingsPanel)!;
+        }
+        finally
+        {
+            Dashline.Game.Core.DisplaySettings.VSyncAvailable = false;
+        }
+        var panel = overlay.GetComponent<SettingsPanel>()!;
+        var texts = new List<UIText>();
+        overlay.GetComponentsInChildren(texts);
+        Assert.Equal(["Settings", "Music", "Sound", "VSync"], texts.Select(t => t.Text));
+        // A slot and no symbol: an image without a sprite would be drawn as a plain square.
+        Assert.Equal(0, panel.vsyncButton!.Transform.ChildCount);
+        Assert.Equal("toggle_on", panel.vsyncButton.GetComponent<UIImage>()!.Sprite?.Name);
+        f.Frames(20);
+
+        for (int i = 0; i < taps; i++) f.Tap(overlay, "VSync Button");
+        Assert.Equal(on, Dashline.Game.Core.DisplaySettings.vsync);
+        Assert.True(store.TryGetInt(Dashline.Game.Core.SavedKeys.VSync, out int value));
+        Assert.Equal(saved, value);
+        Assert.Equal(on ? "toggle_on" : "toggle_off", panel.vsyncButton.GetComponent<UIImage>()!.Sprite?.Name);
+        // The music and sound switches are left as they were.
+        Assert.True(SongManager.musicActive);
+        Assert.False(AudioManager.muteAudio);
+
+        // The next launch reads the choice back.
+        Dashline.Game.Core.DisplaySettings.vsync = !on;
+        Assert.Equal(on, Dashline.Game.Core.DisplaySettings.Load());
     }
 
     [Fact]

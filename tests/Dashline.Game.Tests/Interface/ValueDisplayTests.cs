@@ -149,4 +149,58 @@ public sealed class ValueDisplayTests
         Assert.Equal(5000f, d.displayValue);
         Assert.False(d.updating);
     }
+
+    [Fact]
+    public void ScoreBeatsDuringACountAllocateNothingAndTheCountStillEndsAtTheLastTarget()
+    {
+        var f = new DisplayFixture();
+        var d = f.Add<FinishProbe>();
+        float target = 0f;
+        // A jump of 500, then a beat of 1 every frame for half a second (each beat during a count starts one more
+        // count), then quiet until every count has ended.
+        void Cycle()
+        {
+            target += 500f;
+            d.UpdateDisplay(target);
+            for (int i = 0; i < 30; i++)
+            {
+                target += 1f;
+                d.UpdateDisplay(target);
+                f.Engine.Tick(DisplayFixture.Frame);
+            }
+            for (int i = 0; i < 180; i++) f.Engine.Tick(DisplayFixture.Frame);
+        }
+        Cycle(); // the counts' bodies are made once
+        int finishedBefore = d.finished;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(d.finished > finishedBefore, "no count finished");
+        Assert.False(d.updating);
+        Assert.Equal(target, d.displayValue);
+        Assert.Equal(NumberFormat.Group((long)target), f.Label.Text);
+        // Every count has ended: a small change is shown at once again, without a count.
+        d.UpdateDisplay(target + 3f);
+        Assert.False(d.updating);
+        Assert.Equal(NumberFormat.Group((long)target + 3), f.Label.Text);
+    }
+
+    [Fact]
+    public void ACountCutOffByHidingNoLongerCountsAsRunning()
+    {
+        var f = new DisplayFixture();
+        var d = f.Add<FinishProbe>();
+        d.UpdateDisplay(1000f);
+        for (int i = 0; i < 10; i++) f.Engine.Tick(DisplayFixture.Frame);
+        f.Object.SetActive(false);
+        f.Engine.Tick(DisplayFixture.Frame);
+        f.Object.SetActive(true);
+        f.Engine.Tick(DisplayFixture.Frame);
+
+        d.UpdateDisplay(1010f); // below the counting threshold: shown at once when no count runs
+        Assert.False(d.updating);
+        Assert.Equal("1.010", f.Label.Text);
+    }
 }

@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
 using Dashline.Game.Pickups;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Physics;
@@ -38,7 +38,7 @@ public sealed class PickupContentTests
     public void TheCollectingAreaIsATriggerOnTheUpgradeLayerAroundTheRunner()
     {
         var f = new PickupFixture();
-        Assert.Equal(PickupContent.HitboxName, f.Hitbox.Name);
+        Assert.Equal(Collectable.HitboxName, f.Hitbox.Name);
         Assert.Same(f.Runner.Content.Runner.Transform, f.Hitbox.Transform.Parent);
         Assert.Equal(GameLayers.Upgrade, f.Hitbox.Layer);
         var area = f.Hitbox.GetComponent<BoxCollider>()!;

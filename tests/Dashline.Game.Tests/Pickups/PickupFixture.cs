@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dashline.Game.Audio;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Pickups;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Tests.Players;
 using Dashline.Game.Upgrades;
 using Dashline.Runtime;

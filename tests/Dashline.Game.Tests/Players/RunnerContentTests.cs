@@ -1,6 +1,5 @@
-using Dashline.Game.Content;
-using Dashline.Game.Content.Runner;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Physics;
@@ -11,28 +10,6 @@ namespace Dashline.Game.Tests.Players;
 /// <summary>The runner's controller file, rig and particle templates as built from assets.</summary>
 public sealed class RunnerContentTests
 {
-    /// <summary>
-    /// The committed controller is the generator's output for the committed rig and collider shapes. Set
-    /// DASHLINE_WRITE_RUNNER_CONTROLLER=1 to rewrite the file after changing either.
-    /// </summary>
-    [Fact]
-    public void CommittedControllerMatchesTheRigAndLoads()
-    {
-        var assets = GameAssets.Shared;
-        var settings = assets.Data<PlayerSettings>(PlayerContent.SettingsFile);
-        string generated = RunnerControllerGenerator.Generate(PlayerContent.LoadRig(assets), settings.collider);
-        string path = assets.DataPath(PlayerContent.ControllerFile);
-        if (Environment.GetEnvironmentVariable("DASHLINE_WRITE_RUNNER_CONTROLLER") == "1") File.WriteAllText(path, generated);
-
-        Assert.Equal(generated, File.ReadAllText(path));
-        var controller = AnimatorControllerLoader.Load(path);
-        foreach (var state in new[] { "run", "jump", "fall", "slide", "stand_up", "smash", "death" })
-            Assert.True(controller.StateIndexOf(state) >= 0, state);
-        Assert.Equal("salto_speed", controller.States[controller.StateIndexOf("jump")].SpeedParameter);
-        var standUp = controller.States[controller.StateIndexOf("stand_up")].Clip!;
-        Assert.Contains(standUp.Events, e => e.Operation == "StandUpCompleted" && e.Time == standUp.Length);
-    }
-
     [Fact]
     public void RunnerBindsEveryTrackAndDrawsItsPartsOnTheRunnerLayerInRigOrder()
     {

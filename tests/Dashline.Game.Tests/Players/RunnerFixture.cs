@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;

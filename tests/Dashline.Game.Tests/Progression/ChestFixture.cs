@@ -1,10 +1,9 @@
-using Dashline.Game.Content;
-using Dashline.Game.Content.Chests;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Services;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Tests.Services;
 using Dashline.Game.Upgrades;
 using Dashline.Runtime;

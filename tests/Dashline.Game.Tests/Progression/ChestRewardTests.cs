@@ -1,6 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Ads;
 using Dashline.Game.Upgrades;

@@ -1,5 +1,3 @@
-using Dashline.Game.Content;
-using Dashline.Game.Content.Chests;
 using Dashline.Game.Progression;
 
 namespace Dashline.Game.Tests.Progression;

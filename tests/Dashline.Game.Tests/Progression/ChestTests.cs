@@ -1,6 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Progression.Rewards;
 using Dashline.Game.Upgrades;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
@@ -27,7 +28,7 @@ public sealed class ChestTests
         f.Tap(chest);
         Assert.True(chest.opening);
         Assert.Equal(0, f.Chests.chestAmount);
-        Assert.Equal(0, DataManager.LoadInt(ChestManager.ChestAmountKey, -1));
+        Assert.Equal(0, DataManager.LoadInt(SavedKeys.ChestAmount, -1));
         Assert.Equal(1, ChestManager.chestsOpened);
         Assert.Null(f.Chests.CreateChest());
     }
@@ -155,7 +156,7 @@ public sealed class ChestTests
         var first = f.CreateChest();
         first.Open();
         Assert.Equal(grantable ? "CoinDoublerReward" : "CoinsReward", ChestFixture.Kind(first));
-        Assert.Equal(flag, DataManager.LoadInt(ChestManager.HookRewardKey, 0));
+        Assert.Equal(flag, DataManager.LoadInt(SavedKeys.HookReward, 0));
         first.OnMoveOutCompleted();
         f.Scene.Frames(1);
 
@@ -163,7 +164,7 @@ public sealed class ChestTests
         var second = f.CreateChest();
         second.Open();
         Assert.Equal(grantable ? "CoinsReward" : "CoinDoublerReward", ChestFixture.Kind(second));
-        Assert.Equal(1, DataManager.LoadInt(ChestManager.HookRewardKey, 0));
+        Assert.Equal(1, DataManager.LoadInt(SavedKeys.HookReward, 0));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
 
@@ -12,9 +12,9 @@ public sealed class LevelTests
 {
     static MainSceneFixture Scene(int level = 1, float progress = 0f, int? max = null) => new(prepare: _ =>
     {
-        DataManager.Save(level, LevelManager.LevelKey);
-        DataManager.Save(progress, LevelManager.ProgressKey);
-        if (max is { } m) DataManager.Save(m, LevelManager.MaxProgressKey);
+        DataManager.Save(level, SavedKeys.Level);
+        DataManager.Save(progress, SavedKeys.LevelProgress);
+        if (max is { } m) DataManager.Save(m, SavedKeys.LevelMaxProgress);
     });
 
     [Theory]
@@ -33,10 +33,10 @@ public sealed class LevelTests
         levels.IncreaseProgress(value, false);
         Assert.Equal((expectLevel, expectProgress, expectMax), (levels.level, levels.progress, levels.maxProgress));
         Assert.Equal(chests, ChestManager.Instance!.chestAmount);
-        Assert.Equal(expectLevel, DataManager.LoadInt(LevelManager.LevelKey, 0));
-        Assert.Equal(expectProgress, DataManager.LoadFloat(LevelManager.ProgressKey));
-        Assert.Equal(chests, DataManager.LoadInt(ChestManager.ChestAmountKey, 0));
-        if (chests > 0) Assert.Equal(expectMax, DataManager.LoadInt(LevelManager.MaxProgressKey, 0));
+        Assert.Equal(expectLevel, DataManager.LoadInt(SavedKeys.Level, 0));
+        Assert.Equal(expectProgress, DataManager.LoadFloat(SavedKeys.LevelProgress));
+        Assert.Equal(chests, DataManager.LoadInt(SavedKeys.ChestAmount, 0));
+        if (chests > 0) Assert.Equal(expectMax, DataManager.LoadInt(SavedKeys.LevelMaxProgress, 0));
         Assert.Null(f.Objects.Menu.Manager.onMenuLoadedAction); // no popup without the run's flag
     }
 
@@ -61,7 +61,7 @@ public sealed class LevelTests
         Assert.Equal("x 2!", popup.amountLabel!.Text);
         Assert.Null(f.Objects.Menu.Manager.onMenuLoadedAction);
 
-        f.Press(popup.Object.Transform.Find("Panel")!.Find(Dashline.Game.Content.Chests.LootboxTemplates.OpenChestButtonName)!.Object.GetComponent<UIButton>()!);
+        f.Press(popup.Object.Transform.Find("Panel")!.Find(Dashline.Game.Progression.LootboxTemplates.OpenChestButtonName)!.Object.GetComponent<UIButton>()!);
         f.FramesUntil(() => ChestManager.Instance!.activeChest.IsAlive(), 30, "the chest overlay opens");
         Assert.True(popup.closing);
     }
@@ -126,20 +126,18 @@ public sealed class LevelTests
         f.FramesUntil(() => LevelManager.Instance!.level == 2, 600, "the first level-up");
         f.Frames(600);
         var menu = f.Objects.Menu.Manager;
-        // The score label's new text is the one allocation a beat may make: without the label the beat makes none.
-        f.Objects.Core.Score.scoreDisplay = null;
         int beats = 0, allocating = 0;
         for (int i = 0; i < 600; i++)
         {
             menu.onMenuLoadedAction = null;
             long created = f.Engine.Scene.ObjectsCreated;
-            var labels = f.Objects.LabelTexts;
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.Engine.Tick(MainSceneFixture.Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (menu.onMenuLoadedAction is null) continue;
             beats++;
-            if (f.Engine.Scene.ObjectsCreated == created && labels == f.Objects.LabelTexts && bytes > 0) allocating++;
+            // The score label shows its new number in the same frame, from its own buffer.
+            if (f.Engine.Scene.ObjectsCreated == created && bytes > 0) allocating++;
         }
         Assert.True(beats > 30, $"only {beats} beats stored the pending level-up");
         Assert.Equal(0, allocating);

@@ -1,5 +1,3 @@
-using Dashline.Game.Content;
-using Dashline.Game.Content.Chests;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
@@ -68,7 +66,7 @@ public sealed class LootboxPanelTests
     [Fact]
     public void ChestsInTheSaveShowOnTheMenusButtonAtLaunch()
     {
-        var f = new Tests.Content.MainSceneFixture(prepare: _ => DataManager.Save(3, ChestManager.ChestAmountKey));
+        var f = new Tests.Scenes.MainSceneFixture(prepare: _ => DataManager.Save(3, SavedKeys.ChestAmount));
         f.Frames(70);
         Assert.Equal(3, ChestManager.Instance!.chestAmount);
         Assert.Equal("3", BadgeText(f.Objects.Progression.ChestButton.badge!));

@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
-using Dashline.Game.Content.Skins;
+using Dashline.Game.Players;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 
 namespace Dashline.Game.Tests.Progression;
 

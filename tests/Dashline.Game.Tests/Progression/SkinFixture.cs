@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Rendering;

@@ -240,10 +240,10 @@ public sealed class SkinManagerTests
         var onPreview = view.activeSkins.Single(a => a.partName == "head").skins.Single()!;
         Assert.Same(head.Transform, onPreview.Transform.Parent);
         Assert.Equal(5, onPreview.Layer);
-        Assert.Equal(Dashline.Game.Content.SortingLayers.WorldText, onPreview.GetComponent<SpriteRenderer>()!.SortingLayer);
+        Assert.Equal(Dashline.Game.Scenes.SortingLayers.WorldText, onPreview.GetComponent<SpriteRenderer>()!.SortingLayer);
         var onRunner = game.Runner.activeSkins.Single(a => a.partName == "head").skins.Single()!;
         Assert.Equal(0, onRunner.Layer);
-        Assert.Equal(Dashline.Game.Content.SortingLayers.Runner, onRunner.GetComponent<SpriteRenderer>()!.SortingLayer);
+        Assert.Equal(Dashline.Game.Scenes.SortingLayers.Runner, onRunner.GetComponent<SpriteRenderer>()!.SortingLayer);
     }
 
     sealed class SelectionView : Component, ISkinSelectionView

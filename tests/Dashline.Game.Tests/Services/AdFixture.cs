@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
 using Dashline.Game.Services;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 
 namespace Dashline.Game.Tests.Services;
 
@@ -21,8 +21,8 @@ internal sealed class AdFixture : IDisposable
             script?.Invoke(Service);
             PlatformServices.Ads = Service;
             DataManager.Save(gamesPlayed, "games_played");
-            DataManager.Save(coinMode, CurrencyManager.CoinModeKey);
-            DataManager.Save(disableAds, AdManager.DisableAdsKey);
+            DataManager.Save(coinMode, SavedKeys.CoinModeActive);
+            DataManager.Save(disableAds, SavedKeys.DisableAds);
         });
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Review;
 using Dashline.Runtime;
@@ -70,19 +70,19 @@ public sealed class PlayReviewManagerTests : IDisposable
         {
             Launch(menuLoads: 2);
             Assert.Empty(service.Calls);
-            Assert.Equal(launch, DataManager.LoadInt(PlayReviewManager.AppStartCountKey, 0));
+            Assert.Equal(launch, DataManager.LoadInt(SavedKeys.ReviewAppStartCount, 0));
         }
         Launch(menuLoads: 1);
         Assert.Equal(new[] { "create client", "request", "launch t1" }, service.Calls);
         Assert.True(MainScene.Last!.Menu.Manager.lastLoadRequestedReview);
-        Assert.True(DataManager.LoadBool(PlayReviewManager.TriggeredKey, false));
-        Assert.Equal(0, DataManager.LoadInt(PlayReviewManager.AppStartCountKey, -1));
+        Assert.True(DataManager.LoadBool(SavedKeys.ReviewTriggered, false));
+        Assert.Equal(0, DataManager.LoadInt(SavedKeys.ReviewAppStartCount, -1));
         Assert.Single(log, l => l == "should trigger review");
 
         // Later loads of the same launch only save 0 again; the next request is five counted launches later.
         MainScene.Last!.Menu.Manager.OnMenuLoaded();
         Assert.False(MainScene.Last!.Menu.Manager.lastLoadRequestedReview);
-        Assert.Equal(0, DataManager.LoadInt(PlayReviewManager.AppStartCountKey, -1));
+        Assert.Equal(0, DataManager.LoadInt(SavedKeys.ReviewAppStartCount, -1));
         for (int launch = 1; launch <= 4; launch++) Launch();
         Assert.Equal(3, service.Calls.Count);
         Launch();
@@ -97,7 +97,7 @@ public sealed class PlayReviewManagerTests : IDisposable
         Launch();
         Launch();
         for (int i = 0; i < 5; i++) Launch(menuLoads: 0);
-        Assert.Equal(2, DataManager.LoadInt(PlayReviewManager.AppStartCountKey, 0));
+        Assert.Equal(2, DataManager.LoadInt(SavedKeys.ReviewAppStartCount, 0));
         Assert.Empty(service.Calls);
     }
 
@@ -124,8 +124,8 @@ public sealed class PlayReviewManagerTests : IDisposable
         Launch(triggerCount: 1);
         Assert.Contains(line, log);
         Assert.Equal(calls, service.Calls.Count);
-        Assert.False(DataManager.LoadBool(PlayReviewManager.TriggeredKey, false));
-        Assert.Equal(0, DataManager.LoadInt(PlayReviewManager.AppStartCountKey, -1));
+        Assert.False(DataManager.LoadBool(SavedKeys.ReviewTriggered, false));
+        Assert.Equal(0, DataManager.LoadInt(SavedKeys.ReviewAppStartCount, -1));
     }
 
     [Fact]
@@ -133,6 +133,6 @@ public sealed class PlayReviewManagerTests : IDisposable
     {
         Launch(triggerCount: 1);
         Assert.Contains("review error: StoreMissing", log);
-        Assert.Equal(0, DataManager.LoadInt(PlayReviewManager.AppStartCountKey, -1));
+        Assert.Equal(0, DataManager.LoadInt(SavedKeys.ReviewAppStartCount, -1));
     }
 }

@@ -1,7 +1,7 @@
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Services;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.UI;

@@ -51,7 +51,7 @@ public sealed class PurchaseGrantsTests : IDisposable
     public void Each_transaction_grants_its_pack_once_and_the_balance_and_the_save_agree(string purchases, string outcomes, int gems)
     {
         CurrencyManager.gems = 5;
-        DataManager.Save(5, CurrencyManager.GemsKey);
+        DataManager.Save(5, SavedKeys.Gems);
         var seen = new List<string>();
         foreach (var purchase in purchases.Split(' '))
         {
@@ -61,7 +61,7 @@ public sealed class PurchaseGrantsTests : IDisposable
 
         Assert.Equal(outcomes, string.Join(' ', seen));
         Assert.Equal(5 + gems, CurrencyManager.gems);
-        Assert.Equal(5 + gems, DataManager.LoadInt(CurrencyManager.GemsKey, -1));
+        Assert.Equal(5 + gems, DataManager.LoadInt(SavedKeys.Gems, -1));
         // A transaction is marked granted exactly when one of its purchases granted gems.
         var list = purchases.Split(' ');
         for (int i = 0; i < list.Length; i++)
@@ -121,9 +121,9 @@ public sealed class PurchaseGrantsTests : IDisposable
 
         store.Dispose();
         using var reopened = SqliteKeyValueStore.Open(path);
-        Assert.True(reopened.TryGetInt(CurrencyManager.GemsKey, out int saved));
+        Assert.True(reopened.TryGetInt(SavedKeys.Gems, out int saved));
         Assert.Equal(80, saved);
-        Assert.True(reopened.TryGetInt(PurchaseGrants.GrantedKeyPrefix + "t1", out int mark));
+        Assert.True(reopened.TryGetInt(SavedKeys.PurchaseGrantedPrefix + "t1", out int mark));
         Assert.Equal(1, mark);
     }
 

@@ -1,9 +1,9 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Purchases;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 
 namespace Dashline.Game.Tests.Services;
 
@@ -66,7 +66,7 @@ public sealed class PurchaseReceiverTests : IDisposable
         fixture.Frames(2);
 
         Assert.Equal(160, CurrencyManager.gems);
-        Assert.Equal(160, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+        Assert.Equal(160, DataManager.LoadInt(SavedKeys.Gems, 0));
         Assert.Equal(new[] { "t1", "t2" }, shop.Processed);
         Assert.All(service.Answers, a => Assert.Equal(PurchaseProcessingResult.Complete, a.Result));
     }

@@ -74,7 +74,7 @@ public sealed class RunHoldTests
         f.Scene.StartRun();
         Assert.Equal(0f, f.Scene.Engine.Clock.TimeScale);
 
-        f.Scene.Engine.LoadScene(Dashline.Game.Content.MainScene.Name);
+        f.Scene.Engine.LoadScene(Dashline.Game.Scenes.MainScene.Name);
         f.Scene.Frames(2);
 
         Assert.Equal(1f, f.Scene.Engine.Clock.TimeScale);

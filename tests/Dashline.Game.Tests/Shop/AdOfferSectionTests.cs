@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services.Ads;
 using Dashline.Game.Shop;
 using Dashline.Game.Tests.Services;
@@ -49,7 +49,7 @@ public sealed class AdOfferSectionTests
         using var f = new AdFixture();
         f.UntilLoaded();
         CurrencyManager.Instance!.AddCoins(10000);
-        DataManager.Save(11, AdShopItem.CounterKeyPrefix + "hat_cowboy");
+        DataManager.Save(11, SavedKeys.AdCounterPrefix + "hat_cowboy");
         OpenSkinTab(f);
         var entry = f.Scene.Objects.Shop!.Skins.Single(s => s.shopId == "hat_cowboy");
         var ad = entry.GetComponent<AdShopItem>()!;

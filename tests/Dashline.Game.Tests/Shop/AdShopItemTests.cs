@@ -241,6 +241,21 @@ public sealed class AdShopItemTests : IDisposable
     [InlineData(1, 2, 3, 4, "01:02:03:04")]
     [InlineData(0, 0, 0, 0, "00:00:00:00")]
     [InlineData(123, 23, 59, 59, "123:23:59:59")]
-    public void TimeLeftIsWrittenAsDaysHoursMinutesSecondsOfAtLeastTwoDigits(int days, int hours, int minutes, int seconds, string text) =>
-        Assert.Equal(text, AdShopItem.TimeToString(new TimeSpan(days, hours, minutes, seconds)));
+    public void TimeLeftIsWrittenAsDaysHoursMinutesSecondsOfAtLeastTwoDigits(int days, int hours, int minutes, int seconds, string text)
+    {
+        var left = new TimeSpan(days, hours, minutes, seconds);
+        Assert.Equal(text, AdShopItem.TimeToString(left));
+        // The countdown label writes the same text from its own buffer.
+        var label = new UIText();
+        LabelText.Countdown(label, left);
+        Assert.Equal(text, label.Text);
+    }
+
+    [Fact]
+    public void ACountdownPastItsEndShowsZero()
+    {
+        var label = new UIText();
+        LabelText.Countdown(label, TimeSpan.FromSeconds(-90));
+        Assert.Equal("00:00:00:00", label.Text);
+    }
 }

@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
@@ -64,7 +63,7 @@ public sealed class FreeCoinsTests
         Watch(f, WatchButton(popup), s => s.End(AdShowCompletionState.Completed));
 
         Assert.Equal(coins + 150, CurrencyManager.coins);
-        Assert.Equal(coins + 150, DataManager.LoadInt(CurrencyManager.CoinsKey, 0));
+        Assert.Equal(coins + 150, DataManager.LoadInt(SavedKeys.Coins, 0));
         // Closing through the normal dismissal: off the open overlays at once, the reward popup on top.
         Assert.True(popup.closing);
         Assert.Equal([("Ad Popup", false), ("Coin Reward Popup", true)], Stack(f));

@@ -1,3 +1,4 @@
+using Dashline.Game.Core;
 using Dashline.Game.Shop;
 using Dashline.Game.Upgrades;
 using static Dashline.Game.Interface.DisplayManager;
@@ -40,7 +41,7 @@ public sealed class GadgetShopItemTests
             }
         }
         Assert.True(Dashline.Game.Core.DataManager.LoadBool("unlocked_sneaker", false));
-        Assert.Equal("sneaker", Dashline.Game.Core.DataManager.LoadString(UpgradeManager.newUpgradeKey));
+        Assert.Equal("sneaker", Dashline.Game.Core.DataManager.LoadString(SavedKeys.NewUpgrade));
         Assert.Equal(("shop_frame_max", "shop_bg_max"), (sneakers.slot!.Sprite!.Name, sneakers.background!.Sprite!.Name));
         Assert.False(sneakers.coinButton!.ActiveSelf || sneakers.gemButton!.ActiveSelf);
         Assert.All(Pips(sneakers), p => Assert.Equal("level_pip_max", p));
@@ -98,7 +99,7 @@ public sealed class GadgetShopItemTests
         f.OpenShop();
         f.Press("Gadget sneaker Coins");
         f.Confirm();
-        f.Press(Dashline.Game.Content.ShopContent.BackButtonName);
+        f.Press(Dashline.Game.Shop.ShopContent.BackButtonName);
         f.Scene.Frames(60);
         f.Scene.StartRun();
         Assert.Contains(UpgradeManager.Instance!.unlockedUpgrades, u => u.shopId == "sneaker");

@@ -16,7 +16,7 @@ public sealed class MapShopItemTests
         f.Press("Maps Tab Button");
         f.Press("Map iceland Coins");
         f.Confirm();
-        Assert.Equal("iceland", DataManager.LoadString(MapManager.activeMapKey));
+        Assert.Equal("iceland", DataManager.LoadString(SavedKeys.ActiveMap));
         Assert.Equal(MapManager.Map.Iceland, MapManager.currentMap);
         var iceland = f.Item<MapShopItem>("iceland");
         var canyon = f.Item<MapShopItem>("canyon");
@@ -33,14 +33,14 @@ public sealed class MapShopItemTests
         f.OpenShop();
         f.Press("Maps Tab Button");
         f.Press("Map canyon");
-        Assert.Equal("canyon", DataManager.LoadString(MapManager.activeMapKey));
+        Assert.Equal("canyon", DataManager.LoadString(SavedKeys.ActiveMap));
         f.Press("Map iceland");
-        Assert.Equal("iceland", DataManager.LoadString(MapManager.activeMapKey));
+        Assert.Equal("iceland", DataManager.LoadString(SavedKeys.ActiveMap));
         Assert.Equal(MapManager.Map.Iceland, MapManager.currentMap);
         Assert.Equal("shop_frame_owned", f.Item<MapShopItem>("canyon").slot!.Sprite!.Name);
         // A locked map's body does nothing either.
         f.Press("Map forrest");
-        Assert.Equal("iceland", DataManager.LoadString(MapManager.activeMapKey));
+        Assert.Equal("iceland", DataManager.LoadString(SavedKeys.ActiveMap));
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class MapShopItemTests
     [InlineData("Map grassland Gems")]
     public void BelowTheLevelRequirementBothButtonsAnswerWithTheInformationPanel(string button)
     {
-        using var f = new ShopFixture(100_000, 1000, () => DataManager.Save(4, MapShopItem.LevelKey));
+        using var f = new ShopFixture(100_000, 1000, () => DataManager.Save(4, SavedKeys.Level));
         f.OpenShop();
         f.Press("Maps Tab Button");
         var grassland = f.Item<MapShopItem>("grassland");
@@ -65,12 +65,12 @@ public sealed class MapShopItemTests
     [Fact]
     public void TheRequirementGoesWhenTheEntryIsNextShownAtTheLevel()
     {
-        using var f = new ShopFixture(100_000, 0, () => DataManager.Save(4, MapShopItem.LevelKey));
+        using var f = new ShopFixture(100_000, 0, () => DataManager.Save(4, SavedKeys.Level));
         f.OpenShop();
         var grassland = f.Item<MapShopItem>("grassland");
         Assert.True(grassland.levelRequirementOverlays[0].ActiveSelf);
-        DataManager.Save(5, MapShopItem.LevelKey);
-        f.Press(Dashline.Game.Content.ShopContent.BackButtonName);
+        DataManager.Save(5, SavedKeys.Level);
+        f.Press(Dashline.Game.Shop.ShopContent.BackButtonName);
         f.Scene.Frames(60);
         f.OpenShop();
         Assert.False(grassland.levelRequirementOverlays[0].ActiveSelf);

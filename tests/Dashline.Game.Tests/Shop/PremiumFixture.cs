@@ -2,7 +2,7 @@ using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Services;
 using Dashline.Game.Shop;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Tests.Services;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;

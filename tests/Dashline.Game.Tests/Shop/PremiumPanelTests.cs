@@ -1,7 +1,7 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Services;
 using Dashline.Game.Services.Purchases;
 using Dashline.Game.Shop;
@@ -41,7 +41,7 @@ public sealed class PremiumPanelTests
         f.Press("Buy Button gems_crate");
         f.Scene.FramesUntil(() => RewardText(f) is not null, 10, "the reward popup");
         Assert.Equal(1200, CurrencyManager.gems);
-        Assert.Equal(1200, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+        Assert.Equal(1200, DataManager.LoadInt(SavedKeys.Gems, 0));
         Assert.Equal("+ 1.200 Gems", RewardText(f));
         Assert.Equal([("Premium Panel", true), ("Gem Reward Popup", true)], f.Stack);
         Assert.Contains("Purchasing product asychronously: 'gems_crate'", f.Log);
@@ -120,7 +120,7 @@ public sealed class PremiumPanelTests
         f.Scene.Frames(2);
 
         Assert.Equal(250, CurrencyManager.gems);
-        Assert.Equal(250, DataManager.LoadInt(CurrencyManager.GemsKey, 0));
+        Assert.Equal(250, DataManager.LoadInt(SavedKeys.Gems, 0));
         Assert.Equal(reward ? "+ 250 Gems" : null, RewardText(f));
         Assert.Contains("ProcessPurchase: PASS. Product: 'gems_bag'", f.Log);
         Assert.Equal(meanwhile.EndsWith("a run started", StringComparison.Ordinal), GameManager.running);

@@ -1,9 +1,8 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
 using Dashline.Game.Shop;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Storage;
@@ -26,8 +25,8 @@ internal sealed class ShopFixture : IDisposable
         PlatformLog.AddSink(sink);
         Scene = new MainSceneFixture(prepare: _ =>
         {
-            DataManager.Save(coins, CurrencyManager.CoinsKey);
-            DataManager.Save(gems, CurrencyManager.GemsKey);
+            DataManager.Save(coins, SavedKeys.Coins);
+            DataManager.Save(gems, SavedKeys.Gems);
             save?.Invoke();
         });
         Scene.Frames(90);
@@ -95,6 +94,6 @@ internal sealed class ShopFixture : IDisposable
         return list.Single(i => i.shopId == shopId);
     }
 
-    public static int Coins => DataManager.LoadInt(CurrencyManager.CoinsKey, 0);
-    public static int Gems => DataManager.LoadInt(CurrencyManager.GemsKey, 0);
+    public static int Coins => DataManager.LoadInt(SavedKeys.Coins, 0);
+    public static int Gems => DataManager.LoadInt(SavedKeys.Gems, 0);
 }

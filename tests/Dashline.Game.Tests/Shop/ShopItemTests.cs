@@ -1,7 +1,7 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Progression;
+using Dashline.Game.Scenes;
 using Dashline.Game.Shop;
 using Dashline.Runtime;
 using Dashline.Runtime.UI;
@@ -127,9 +127,9 @@ public sealed class ShopItemTests
         DataManager.Store = counting;
         f.Press("Map iceland Coins");
         f.Confirm();
-        var together = Assert.Single(counting.Batches, b => b.Contains(CurrencyManager.CoinsKey));
+        var together = Assert.Single(counting.Batches, b => b.Contains(SavedKeys.Coins));
         Assert.Contains("map_unlocked_iceland", together);
-        Assert.DoesNotContain(CurrencyManager.CoinsKey, counting.Singles);
+        Assert.DoesNotContain(SavedKeys.Coins, counting.Singles);
         Assert.DoesNotContain("map_unlocked_iceland", counting.Singles);
         Assert.Equal(20_000 - 7500, ShopFixture.Coins);
         Assert.False(SaveTransaction.IsOpen);

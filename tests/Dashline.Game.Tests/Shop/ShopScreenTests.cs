@@ -1,4 +1,3 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Interface;
 using Dashline.Game.Shop;

@@ -1,6 +1,5 @@
-using Dashline.Game.Content;
 using Dashline.Game.Core;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Tutorial;
 using Dashline.Game.World;
 using Dashline.Runtime;
@@ -54,7 +53,7 @@ public sealed class TutorialTests
     public void ARunStartsTheTutorialUnlessItWasCompletedOrIsSwitchedOff(bool saved, bool test, bool disable, bool starts)
     {
         var f = Fresh(m => { m.testTutorial = test; m.disableTutorial = disable; });
-        if (saved) DataManager.Save(true, TutorialManager.CompletedKey);
+        if (saved) DataManager.Save(true, SavedKeys.TutorialCompleted);
         f.StartRun();
         Assert.Equal(starts, TutorialManager.tutorialActive);
         Assert.Equal(starts, Manager.activeTutorialInterface.IsAlive());
@@ -122,7 +121,7 @@ public sealed class TutorialTests
         f.FramesUntil(() => !TutorialManager.tutorialActive, 60 * 10, "the last lesson completes");
         Assert.True(GameManager.running);
         Assert.Equal(3, Manager.completed);
-        Assert.Equal(1, DataManager.LoadInt(TutorialManager.CompletedKey, 0));
+        Assert.Equal(1, DataManager.LoadInt(SavedKeys.TutorialCompleted, 0));
         // Only the starter the run began with (before the first lesson replaced it) was counted.
         Assert.Equal(1, Generator.obstacleCounter);
         var ui = Interface!;
@@ -155,7 +154,7 @@ public sealed class TutorialTests
         Assert.False(Manager.activeTutorialInterface.IsAlive());
         Assert.False(TimeManager.slowmotionActive);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
-        Assert.Equal(0, DataManager.LoadInt(TutorialManager.CompletedKey, 0));
+        Assert.Equal(0, DataManager.LoadInt(SavedKeys.TutorialCompleted, 0));
 
         f.Press(f.Objects.GameOver.Restart);
         f.FramesUntil(() => GameManager.running, 120, "the next run starts");
@@ -207,7 +206,7 @@ public sealed class TutorialTests
         var f = Fresh(m => m.tutorialElementTemplates.Clear());
         f.StartRun();
         Assert.False(TutorialManager.tutorialActive);
-        Assert.Equal(1, DataManager.LoadInt(TutorialManager.CompletedKey, 0));
+        Assert.Equal(1, DataManager.LoadInt(SavedKeys.TutorialCompleted, 0));
         Assert.Equal(1, Generator.obstacleCounter);
         var text = Interface!.completedText!;
         Assert.True(text.ActiveInHierarchy);

@@ -29,14 +29,11 @@ public sealed class UpgradeAllocationTests
         for (int frame = 0; frame < 240; frame++)
         {
             long created = f.Main.Engine.Scene.ObjectsCreated;
-            var labels = f.Main.Objects.LabelTexts;
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.Main.Engine.Tick(1f / 60f);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // A new segment or ground piece is built from its template: that frame is not a steady one.
             if (f.Main.Engine.Scene.ObjectsCreated != created) continue;
-            // A label whose number changed gets its new text: that string is the one allocation a steady frame may make.
-            if (labels != f.Main.Objects.LabelTexts) continue;
             measured++;
             if (bytes != 0) allocating.Add($"{frame}: {bytes} B");
         }

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Dashline.Game.Content;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
-using Dashline.Game.Tests.Content;
+using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Upgrades;
 using Dashline.Game.World;
 using Dashline.Runtime;
@@ -53,7 +52,7 @@ internal sealed class UpgradeFixture : IDisposable
     /// <summary>Only the upgrades with these shop identifiers are unlocked at the next run start.</summary>
     public void UnlockOnly(params string[] ids)
     {
-        foreach (var u in Manager.upgrades) DataManager.Save(ids.Contains(u.shopId), Upgrade.unlockedKey + u.shopId);
+        foreach (var u in Manager.upgrades) DataManager.Save(ids.Contains(u.shopId), SavedKeys.UpgradeUnlockedPrefix + u.shopId);
     }
 
     /// <summary>The live progress displays.</summary>

@@ -20,10 +20,10 @@ public sealed class UpgradeSpawnTests
         foreach (var u in f.Manager.preUnlockedUpgrades)
         {
             Assert.True(u.IsUnlocked());
-            Assert.Equal(1, DataManager.LoadInt(Upgrade.progressKey + u.shopId, 0));
+            Assert.Equal(1, DataManager.LoadInt(SavedKeys.UpgradeProgressPrefix + u.shopId, 0));
             Assert.Contains(u, f.Manager.unlockedUpgrades);
         }
-        Assert.True(DataManager.LoadBool(UpgradeManager.preUnlockedLoadedKey, false));
+        Assert.True(DataManager.LoadBool(SavedKeys.PreUnlockedUpgradesLoaded, false));
         Assert.Equal(f.Manager.preUnlockedUpgrades[0].upgradeProgress, f.Manager.GetUpgradeProgress(f.Manager.preUnlockedUpgrades[0].shopId));
     }
 
@@ -113,7 +113,7 @@ public sealed class UpgradeSpawnTests
 
         f.Collect(watch.activeItem!);
         Assert.True(watch.upgradeActive);
-        Assert.False(DataManager.LoadBool(UpgradeManager.spawnNewUpgradeKey, true));
+        Assert.False(DataManager.LoadBool(SavedKeys.SpawnNewUpgrade, true));
         Assert.Equal(1, RunStatistics.upgradesStarted["watch"]);
 
         f.Seconds(1f);

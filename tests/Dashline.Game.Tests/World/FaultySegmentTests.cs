@@ -1,7 +1,7 @@
 using System.Text;
-using Dashline.Game.Content;
-using Dashline.Game.Content.Segments;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime.Content;
 
 namespace Dashline.Game.Tests.World;

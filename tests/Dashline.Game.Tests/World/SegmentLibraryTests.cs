@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Dashline.Game.Content;
-using Dashline.Game.Content.Segments;
+using Dashline.Game.Scenes;
 using Dashline.Game.World;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime;
 using Dashline.Runtime.Content;
 using Dashline.Runtime.Physics;

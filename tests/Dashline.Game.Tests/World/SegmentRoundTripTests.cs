@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Dashline.Game.Content.Segments;
 using Dashline.Game.Tests.Demo;
+using Dashline.Game.World.Segments;
 using Dashline.Runtime.Content;
 using Dashline.Runtime.Tiled;
 

@@ -159,6 +159,59 @@ public class AnimationEventTests
         Assert.Equal(20, quiet.Calls);
         Assert.Equal(0, after - before);
     }
+
+    [Fact]
+    public void TheFirstEventOfAnimatorsMadeLaterDoesNotAllocate()
+    {
+        // Objects made during a run (pickups, popups) fire their first event in a later frame: that must not grow anything.
+        var clip = new AnimationClip("pop", 0.25f, false, events: [new(0.125f, "Amount", AnimationEventArgumentKind.Float, FloatValue: 2f)]);
+        var controller = OneState(clip, loop: false);
+        var kit = new AnimatorKit(controller);
+        kit.Object.AddComponent<QuietReceiver>();
+        kit.Journal.Enabled = false;
+        kit.Step(4); // the receiver's invoker is found once
+        var later = new List<QuietReceiver>();
+        for (int i = 0; i < 20; i++)
+        {
+            var o = kit.Engine.Scene.CreateObject("pickup" + i);
+            later.Add(o.AddComponent<QuietReceiver>());
+            o.AddComponent<EventJournal>().Enabled = false;
+            o.AddComponent<Animator>(a => a.Controller = controller);
+        }
+        kit.Step(); // started, not yet at the mark
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kit.Step(3);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.All(later, r => Assert.Equal(1, r.Calls));
+        Assert.Equal(0, after - before);
+    }
+
+    [Fact]
+    public void AReceiverTypeSeenForTheFirstTimeIsLookedUpWhenItsAnimatorIsShownNotWhenTheEventFires()
+    {
+        // The receiver's type is used by this test only, so nothing has looked up its method before.
+        var clip = new AnimationClip("first", 0.25f, false, events: [new(0.125f, "Land", AnimationEventArgumentKind.Int, IntValue: 3)]);
+        var controller = OneState(clip, loop: false);
+        var kit = new AnimatorKit(controller);
+        kit.Journal.Enabled = false;
+        kit.Step(4);
+        var o = kit.Engine.Scene.CreateObject("box");
+        var receiver = o.AddComponent<FirstShowReceiver>();
+        o.AddComponent<Animator>(a => a.Controller = controller);
+        kit.Step(); // the frame it is made and shown in
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kit.Step(3);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(3, receiver.Landed);
+        Assert.Equal(0, after - before);
+    }
+}
+
+internal sealed class FirstShowReceiver : Component
+{
+    public int Landed;
+
+    void Land(int value) => Landed += value;
 }
 
 internal sealed class QuietReceiver : Component

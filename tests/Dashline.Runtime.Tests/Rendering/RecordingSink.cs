@@ -31,6 +31,13 @@ internal sealed class RecordingSink : IDrawSink
     }
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size, size);
+
+    // Characters from a renderer's buffer are recorded as "chars", so a test sees no string was handed over.
+    public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color)
+    {
+        Calls.Add($"chars {text}");
+        Rects.Add(box);
+    }
 }
 
 /// <summary>A canvas renderable that records its name.</summary>

@@ -12,4 +12,6 @@ internal sealed class NullSink : IDrawSink
     public void DrawRect(Vector4 rect, Color color) => Count++;
     public void DrawText(string text, float size, Vector4 box, TextAlign align, Color color) => Count++;
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+    public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color) => Count++;
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
 }

@@ -47,6 +47,16 @@ internal sealed class RecordingSink : IDrawSink
         Rects.Add(box);
     }
 
+    // Characters from a label's buffer are recorded as "chars" so a test sees they did not come as a string.
+    public void DrawText(ReadOnlySpan<char> text, float size, Vector4 box, TextAlign align, Color color)
+    {
+        Calls.Add($"chars '{text}' {size:0.##} {R(box)}");
+        Colors.Add(color);
+        Rects.Add(box);
+    }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => MeasureText(text.ToString(), size);
+
     public Vector2 MeasureText(string text, float size)
     {
         Measures++;

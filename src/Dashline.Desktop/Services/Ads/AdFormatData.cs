@@ -3,6 +3,9 @@ namespace Dashline.Desktop.Services.Ads;
 /// <summary>One ad format: how long its ads play and when they may be closed.</summary>
 public sealed class AdFormatData
 {
+    /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
+    public static readonly AdFormatData Defaults = new();
+
     /// <summary>Real seconds an ad plays.</summary>
     public float lengthSeconds = 6f;
 

@@ -16,10 +16,10 @@ public sealed class AdScreen : Component
     public const string CloseButtonName = Dashline.Game.Autopilot.AutopilotMenuDriver.AdCloseButton;
 
     /// <summary>Real seconds the ad plays.</summary>
-    public float lengthSeconds = 6f;
+    public float lengthSeconds = AdFormatData.Defaults.lengthSeconds;
 
     /// <summary>Real seconds after which it may be closed.</summary>
-    public float skipAfterSeconds = 3f;
+    public float skipAfterSeconds = AdFormatData.Defaults.skipAfterSeconds;
 
     /// <summary>Watching to the end earns a reward.</summary>
     public bool rewarded;

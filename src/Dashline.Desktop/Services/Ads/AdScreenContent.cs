@@ -1,8 +1,8 @@
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Desktop.Services.Ads;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Desktop.Services.Games;
 

@@ -1,4 +1,4 @@
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 
 namespace Dashline.Desktop.Services.Purchases;
 

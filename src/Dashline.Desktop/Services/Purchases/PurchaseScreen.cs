@@ -1,6 +1,6 @@
-using Dashline.Game.Content;
+using Dashline.Game.Scenes;
 using Dashline.Runtime;
-using static Dashline.Game.Content.ScreenContent;
+using static Dashline.Game.Interface.ScreenContent;
 
 namespace Dashline.Desktop.Services.Purchases;
 
@@ -18,7 +18,7 @@ public static class PurchaseScreen
     public const string RootName = "Purchase Screen";
 
     /// <summary>Places and looks of the screen (places inside the panel).</summary>
-    public sealed record Layout
+    public sealed record PurchaseScreenLayout
     {
         /// <summary>The panel in the middle of the screen.</summary>
         public Spot panel = new() { anchor = [0.5f, 0.5f], offset = [0f, 0f], size = [1100f, 700f] };
@@ -53,10 +53,10 @@ public static class PurchaseScreen
 
     /// <summary>Opens the screen for <paramref name="product"/> at <paramref name="price"/> above everything in <paramref name="scene"/>.</summary>
     public static PurchaseConfirmation Open(Scene scene, LocalStoreData texts, string product, string price, Action onBuy, Action onCancel) =>
-        Open(scene, GameAssets.Shared.Data<Layout>(DataFile), texts, product, price, onBuy, onCancel);
+        Open(scene, GameAssets.Shared.Data<PurchaseScreenLayout>(DataFile), texts, product, price, onBuy, onCancel);
 
     /// <summary>Opens the screen with <paramref name="layout"/>.</summary>
-    public static PurchaseConfirmation Open(Scene scene, Layout layout, LocalStoreData texts, string product, string price, Action onBuy, Action onCancel)
+    public static PurchaseConfirmation Open(Scene scene, PurchaseScreenLayout layout, LocalStoreData texts, string product, string price, Action onBuy, Action onCancel)
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(texts);

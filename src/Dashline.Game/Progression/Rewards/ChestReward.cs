@@ -2,7 +2,7 @@ using Dashline.Game.Audio;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 
-namespace Dashline.Game.Progression;
+namespace Dashline.Game.Progression.Rewards;
 
 /// <summary>
 /// The base of every chest reward. Creating the reward object inside an opened chest grants the reward at once

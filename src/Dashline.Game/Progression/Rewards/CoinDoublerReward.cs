@@ -1,6 +1,6 @@
 using Dashline.Game.Upgrades;
 
-namespace Dashline.Game.Progression;
+namespace Dashline.Game.Progression.Rewards;
 
 /// <summary>The coin doubler for the next run; never won while it is already on.</summary>
 public sealed class CoinDoublerReward : ChestReward

@@ -3,7 +3,7 @@ using Dashline.Game.Interface;
 using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 
-namespace Dashline.Game.Progression;
+namespace Dashline.Game.Progression.Rewards;
 
 /// <summary>A reward shown as a number that counts up, ticking while it counts.</summary>
 public class CountableReward : ChestReward

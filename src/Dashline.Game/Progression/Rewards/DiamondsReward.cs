@@ -2,7 +2,7 @@ using Dashline.Game.Audio;
 using Dashline.Game.Interface;
 using Dashline.Runtime.Audio;
 
-namespace Dashline.Game.Progression;
+namespace Dashline.Game.Progression.Rewards;
 
 /// <summary>A random number of gems, counted up on its label; a doubling grants as much again.</summary>
 public sealed class DiamondsReward : CountableReward

@@ -2,7 +2,7 @@ using Dashline.Game.Audio;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Progression;
+namespace Dashline.Game.Progression.Rewards;
 
 /// <summary>One more chest in stock; a doubling adds another.</summary>
 public sealed class LootboxReward : ChestReward

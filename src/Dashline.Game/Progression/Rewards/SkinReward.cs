@@ -4,7 +4,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Audio;
 using Dashline.Runtime.UI;
 
-namespace Dashline.Game.Progression;
+namespace Dashline.Game.Progression.Rewards;
 
 /// <summary>A skin the chest chose: owned and worn at once, shown with its picture and, unless common, its rarity.</summary>
 public sealed class SkinReward : ChestReward
