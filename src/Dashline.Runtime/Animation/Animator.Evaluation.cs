@@ -2,24 +2,55 @@ namespace Dashline.Runtime.Animation;
 
 public sealed partial class Animator
 {
-    /// <summary>Advances the state by <paramref name="deltaSeconds"/> (before speeds), then takes at most one transition.</summary>
-    internal void Evaluate(float deltaSeconds)
+    /// <summary>
+    /// Advances the state by <paramref name="deltaSeconds"/> (before speeds), then takes at most one transition.
+    /// True when the following frames would change nothing but the state time (which goes on with the clock when
+    /// <paramref name="advances"/>), until a parameter, the state, the speed or the update mode changes.
+    /// </summary>
+    internal bool Evaluate(float deltaSeconds, out bool advances)
     {
-        if (controller is null || !IsActiveAndEnabled) return;
+        advances = false;
+        if (controller is null) return true;
+        if (!IsActiveAndEnabled) return false;
         var state = controller.States[current];
         float speed = Speed * state.Speed * (state.SpeedParameterIndex >= 0 ? floats[state.SpeedParameterIndex] : 1f);
         if (!(speed > 0f)) speed = 0f;
         int epoch = stateEpoch;
         Advance(deltaSeconds * speed);
-        if (epoch != stateEpoch || !IsActiveAndEnabled) return;
+        if (epoch != stateEpoch || !IsActiveAndEnabled) return false;
 
         var taken = Choose(controller.AnyArray, fromAny: true) ?? Choose(controller.FromArray(current), fromAny: false);
-        if (taken is null) return;
+        if (taken is null) return Settled(state, speed, out advances);
         var conditions = taken.Conditions;
         for (int i = 0; i < conditions.Count; i++)
             if (controller.Parameters[conditions[i].ParameterIndex].Type == AnimatorParameterType.Trigger) bools[conditions[i].ParameterIndex] = false;
         Enter(taken.ToIndex);
         Advance(0f);
+        return false;
+    }
+
+    /// <summary>
+    /// True when playing on at <paramref name="speed"/> writes no new value and calls no mark, and no transition can
+    /// be taken by time alone: a state without tracks or marks, a stopped state or an ended one-shot clip. Speeds
+    /// other than 0 and 1 keep the frame-by-frame clock.
+    /// </summary>
+    bool Settled(AnimatorState state, float speed, out bool advances)
+    {
+        advances = speed == 1f;
+        if (!advances && speed != 0f) return false;
+        var clip = state.Clip;
+        var tracks = current < bound.Length ? bound[current] : [];
+        // Tracks and marks stand still once a one-shot clip has played to its end, or while the state is stopped:
+        // the end values have been written, and a sleeper does not write them again every frame.
+        if ((tracks.Length > 0 || clip is { EventArray.Length: > 0 })
+            && !(speed == 0f || (!state.Loop && clip is { Length: > 0f } && time >= clip.Length))) return false;
+        if (!advances) return true;
+        // With the parameters as they are, a transition that holds waits only for its exit time: time would take it.
+        foreach (var t in controller!.AnyArray)
+            if (t.ExitTime is not null && !(t.ToIndex == current && !t.CanTransitionToSelf) && Holds(t)) return false;
+        foreach (var t in controller.FromArray(current))
+            if (t.ExitTime is not null && Holds(t)) return false;
+        return true;
     }
 
     void Advance(float step)

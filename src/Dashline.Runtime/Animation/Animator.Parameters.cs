@@ -6,35 +6,45 @@ public sealed partial class Animator
     public void SetBool(string name, bool value)
     {
         int i = Index(name, AnimatorParameterType.Bool);
-        if (i >= 0) bools[i] = value;
+        if (i < 0) return;
+        bools[i] = value;
+        Wake();
     }
 
     /// <summary>Sets float parameter <paramref name="name"/>.</summary>
     public void SetFloat(string name, float value)
     {
         int i = Index(name, AnimatorParameterType.Float);
-        if (i >= 0) floats[i] = value;
+        if (i < 0) return;
+        floats[i] = value;
+        Wake();
     }
 
     /// <summary>Sets int parameter <paramref name="name"/>.</summary>
     public void SetInteger(string name, int value)
     {
         int i = Index(name, AnimatorParameterType.Int);
-        if (i >= 0) ints[i] = value;
+        if (i < 0) return;
+        ints[i] = value;
+        Wake();
     }
 
     /// <summary>Sets trigger <paramref name="name"/> until a transition testing it is taken.</summary>
     public void SetTrigger(string name)
     {
         int i = Index(name, AnimatorParameterType.Trigger);
-        if (i >= 0) bools[i] = true;
+        if (i < 0) return;
+        bools[i] = true;
+        Wake();
     }
 
     /// <summary>Clears trigger <paramref name="name"/> without taking a transition.</summary>
     public void ResetTrigger(string name)
     {
         int i = Index(name, AnimatorParameterType.Trigger);
-        if (i >= 0) bools[i] = false;
+        if (i < 0) return;
+        bools[i] = false;
+        Wake();
     }
 
     /// <summary>The value of bool parameter <paramref name="name"/> (false when missing).</summary>

@@ -32,7 +32,10 @@ public sealed partial class Animator : Component
     [KeepOnReuse] BoundTrack[][]? boundBefore;
     [KeepOnReuse] AnimatorController? boundBeforeFor;
 
-    internal readonly Membership Membership = new();
+    AnimatorUpdateMode updateMode = AnimatorUpdateMode.Scaled;
+    float speed = 1f;
+
+    internal readonly AnimatorSlot Slot = new();
 
     /// <summary>The controller played; setting it binds the tracks and enters the default state.</summary>
     public AnimatorController? Controller
@@ -52,10 +55,28 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>Scaled (game time) or Unscaled (real time, plays at time scale 0).</summary>
-    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Scaled;
+    public AnimatorUpdateMode UpdateMode
+    {
+        get => updateMode;
+        set
+        {
+            if (value == updateMode) return;
+            // The sleeper's time catches up by the clock it was sleeping on.
+            Wake();
+            updateMode = value;
+        }
+    }
 
     /// <summary>Multiplier of every state's play speed (negative counts as 0).</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            Wake();
+        }
+    }
 
     /// <summary>Keeps state and parameters when the object is hidden and shown again.</summary>
     public bool KeepStateOnHide { get; set; }
@@ -64,10 +85,35 @@ public sealed partial class Animator : Component
     public string CurrentStateName => controller is null ? "" : controller.States[current].Name;
 
     /// <summary>Seconds played in the current state, counting every loop pass.</summary>
-    public float StateTime => (float)time;
+    public float StateTime => (float)PlayedTime;
 
     /// <summary>Playing time of the current state in clip lengths (1.5 = halfway through the second pass).</summary>
-    public float NormalizedTime => controller is null ? 0f : (float)(time / controller.States[current].Length);
+    public float NormalizedTime => controller is null ? 0f : (float)(PlayedTime / controller.States[current].Length);
+
+    /// <summary>The state time, with the frames slept through counted.</summary>
+    double PlayedTime
+    {
+        get
+        {
+            var s = Slot;
+            if (!s.Sleeping || !s.SleepAdvances || !s.InSystem || s.System is null) return time;
+            return time + (s.System.Now(this) - s.SleepSince);
+        }
+    }
+
+    /// <summary>Brings a sleeper's state time up to the clock value <paramref name="now"/>.</summary>
+    internal void CatchUp(double now)
+    {
+        var s = Slot;
+        if (s.Sleeping && s.SleepAdvances) time += now - s.SleepSince;
+        s.SleepSince = now;
+    }
+
+    /// <summary>Ends a sleep: called by everything that can change what a frame of this animator does.</summary>
+    void Wake()
+    {
+        if (Slot.Sleeping) Slot.System?.Wake(this);
+    }
 
     /// <summary>True when the current state is called <paramref name="stateName"/>.</summary>
     public bool IsInState(string stateName) => controller is not null && controller.States[current].Name == stateName;
@@ -174,6 +220,7 @@ public sealed partial class Animator : Component
 
     void Enter(int state)
     {
+        Wake();
         current = state;
         time = 0;
         inclusiveStart = true;

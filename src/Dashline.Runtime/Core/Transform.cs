@@ -11,6 +11,17 @@ public sealed class Transform
 {
     internal readonly List<Transform> children = new();
     Transform? parent;
+    Vector2 localPosition;
+    float localRotation;
+    Vector2 localScale = Vector2.One;
+
+    // True when this transform's world placement may have changed since a listener last looked. A moved transform's
+    // whole subtree is moved too, so marking stops at a transform already moved; a new transform starts moved.
+    bool moved = true;
+    List<ITransformListener>? listeners;
+
+    /// <summary>Rises whenever any transform gets a new parent (process-wide), so caches of what lies above an object can tell they are stale.</summary>
+    internal static int ParentingEpoch;
 
     internal Transform(SceneObject obj) => Object = obj;
 
@@ -21,13 +32,40 @@ public sealed class Transform
     public string Name => Object.Name;
 
     /// <summary>Position relative to the parent (world position for a root).</summary>
-    public Vector2 LocalPosition { get; set; }
+    public Vector2 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            bool same = value == localPosition;
+            localPosition = value;
+            if (!same) MarkMoved();
+        }
+    }
 
     /// <summary>Rotation in degrees relative to the parent.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            bool same = value == localRotation;
+            localRotation = value;
+            if (!same) MarkMoved();
+        }
+    }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    public Vector2 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            bool same = value == localScale;
+            localScale = value;
+            if (!same) MarkMoved();
+        }
+    }
 
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent => parent;
@@ -124,6 +162,8 @@ public sealed class Transform
         Siblings.Remove(this);
         parent = newParent;
         Siblings.Add(this);
+        Interlocked.Increment(ref ParentingEpoch);
+        MarkMoved();
 
         if (keepWorld)
         {
@@ -147,6 +187,30 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.children.Add(this);
+    }
+
+    /// <summary>Tells <paramref name="listener"/> of every later change to this transform's world placement.</summary>
+    internal void AddListener(ITransformListener listener) => (listeners ??= new List<ITransformListener>(1)).Add(listener);
+
+    /// <summary>Stops telling <paramref name="listener"/>.</summary>
+    internal void RemoveListener(ITransformListener listener) => listeners?.Remove(listener);
+
+    /// <summary>
+    /// Records that the listeners have looked at the placement as it is now: the next change tells them again.
+    /// The parents are cleared too, since a transform under a moved one must stay moved.
+    /// </summary>
+    internal void MarkSeen()
+    {
+        for (var t = this; t is not null && t.moved; t = t.parent) t.moved = false;
+    }
+
+    void MarkMoved()
+    {
+        if (moved) return;
+        moved = true;
+        if (listeners is not null)
+            for (int i = 0; i < listeners.Count; i++) listeners[i].TransformMoved();
+        for (int i = 0; i < children.Count; i++) children[i].MarkMoved();
     }
 
     internal void DetachForDestroy()

@@ -9,9 +9,18 @@ namespace Dashline.Runtime.Physics;
 public sealed class CircleCollider : Collider
 {
     float radius = 0.5f;
+    Vector2 offset;
 
     /// <summary>Centre relative to the object, in local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Radius in local units (not below 0), scaled by the larger axis of the transform's scale.</summary>
     public float Radius
@@ -21,6 +30,7 @@ public sealed class CircleCollider : Collider
         {
             if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "radius must be finite and at least 0");
             radius = value;
+            ShapeChanged();
         }
     }
 
@@ -36,6 +46,5 @@ public sealed class CircleCollider : Collider
         OwnOffset = Offset * scale;
         float r = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         SetCentred(t.Position + OwnOffset, new Vector2(r, r));
-        LayerIndex = Object.Layer;
     }
 }

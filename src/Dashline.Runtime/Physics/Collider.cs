@@ -8,7 +8,7 @@ namespace Dashline.Runtime.Physics;
 /// It joins the engine's <see cref="PhysicsWorld"/> when shown and leaves it when hidden or destroyed. Only
 /// rotation-free, axis-aligned shapes: the transform's rotation is ignored.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     static int lastId;
 
@@ -25,7 +25,17 @@ public abstract class Collider : Component
     internal Vector2 Ext;
     internal Rigidbody? Body;
     internal bool Live;
-    internal int LayerIndex;
+
+    // Idle bookkeeping, kept by the world: Stale until the shape is refreshed after a change of the transform (or of
+    // a parent) or of the collider's own size; the body is looked for again only when bodies or parents changed.
+    internal bool Stale = true;
+    internal int BodyEpoch = -1, ParentingEpoch = -1;
+    internal long Order;
+    internal bool Resident, Oversized;
+    internal int ResidentIndex, CellX0, CellY0, CellX1, CellY1, GridStamp;
+
+    /// <summary>The layer index the layer matrix is read with: the object's layer as it is now.</summary>
+    internal int LayerIndex => Object.Layer;
 
     /// <summary>Takes the next collider id.</summary>
     protected Collider() => Id = Interlocked.Increment(ref lastId);
@@ -79,6 +89,8 @@ public abstract class Collider : Component
         float cx = p.X + Rel.X, cy = p.Y + Rel.Y;
         Shape = new Box(cx - Ext.X, cy - Ext.Y, cx + Ext.X, cy + Ext.Y);
         Anchor = new Vector2(cx, cy);
+        // Placed by the step, not by the transform: the next refresh must recompute it.
+        Stale = true;
     }
 
     /// <summary>Sets the box of a centred shape from its world centre and extents.</summary>
@@ -87,6 +99,25 @@ public abstract class Collider : Component
         Anchor = center;
         Ext = ext;
         Shape = new Box(center.X - ext.X, center.Y - ext.Y, center.X + ext.X, center.Y + ext.Y);
+    }
+
+    /// <summary>Refreshes the shape and records that it matches the transform as it is now.</summary>
+    internal void Sync()
+    {
+        Stale = false;
+        Transform.MarkSeen();
+        Refresh();
+    }
+
+    /// <summary>Marks the shape out of date: a size or offset changed.</summary>
+    private protected void ShapeChanged() => TransformMoved();
+
+    void ITransformListener.TransformMoved() => TransformMoved();
+
+    void TransformMoved()
+    {
+        Stale = true;
+        if (Resident) World?.Evict(this);
     }
 
     /// <summary>When shown: joins the engine's physics world.</summary>

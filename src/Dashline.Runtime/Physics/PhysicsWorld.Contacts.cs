@@ -84,9 +84,10 @@ public sealed partial class PhysicsWorld
             {
                 var near = x.Shape;
                 near.MinX -= tol; near.MinY -= tol; near.MaxX += tol; near.MaxY += tol;
-                for (int i = 0; i < colliders.Count; i++)
+                var candidates = Near(near);
+                for (int i = 0; i < candidates.Count; i++)
                 {
-                    var y = colliders[i]!;
+                    var y = candidates[i];
                     if (!y.Live || ReferenceEquals(y.Body, body) || !y.Shape.Touches(near) || !Interacts(x, y)) continue;
                     if (x.IsTrigger || y.IsTrigger)
                     {

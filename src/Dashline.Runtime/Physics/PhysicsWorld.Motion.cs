@@ -59,9 +59,9 @@ public sealed partial class PhysicsWorld
 
     void PushByMovingGeometry()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < active.Count; i++)
         {
-            var g = colliders[i]!;
+            var g = active[i];
             if (!g.Live || g.IsTrigger || !g.HasPrev || g.Anchor == g.PrevAnchor) continue;
             if (g.Body is { } gb && IsMovingBody(gb)) continue;
             var d = g.Anchor - g.PrevAnchor;
@@ -169,9 +169,10 @@ public sealed partial class PhysicsWorld
             else if (dir < 0f) region.MinY += delta;
             else region.MaxY += delta;
             var visitor = new SweepLimit { Body = b.Shape, Axis = axis, Dir = dir, Limit = limit };
-            for (int i = 0; i < colliders.Count; i++)
+            var near = Near(region);
+            for (int i = 0; i < near.Count; i++)
             {
-                var s = colliders[i]!;
+                var s = near[i];
                 if (!s.Live || s.IsTrigger || ReferenceEquals(s.Body, body) || !s.Shape.Touches(region) || !Interacts(b, s)) continue;
                 ShapeMath.ForEachShape(s, region, ref visitor);
             }

@@ -74,11 +74,12 @@ public sealed partial class PhysicsWorld
         var end = cast;
         end.MinX += dir.X * reach; end.MaxX += dir.X * reach; end.MinY += dir.Y * reach; end.MaxY += dir.Y * reach;
         var region = Box.Union(cast, end);
-        for (int i = 0; i < colliders.Count; i++)
+        var candidates = QueryCandidates(region);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var c = colliders[i];
-            if (c is null || (c.IsTrigger && !includeTriggers)) continue;
-            c.Refresh();
+            var c = candidates[i];
+            if (c.IsTrigger && !includeTriggers) continue;
+            SyncForQuery(c);
             if ((layerMask & (1 << c.LayerIndex)) == 0 || !c.Shape.Touches(region)) continue;
             float t;
             Vector2 normal;
@@ -133,11 +134,12 @@ public sealed partial class PhysicsWorld
     int Probe(in Box query, bool isPoint, List<Collider> results, int layerMask, bool includeTriggers)
     {
         results.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        var candidates = QueryCandidates(query);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var c = colliders[i];
-            if (c is null || (c.IsTrigger && !includeTriggers)) continue;
-            c.Refresh();
+            var c = candidates[i];
+            if (c.IsTrigger && !includeTriggers) continue;
+            SyncForQuery(c);
             if ((layerMask & (1 << c.LayerIndex)) == 0 || !c.Shape.Touches(query)) continue;
             bool hit = c.ShapeKindOf switch
             {

@@ -31,6 +31,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     int deadColliders, deadBodies;
     int stamp;
 
+    // The colliders the step works through, in registration order: all but the residents of the grid. A change of
+    // membership that cannot be appended (a collider leaving, a resident evicted) is merged in before the next use.
+    List<Collider> active = new(256);
+    List<Collider> merged = new(256);
+    readonly List<Collider> evicted = new();
+    readonly List<Collider> found = new();
+    readonly List<Collider> nearby = new();
+    readonly ResidentGrid grid = new();
+    bool activeDirty;
+    long nextOrder;
+    int bodyEpoch, residentBodyEpoch = -1, residentParentingEpoch = -1;
+
+    static readonly Comparison<Collider> RegistrationOrder = static (a, b) => a.Order.CompareTo(b.Order);
+
     PhysicsWorld(Engine engine)
     {
         this.engine = engine;
@@ -55,6 +69,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Colliders registered now (shown).</summary>
     public int ColliderCount => colliders.Count - deadColliders;
+
+    /// <summary>Colliders at rest that the step leaves alone until they move (static geometry that kept still for a step).</summary>
+    public int RestingColliderCount => grid.Count;
 
     /// <summary>Bodies registered now (shown).</summary>
     public int BodyCount => bodies.Count - deadBodies;
@@ -99,8 +116,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Forgets every collider, body, contact and ignored pair (the scene is being unloaded); the layer matrix stays.</summary>
     public void Reset()
     {
-        foreach (var c in colliders) if (c is not null) c.Slot = -1;
+        foreach (var c in colliders)
+            if (c is not null)
+            {
+                c.Slot = -1;
+                c.Transform.RemoveListener(c);
+            }
         foreach (var b in bodies) if (b is not null) b.Slot = -1;
+        grid.Clear();
+        active.Clear();
+        evicted.Clear();
+        activeDirty = false;
+        bodyEpoch++;
         colliders.Clear();
         bodies.Clear();
         deadColliders = deadBodies = 0;
@@ -125,12 +152,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             b.HasStep = true;
         }
         FindContacts();
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i]!;
-            c.PrevAnchor = c.Anchor;
-            c.HasPrev = true;
-        }
+        EndStep();
         DeliverEvents();
     }
 
@@ -139,7 +161,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (c.Slot >= 0) return;
         c.Slot = colliders.Count;
         c.HasPrev = false;
+        c.Stale = true;
+        c.BodyEpoch = -1;
+        c.Order = nextOrder++;
+        c.Transform.AddListener(c);
         colliders.Add(c);
+        if (!activeDirty) active.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -148,6 +175,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         colliders[c.Slot] = null;
         c.Slot = -1;
         deadColliders++;
+        c.Transform.RemoveListener(c);
+        if (c.Resident) grid.Remove(c);
+        else activeDirty = true;
         EndContactsOf(c);
     }
 
@@ -156,6 +186,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (b.Slot >= 0) return;
         b.Slot = bodies.Count;
         bodies.Add(b);
+        bodyEpoch++;
     }
 
     internal void Unregister(Rigidbody b)
@@ -164,6 +195,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         bodies[b.Slot] = null;
         b.Slot = -1;
         deadBodies++;
+        bodyEpoch++;
     }
 
     /// <summary>The nearest registered body on the collider's object or above it.</summary>
@@ -222,12 +254,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     void RefreshAll()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        CheckResidentBodies();
+        EnsureActive();
+        for (int i = 0; i < active.Count; i++)
         {
-            var c = colliders[i]!;
-            c.Refresh();
-            var body = FindBody(c);
-            c.Body = body;
+            var c = active[i];
+            if (c.Stale || c.ShapeKindOf == ShapeKind.TileGrid) c.Sync();
+            var body = BodyOf(c);
             c.Live = body is null || body.Simulated;
             if (c.Live && body is not null && body.BodyType == BodyType.Dynamic && c.ShapeKindOf != ShapeKind.TileGrid)
                 body.Attached.Add(c);

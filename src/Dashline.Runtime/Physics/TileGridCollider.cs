@@ -28,7 +28,6 @@ public sealed class TileGridCollider : Collider
     {
         var g = Grid;
         CachedGrid = g;
-        LayerIndex = Object.Layer;
         var origin = Transform.Position;
         Anchor = origin;
         OwnOffset = Vector2.Zero;
