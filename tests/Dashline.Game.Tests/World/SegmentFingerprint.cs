@@ -17,6 +17,9 @@ static class SegmentFingerprint
 {
     public static string Of(SceneObject root) => Describe(root, 0);
 
+    static readonly HashSet<string> WorldBookkeeping =
+        ["BodyEpoch", "ParentingEpoch", "Order", "Resident", "Oversized", "ResidentIndex", "CellX0", "CellY0", "CellX1", "CellY1", "GridStamp"];
+
     static string Describe(SceneObject o, int depth)
     {
         var sb = new StringBuilder();
@@ -29,8 +32,10 @@ static class SegmentFingerprint
             sb.Append(' ', depth + 1).Append(c.GetType().Name).Append(c.Enabled ? " enabled" : " disabled");
             for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
                 foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    // Not state: where the physics world keeps the collider (any free place) and the collider's identity.
-                    if (!f.Name.Contains("Slot", StringComparison.Ordinal) && f.Name != "<Id>k__BackingField")
+                    // Not state: where the physics world keeps the collider (any free place), the collider's identity and
+                    // the world's idle bookkeeping (registration order, epochs, its cells in the grid of resting colliders),
+                    // which a new collider also gets afresh from the world.
+                    if (!f.Name.Contains("Slot", StringComparison.Ordinal) && f.Name != "<Id>k__BackingField" && !WorldBookkeeping.Contains(f.Name))
                         sb.Append(' ').Append(f.Name).Append('=').Append(Value(f.GetValue(c)));
             if (c is TileGrid grid) sb.Append(" tiles ").Append(Tiles(grid));
             if (c is Animator animator) sb.Append(" state ").Append(animator.CurrentStateName).Append(' ').Append(F(animator.StateTime));
