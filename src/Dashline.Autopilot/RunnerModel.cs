@@ -34,7 +34,6 @@ public sealed partial class RunnerModel
     /// <summary>One-way platforms are stood on (off: the runner is planned to jump past them).</summary>
     public static bool oneWayHolds = true;
 
-    /// <summary>The physics step.</summary>
     public float step = 0.02f;
 
     /// <summary>

@@ -3,7 +3,6 @@ namespace Dashline.Autopilot;
 /// <summary>One shape seen ahead, in world units at the moment of the snapshot.</summary>
 public struct SeenShape
 {
-    /// <summary>What it is.</summary>
     public SeenKind Kind;
 
     /// <summary>Bounds (a circle's centre is the middle; <see cref="Radius"/> its radius).</summary>

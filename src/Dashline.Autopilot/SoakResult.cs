@@ -15,10 +15,8 @@ public sealed record SoakResult
     /// <summary>Runs started (restarts) and respawns.</summary>
     public int Runs { get; init; }
 
-    /// <summary>Game overs.</summary>
     public int GameOvers { get; init; }
 
-    /// <summary>Segments cleared.</summary>
     public int SegmentsCleared { get; init; }
 
     /// <summary>Coins collected, and all of them found in the saved balance.</summary>
@@ -30,7 +28,6 @@ public sealed record SoakResult
     /// <summary>Most live objects in one frame after warm-up.</summary>
     public int ObjectsMax { get; init; }
 
-    /// <summary>Objects created in total.</summary>
     public long ObjectsCreated { get; init; }
 
     /// <summary>GC heap after a full collection at the end of warm-up and at the end, bytes.</summary>

@@ -43,7 +43,6 @@ public sealed partial class WorldView
     /// <summary>Left edge of the first column.</summary>
     public float OriginX { get; private set; }
 
-    /// <summary>The shape at <paramref name="i"/>.</summary>
     public ref SeenShape this[int i] => ref shapes[i];
 
     /// <summary>Number of pickups seen; each pickup's ordinal is in its <see cref="SeenShape.Trigger"/>.</summary>

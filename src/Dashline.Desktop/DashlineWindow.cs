@@ -62,7 +62,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     bool fullscreenAtStart;
     int shownFrames;
 
-    /// <summary>Makes the window for <paramref name="engine"/>.</summary>
     public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats, HostTuning? tuning = null)
     {
         this.engine = engine;

@@ -6,7 +6,6 @@ namespace Dashline.Desktop;
 /// <summary>A sink that draws nothing (runs without a graphics device); text measures as a rough width per character.</summary>
 public sealed class HeadlessDrawSink : IDrawSink
 {
-    /// <summary>The shared instance.</summary>
     public static HeadlessDrawSink Instance { get; } = new();
 
     /// <inheritdoc/>

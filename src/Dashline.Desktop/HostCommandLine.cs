@@ -13,7 +13,6 @@ public sealed class HostCommandLine
     /// <summary>Each side of --window in pixels, at least and at most.</summary>
     public const int MinWindowSide = 64, MaxWindowSide = 16384;
 
-    /// <summary>--headless</summary>
     public readonly Option<bool> Headless = new("--headless")
     {
         Description = "Run the same game loop without a window or graphics device, as fast as it goes (needs --frames, unless --input replays a recording). Every frame is one fixed step of 1/120 s (the demo: 1/60 s), in a window too.",
@@ -28,7 +27,6 @@ public sealed class HostCommandLine
         CustomParser = r => PositiveInt(r, "--frames needs a whole number of at least 1"),
     };
 
-    /// <summary>--seed N</summary>
     public readonly Option<int> Seed = new("--seed")
     {
         HelpName = "N",
@@ -37,10 +35,8 @@ public sealed class HostCommandLine
         CustomParser = r => AnyInt(r, "--seed needs a whole number"),
     };
 
-    /// <summary>--save-dir DIR</summary>
     public readonly Option<string?> SaveDir = Text("--save-dir", "DIR", "Folder of the save file.", "--save-dir needs a folder");
 
-    /// <summary>--scene NAME</summary>
     public readonly Option<string?> Scene = Text("--scene", "NAME", "Scene to load (default: the game's start scene).", "--scene needs a scene name");
 
     /// <summary>--window WxH</summary>
@@ -52,34 +48,27 @@ public sealed class HostCommandLine
         CustomParser = WindowSize,
     };
 
-    /// <summary>--screenshot PATH</summary>
     public readonly Option<string?> Screenshot = Text("--screenshot", "PATH", "Write a PNG of the last frame (not with --headless).", "--screenshot needs a file path");
 
-    /// <summary>--input FILE</summary>
     public readonly Option<string?> Input = Text("--input", "FILE", "Play scripted input, or replay a recording made with --record.", "--input needs a file path");
 
     /// <summary>--record FILE</summary>
     public readonly Option<string?> Record = Text("--record", "FILE", "Record the session's input, with the seed and the save it started from, as a script that --input replays.", "--record needs a file path");
 
-    /// <summary>--report PATH</summary>
     public readonly Option<string?> Report = Text("--report", "PATH", "Write a JSON summary of the frames and the run at exit.", "--report needs a file path");
 
-    /// <summary>--start-run</summary>
     public readonly Option<bool> StartRun = new("--start-run")
     {
         Description = "Press the menu's start button as soon as the main scene is up.",
     };
 
-    /// <summary>--segment NAME</summary>
     public readonly Option<string?> Segment = Text("--segment", "NAME", "Every obstacle of every run is this segment of the library.", "--segment needs a segment name");
 
-    /// <summary>--autoplay</summary>
     public readonly Option<bool> Autoplay = new("--autoplay")
     {
         Description = "The autopilot plays: it starts, restarts and respawns runs by tapping like a player.",
     };
 
-    /// <summary>--check-segments [NAME...]</summary>
     public readonly Option<string[]?> CheckSegments = new("--check-segments")
     {
         HelpName = "NAME",
@@ -97,13 +86,11 @@ public sealed class HostCommandLine
         CustomParser = r => PositiveInt(r, "--soak needs a whole number of game seconds, at least 1"),
     };
 
-    /// <summary>--uncapped</summary>
     public readonly Option<bool> Uncapped = new("--uncapped")
     {
         Description = "Draw as fast as the machine goes, with no frame pacing and no vertical sync, for measuring the drawing (still one fixed step per drawn frame, so the game's time runs faster than the clock's).",
     };
 
-    /// <summary>--verbose</summary>
     public readonly Option<bool> Verbose = new("--verbose")
     {
         Description = "The log's information lines go to standard error too, not only to dashline.log.",
@@ -112,7 +99,6 @@ public sealed class HostCommandLine
     /// <summary>The command holding every option above, plus the generated --help and --version.</summary>
     public RootCommand Command { get; }
 
-    /// <summary>Builds the command.</summary>
     public HostCommandLine()
     {
         Command = new RootCommand("Dashline, a 2D endless runner.")

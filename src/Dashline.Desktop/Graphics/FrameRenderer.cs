@@ -29,7 +29,6 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Renderables drawn in the last frame.</summary>
     public int LastRenderables { get; private set; }
 
-    /// <summary>Draws <paramref name="scene"/> into <paramref name="target"/>.</summary>
     public void Draw(Scene scene, RenderTarget2D target)
     {
         // Moving bodies are drawn between their last two physics states, so motion is smooth at any frame rate.

@@ -11,10 +11,8 @@ namespace Dashline.Desktop.Input;
 /// </summary>
 public sealed class KeyboardPointers
 {
-    /// <summary>Pointer id of the jump keys.</summary>
     public const int JumpPointerId = 100;
 
-    /// <summary>Pointer id of the slide keys.</summary>
     public const int SlidePointerId = 101;
 
     /// <summary>Where the jump pointer is held, as a fraction of the screen.</summary>
@@ -29,7 +27,6 @@ public sealed class KeyboardPointers
     int jumpKeysHeld;
     int slideKeysHeld;
 
-    /// <summary>Feeds <paramref name="input"/>.</summary>
     public KeyboardPointers(InputState input) => this.input = input;
 
     /// <summary>

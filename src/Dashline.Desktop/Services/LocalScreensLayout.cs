@@ -15,11 +15,9 @@ public sealed record LocalScreensLayout
     public string panelSprite = "panel_dark";
     /// <summary>The ribbon at the top of each panel.</summary>
     public Spot title = new() { anchor = [0.5f, 0f], offset = [0f, -50f], size = [760f, 150f] };
-    /// <summary>Panel titles.</summary>
     public TextStyle titleStyle = new() { fontSize = 70f, color = "#FFFFFF", outline = "#5A2A00", outlineWidth = 5f };
     /// <summary>Messages and rows.</summary>
     public TextStyle textStyle = new() { fontSize = 52f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 3f };
-    /// <summary>Button captions.</summary>
     public TextStyle buttonStyle = new() { fontSize = 64f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 4f };
     /// <summary>The text of the highlighted row (the player's own best).</summary>
     public string highlightColor = "#FFD23F";
@@ -32,7 +30,6 @@ public sealed record LocalScreensLayout
     public string nameTitle = "Player Name";
     /// <summary>What the name screen asks.</summary>
     public string nameMessage = "Your name on the leaderboard";
-    /// <summary>The name field.</summary>
     public Spot nameField = new() { anchor = [0.5f, 0.5f], offset = [0f, -10f], size = [820f, 130f] };
     /// <summary>Most characters of a player name.</summary>
     public int nameMaxLength = 16;
@@ -64,9 +61,7 @@ public sealed record LocalScreensLayout
     public float starSize = 140f;
     /// <summary>The tint of a star above the one under the pointer.</summary>
     public string starDim = "#6A6A80";
-    /// <summary>The "Not now" button.</summary>
     public Spot notNowButton = new() { anchor = [0.5f, 1f], offset = [0f, -60f], size = [420f, 140f] };
-    /// <summary>The "Not now" caption.</summary>
     public string notNowText = "Not now";
 
     /// <summary>The layout in the shared assets.</summary>

@@ -3,7 +3,6 @@ namespace Dashline.Game.Audio;
 /// <summary>The contents of assets/data/audio.json: clip names of the music, the interface sounds and the game's effects.</summary>
 public sealed class AudioData
 {
-    /// <summary>The menu theme.</summary>
     public string themeSongMenu = "menu_theme";
 
     /// <summary>The piece played when a run starts.</summary>
@@ -15,7 +14,6 @@ public sealed class AudioData
     /// <summary>The interface-sound table.</summary>
     public List<SoundDataEntry> soundData = new();
 
-    /// <summary>Played at game over (GameSounds).</summary>
     public string gameOverSound = "game_over";
 
     /// <summary>Played when slow motion starts (TimeManager).</summary>

@@ -19,7 +19,6 @@ public sealed class SongManager : Component
     /// <summary>Music switched on; loaded on creation from "music_active" (default on).</summary>
     public static bool musicActive = true;
 
-    /// <summary>The menu theme.</summary>
     public AudioClip? themeSongMenu;
 
     /// <summary>The piece played when a run starts.</summary>

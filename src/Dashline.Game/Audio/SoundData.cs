@@ -5,7 +5,6 @@ namespace Dashline.Game.Audio;
 /// <summary>One record of the interface-sound table: the clip that plays for a sound.</summary>
 public sealed class SoundData
 {
-    /// <summary>The clip played.</summary>
     public AudioClip? audioClip;
 
     /// <summary>The interface sound it stands for.</summary>

@@ -7,7 +7,6 @@ namespace Dashline.Game.Audio;
 /// <summary>The table of interface sounds that menus and popups ask for by name.</summary>
 public sealed class SoundsUI : Component
 {
-    /// <summary>The interface sounds.</summary>
     public enum Sound
     {
         /// <summary>Every button press; clicking an inventory item.</summary>
@@ -19,7 +18,6 @@ public sealed class SoundsUI : Component
         /// <summary>A skin is taken off.</summary>
         Deselect = 2,
 
-        /// <summary>A purchase is confirmed.</summary>
         Purchase = 3,
 
         /// <summary>A commitment (kept for the table; nothing asks for it yet).</summary>

@@ -6,6 +6,5 @@ namespace Dashline.Game.Core;
 /// <summary>Holds the game-over sound that <see cref="GameManager.GameOver"/> plays.</summary>
 public sealed class GameSounds : Component
 {
-    /// <summary>Played at game over.</summary>
     public AudioClip? gameOverSound;
 }

@@ -58,16 +58,12 @@ public sealed class RunStatistics : Component, IOnGameStart, IOnGameOver
     /// <summary>Called right before a fatal hit asks for the game over: the cause is counted if the run really ends.</summary>
     public static void NoteDeathCause(string cause) => pendingCause = cause;
 
-    /// <summary>A glass pane broke.</summary>
     public static void GlassBroken() => glassBroken++;
 
-    /// <summary>A combo reached <paramref name="combo"/>.</summary>
     public static void Combo(int combo) => comboBest = Math.Max(comboBest, combo);
 
-    /// <summary>An upgrade started.</summary>
     public static void UpgradeStarted(string kind) => upgradesStarted[kind] = upgradesStarted.GetValueOrDefault(kind) + 1;
 
-    /// <summary>A heart was collected.</summary>
     public static void HeartCollected() => hearts++;
 
     /// <summary>A shield took a fatal hit.</summary>

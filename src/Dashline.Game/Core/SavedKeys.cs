@@ -19,14 +19,11 @@ public static class SavedKeys
     /// <summary>Launches since the install.</summary>
     public const string AppStartCount = "app_start_count";
 
-    /// <summary>The coin balance.</summary>
     public const string Coins = "coins";
     /// <summary>The gem balance.</summary>
     public const string Gems = "gems";
-    /// <summary>The coin-mode switch.</summary>
     public const string CoinModeActive = "coin_mode_active";
 
-    /// <summary>The music switch.</summary>
     public const string MusicActive = "music_active";
     /// <summary>The sound switch (1: sounds on), written by the settings' sound toggle.</summary>
     public const string SoundActive = "sound_active";
@@ -37,7 +34,6 @@ public static class SavedKeys
     public const string LevelProgress = "level_progress";
     /// <summary>The current level's requirement.</summary>
     public const string LevelMaxProgress = "level_max_progress";
-    /// <summary>The chest stock.</summary>
     public const string ChestAmount = "chest_amount";
     /// <summary>The one-time special reward (1 once it has been granted).</summary>
     public const string HookReward = "hook_reward";

@@ -12,7 +12,6 @@ public sealed class TimeManager : Component
     /// <summary>The scene's time manager, or null.</summary>
     public static TimeManager? Instance => slot.Value;
 
-    /// <summary>Slow motion is on.</summary>
     public static bool slowmotionActive;
 
     /// <summary>Played when slow motion starts.</summary>

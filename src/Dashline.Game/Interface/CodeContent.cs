@@ -19,7 +19,6 @@ public static class CodeContent
     /// <summary>Object name of the text field.</summary>
     public const string FieldName = "Gift Code Field";
 
-    /// <summary>Object name of the confirm button.</summary>
     public const string ConfirmButtonName = "Redeem Button";
 
     static readonly Lazy<CodeTable> table = new(() => CodeTable.Load(GameAssets.Shared.DataPath(CodeTableData.File), SkinIds()));

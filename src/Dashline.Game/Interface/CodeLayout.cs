@@ -21,7 +21,6 @@ public sealed record CodeLayout
     public string confirmText = "Redeem";
     /// <summary>The panel's height (its width is the popups').</summary>
     public float panelHeight = 620f;
-    /// <summary>The field on the panel.</summary>
     public Spot field = new() { anchor = [0.5f, 0f], offset = [0f, 220f], size = [760f, 130f] };
     /// <summary>The typed text's look.</summary>
     public TextStyle fieldStyle = new() { fontSize = 60f, color = "#3B3350", outline = "#FFFFFF", outlineWidth = 0f };
@@ -37,7 +36,6 @@ public sealed record CodeLayout
     public float skinPanelHeight = 640f;
     /// <summary>The skin's picture edge on that popup.</summary>
     public float skinIconSize = 260f;
-    /// <summary>The rarity label on that popup.</summary>
     public Spot rarityLabel = new() { anchor = [0.5f, 0f], offset = [0f, 380f], size = [600f, 90f] };
     /// <summary>The rarity label's look (its colour is the rarity's).</summary>
     public TextStyle rarityStyle = new() { fontSize = 64f, color = "#FFFFFF", outline = "#2B2440", outlineWidth = 5f };

@@ -22,7 +22,6 @@ public sealed class CodeSkinReward : PopupUI
     /// <summary>The rarity's name with "!", hidden until shown.</summary>
     public UIText? rarityLabel;
 
-    /// <summary>The skin shown.</summary>
     public PlayerSkin? playerSkin;
 
     /// <summary>Grants <paramref name="skin"/> (owned, worn on its part, every view re-dressed) and presents it.</summary>

@@ -17,7 +17,6 @@ public sealed class DisplayManager : Component
         None = 0,
         /// <summary>The gem-pack panel.</summary>
         PremiumPanel = 1,
-        /// <summary>The lootbox panel.</summary>
         LootboxPanel = 2,
         /// <summary>Purchase confirmation.</summary>
         CommitPopup = 3,
@@ -27,7 +26,6 @@ public sealed class DisplayManager : Component
         LevelUp = 5,
         /// <summary>An information panel with a message.</summary>
         InfoPopup = 6,
-        /// <summary>Settings.</summary>
         SettingsPanel = 7,
         /// <summary>The gift-code field.</summary>
         InputfieldPanel = 8,

@@ -6,7 +6,6 @@ namespace Dashline.Game.Interface;
 /// <summary>Widens the background of the value display on the same object as its number gets longer.</summary>
 public sealed class ExtendDisplay : Component
 {
-    /// <summary>The background widened.</summary>
     public UIImage? background;
 
     /// <summary>Extra width per character beyond <see cref="expandThreshold"/>.</summary>

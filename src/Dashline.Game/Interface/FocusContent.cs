@@ -11,7 +11,6 @@ namespace Dashline.Game.Interface;
 /// </summary>
 public static class FocusContent
 {
-    /// <summary>The data file in assets/data.</summary>
     public const string DataFile = "interface/focus.json";
 
     /// <summary>The file's values; the defaults are the game's own.</summary>

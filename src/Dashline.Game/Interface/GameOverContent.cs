@@ -25,7 +25,6 @@ public static class GameOverContent
         public Spot panel = new() { anchor = [0.5f, 0.5f], offset = [0f, 0f], size = [1040f, 820f] };
         /// <summary>The title ribbon at the panel's top edge.</summary>
         public Spot title = new() { anchor = [0.5f, 0f], offset = [0f, -50f], size = [760f, 170f] };
-        /// <summary>The title's text.</summary>
         public string titleText = "Game Over";
         /// <summary>The title's look.</summary>
         public TextStyle titleStyle = new() { fontSize = 110f, color = "#FFFFFF", outline = "#6B2A12", outlineWidth = 7f };
@@ -53,11 +52,9 @@ public static class GameOverContent
         public float currencyIconSize = 84f;
         /// <summary>The slot of the respawn or menu button.</summary>
         public Spot leftButton = new() { anchor = [0.5f, 1f], offset = [-230f, -60f], size = [420f, 170f] };
-        /// <summary>The restart button.</summary>
         public Spot restartButton = new() { anchor = [0.5f, 1f], offset = [230f, -60f], size = [420f, 170f] };
         /// <summary>The buttons' caption look.</summary>
         public TextStyle buttonStyle = new() { fontSize = 70f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };
-        /// <summary>The buttons' icon edge.</summary>
         public float buttonIconSize = 76f;
         /// <summary>Captions of the restart, respawn and menu buttons.</summary>
         public string restartText = "Restart", respawnText = "Respawn", menuText = "Menu";

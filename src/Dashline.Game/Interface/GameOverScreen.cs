@@ -14,7 +14,6 @@ public sealed class GameOverScreen : Component
     /// <summary>What happens when the closing animation ends.</summary>
     public enum NextAction
     {
-        /// <summary>Back to the menu.</summary>
         Menu = 0,
         /// <summary>A new run.</summary>
         Restart = 1,
@@ -55,7 +54,6 @@ public sealed class GameOverScreen : Component
     /// <summary>Seconds after showing before the blur fades in.</summary>
     public float blurDelay = 1.3f;
 
-    /// <summary>Strength the blur fades in to.</summary>
     public float blurStrength = 5f;
 
     Action? fadeInBlur;

@@ -36,7 +36,6 @@ public static class HudContent
         public float[] scoreSize = [700f, 110f];
         /// <summary>Score text height.</summary>
         public float scoreFontSize = 96f;
-        /// <summary>Score outline thickness.</summary>
         public float scoreOutline = 5f;
         /// <summary>Distance of the coin and gem row from the top edge.</summary>
         public float rowTop = 150f;

@@ -6,7 +6,6 @@ namespace Dashline.Game.Interface;
 /// <summary>An information panel with a message; one that is not removable closes only when its creator dismisses it.</summary>
 public sealed class InfoPopup : PopupUI
 {
-    /// <summary>The message label.</summary>
     public UIText? label;
 
     /// <summary>False after <see cref="Setup"/> without removeable: no press and no Escape closes it.</summary>

@@ -22,9 +22,7 @@ public sealed class InputfieldPanel : PopupUI
     {
         /// <summary>A skin, owned and worn at once.</summary>
         Skin = 0,
-        /// <summary>Coins.</summary>
         Coins = 1,
-        /// <summary>Gems.</summary>
         Gems = 2,
         /// <summary>Chests.</summary>
         Lootbox = 3,

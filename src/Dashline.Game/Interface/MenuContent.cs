@@ -24,13 +24,10 @@ public static class MenuContent
     public sealed record Objects(SceneObject Root, MenuManager Manager, SceneObject Title, UIButton StartButton, UIButton SettingsButton,
         SceneObject HighscoreLabel, CoinModeSwitch CoinModeSwitch, CoinsDisplay Coins, DiamondsDisplay Gems, SceneObject Information)
     {
-        /// <summary>The leaderboard button.</summary>
         public UIButton? LeaderboardButton { get; init; }
 
-        /// <summary>The shop button.</summary>
         public UIButton? ShopButton { get; init; }
 
-        /// <summary>The inventory button.</summary>
         public UIButton? InventoryButton { get; init; }
 
         /// <summary>The gem-packs button.</summary>
@@ -64,7 +61,6 @@ public static class MenuContent
         public string titleText = "Dashline";
         /// <summary>The title's look.</summary>
         public TextStyle titleStyle = new() { fontSize = 230f, color = "#FFD23F", outline = "#2B1B4A", outlineWidth = 12f };
-        /// <summary>The start button.</summary>
         public Spot startButton = new() { anchor = [0.5f, 0.5f], offset = [0f, 30f], size = [620f, 220f] };
         /// <summary>The start button's caption.</summary>
         public string startText = "Run";

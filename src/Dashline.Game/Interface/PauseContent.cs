@@ -25,13 +25,11 @@ public static class PauseContent
         public Spot panel = new() { anchor = [0.5f, 0.5f], offset = [0f, 0f], size = [1000f, 720f] };
         /// <summary>The title ribbon at the panel's top edge.</summary>
         public Spot title = new() { anchor = [0.5f, 0f], offset = [0f, -50f], size = [700f, 170f] };
-        /// <summary>The title's text.</summary>
         public string titleText = "Paused";
         /// <summary>The title's look.</summary>
         public TextStyle titleStyle = new() { fontSize = 110f, color = "#FFFFFF", outline = "#6B2A12", outlineWidth = 7f };
         /// <summary>The score's caption.</summary>
         public Spot caption = new() { anchor = [0.5f, 0f], offset = [0f, 150f], size = [800f, 80f] };
-        /// <summary>The caption's text.</summary>
         public string captionText = "Score";
         /// <summary>The caption's look.</summary>
         public TextStyle captionStyle = new() { fontSize = 60f, color = "#C9D3F0", outline = "#141A33", outlineWidth = 4f };
@@ -47,9 +45,7 @@ public static class PauseContent
         public TextStyle currencyStyle = new() { fontSize = 66f, color = "#FFFFFF", outline = "#141A33", outlineWidth = 4f };
         /// <summary>The coin and gem icons' edge.</summary>
         public float currencyIconSize = 80f;
-        /// <summary>The menu button.</summary>
         public Spot menuButton = new() { anchor = [0.5f, 1f], offset = [-225f, -55f], size = [420f, 160f] };
-        /// <summary>The continue button.</summary>
         public Spot continueButton = new() { anchor = [0.5f, 1f], offset = [225f, -55f], size = [420f, 160f] };
         /// <summary>The buttons' caption look.</summary>
         public TextStyle buttonStyle = new() { fontSize = 66f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 5f };

@@ -37,7 +37,6 @@ internal sealed class PopupBuilder
     /// <summary>The sprite of the game's atlases named <paramref name="name"/>.</summary>
     public Sprite Sprite(string name) => assets.Sprite(name);
 
-    /// <summary>The clip named <paramref name="name"/>.</summary>
     public AudioClip Clip(string name) => assets.Clip(name);
 
     /// <summary>Makes <paramref name="root"/> a full-screen, slightly darkened backdrop (a button that dismisses when asked).</summary>
@@ -168,6 +167,5 @@ internal sealed class PopupBuilder
         popup.dismissSound = Clip(Layout.dismissSound);
     }
 
-    /// <summary>A new child of <paramref name="parent"/>.</summary>
     public static SceneObject Child(SceneObject parent, string name) => parent.Scene.CreateObject(name, parent.Transform);
 }

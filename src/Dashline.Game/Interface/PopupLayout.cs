@@ -36,7 +36,6 @@ public sealed record PopupLayout
     public string titleColor = "#FFFFFF";
     /// <summary>Outline of titles and button texts.</summary>
     public string outlineColor = "#2B2440";
-    /// <summary>Outline thickness.</summary>
     public float outlineWidth = 4f;
     /// <summary>Width of a panel's main button.</summary>
     public float buttonWidth = 380f;
@@ -82,7 +81,6 @@ public sealed record PopupLayout
     public string commitTitle = "Confirm", commitText = "Do you want to buy this item?", commitButton = "Buy";
     /// <summary>Texts of the popup shown when currency is missing.</summary>
     public string denyTitle = "Not enough coins", denyText = "You need more coins to purchase this item...", denyButton = "Gem Packs";
-    /// <summary>Title of the information panel.</summary>
     public string infoTitle = "Info";
     /// <summary>Texts of the settings panel.</summary>
     public string settingsTitle = "Settings", musicLabel = "Music", soundLabel = "Sound", vsyncLabel = "VSync";

@@ -16,7 +16,6 @@ public sealed class PopupManager : Component
     /// <summary>The default floating text.</summary>
     public ObjectTemplate? textPopup;
 
-    /// <summary>The combo effect.</summary>
     public ObjectTemplate? comboEffectPopup;
 
     /// <summary>Takes the class-wide slot if it is empty.</summary>

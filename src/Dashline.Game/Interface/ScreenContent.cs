@@ -25,13 +25,10 @@ public static class ScreenContent
         /// <summary>Width and height in canvas pixels.</summary>
         public float[] size = [100f, 100f];
 
-        /// <summary>The anchor as a vector.</summary>
         public Vector2 Anchor => V(anchor);
 
-        /// <summary>The offset as a vector.</summary>
         public Vector2 Offset => V(offset);
 
-        /// <summary>The size as a vector.</summary>
         public Vector2 Size => V(size);
     }
 
@@ -42,7 +39,6 @@ public static class ScreenContent
         public float fontSize = 60f;
         /// <summary>Fill colour ("#RRGGBB" or "#RRGGBBAA").</summary>
         public string color = "#FFFFFF";
-        /// <summary>Outline colour.</summary>
         public string outline = "#1A1A26";
         /// <summary>Outline thickness in canvas pixels.</summary>
         public float outlineWidth = 4f;

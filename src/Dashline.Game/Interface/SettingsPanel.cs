@@ -21,7 +21,6 @@ public sealed class SettingsPanel : PopupUI
     /// <summary>The vertical sync toggle (its image is the slot); null where the host offers no such switch.</summary>
     public SceneObject? vsyncButton;
 
-    /// <summary>The slot of a toggle that is on.</summary>
     public Sprite? slotActive;
 
     /// <summary>The slot of a toggle that is off.</summary>

@@ -12,7 +12,6 @@ namespace Dashline.Game.Pickups;
 /// <summary>A coin: collected by the runner's "Hitbox" area, pulled in by the "Magnet" area; may be a double coin.</summary>
 public class Coin : Collectable
 {
-    /// <summary>The picture of a double coin.</summary>
     public Sprite? doubleCoinSprite;
 
     /// <summary>Played when collected.</summary>

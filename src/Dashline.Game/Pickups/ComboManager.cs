@@ -25,7 +25,6 @@ public sealed class ComboManager : Component
     /// <summary>Turns combo counting on.</summary>
     public bool enableCombos = HazardData.ComboData.Defaults.enableCombos;
 
-    /// <summary>Colour of the combo text.</summary>
     public Color textColor = Color.White;
 
     /// <summary>Font size of the combo text.</summary>

@@ -18,7 +18,6 @@ public sealed class Glass : FreeMapElement
     /// <summary>The pane lies horizontally; a standing pane turns its shards along the runner's vertical motion.</summary>
     public bool horizontal = true;
 
-    /// <summary>The shatter effect.</summary>
     public ObjectTemplate? particleEffect;
 
     /// <summary>Played when the pane breaks.</summary>

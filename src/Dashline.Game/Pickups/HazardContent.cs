@@ -19,7 +19,6 @@ namespace Dashline.Game.Pickups;
 /// </summary>
 public static class HazardContent
 {
-    /// <summary>The designer data file.</summary>
     public const string DataFile = "hazards.json";
 
     /// <summary>The item-grid markers this builder gives templates for; the template of each is named like its marker.</summary>

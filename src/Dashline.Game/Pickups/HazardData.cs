@@ -8,16 +8,12 @@ public sealed class HazardData
     /// <summary>Glass panes and their shatter effect.</summary>
     public GlassData glass = new();
 
-    /// <summary>Falling boxes.</summary>
     public FallingBoxData fallingBox = new();
 
-    /// <summary>Boost boxes.</summary>
     public BoostBoxData boostBox = new();
 
-    /// <summary>Blades.</summary>
     public BladeData blade = new();
 
-    /// <summary>Traps.</summary>
     public TrapData trap = new();
 
     /// <summary>The combo counter and its burst.</summary>
@@ -41,7 +37,6 @@ public sealed class HazardData
         public float shardsLifetime = 1.5f;
     }
 
-    /// <summary>Falling boxes.</summary>
     public sealed class FallingBoxData
     {
         /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
@@ -53,14 +48,12 @@ public sealed class HazardData
         public float gravityScale = 2f;
     }
 
-    /// <summary>Boost boxes.</summary>
     public sealed class BoostBoxData
     {
         /// <summary>Upward impulse of a boost.</summary>
         public float boost = 10f;
     }
 
-    /// <summary>Blades.</summary>
     public sealed class BladeData
     {
         /// <summary>Radius of the circle collider.</summary>
@@ -71,10 +64,8 @@ public sealed class HazardData
         public float mountHeight = 2f;
     }
 
-    /// <summary>Traps.</summary>
     public sealed class TrapData
     {
-        /// <summary>Trigger size.</summary>
         public float[] size = [2f, 0.7f];
     }
 
@@ -110,7 +101,6 @@ public sealed class HazardData
 
         /// <summary>World units of text height per point of font size.</summary>
         public float unitsPerFontSize = 0.06f;
-        /// <summary>Font size of the default look.</summary>
         public int defaultFontSize = 9;
         /// <summary>Colour of the default look (r, g, b, a).</summary>
         public float[] defaultColor = [1f, 1f, 1f, 1f];

@@ -241,13 +241,11 @@ public static class PickupContent
         /// <summary>The runner's collecting area.</summary>
         public HitboxData hitbox = new();
 
-        /// <summary>The collect clip.</summary>
         public CollectData collect = new();
 
         /// <summary>The coins' idle turn.</summary>
         public SpinData spin = new();
 
-        /// <summary>The hearts' pulse.</summary>
         public HeartbeatData heartbeat = new();
 
         /// <summary>The pickups by marker tile name.</summary>
@@ -308,10 +306,8 @@ public static class PickupContent
         /// <summary>Seconds until the largest scale.</summary>
         public float popTime = 0.1f;
 
-        /// <summary>The largest scale.</summary>
         public float popScale = 1.4f;
 
-        /// <summary>The scale at the end.</summary>
         public float endScale = 0.3f;
     }
 
@@ -325,13 +321,11 @@ public static class PickupContent
         public float minWidth = 0.15f;
     }
 
-    /// <summary>The hearts' pulse.</summary>
     public sealed class HeartbeatData
     {
         /// <summary>Seconds of one beat.</summary>
         public float length = 0.7f;
 
-        /// <summary>The largest scale.</summary>
         public float scale = 1.18f;
     }
 
@@ -344,16 +338,13 @@ public static class PickupContent
         /// <summary>Coin, Gem, Heart or DoubleCoin.</summary>
         public string kind = "";
 
-        /// <summary>The picture.</summary>
         public string sprite = "";
 
         /// <summary>The glow behind it (empty: none).</summary>
         public string glow = "";
 
-        /// <summary>The glow's alpha.</summary>
         public float glowAlpha = 0.5f;
 
-        /// <summary>The glow's scale.</summary>
         public float glowScale = 1f;
 
         /// <summary>Value of the pickup.</summary>
@@ -374,7 +365,6 @@ public static class PickupContent
         /// <summary>Coins: sound when a double coin is collected.</summary>
         public string doubleCollectSound = "";
 
-        /// <summary>Coins: the double picture.</summary>
         public string doubleCoinSprite = "";
 
         /// <summary>Coins: the idle turn plays.</summary>

@@ -31,9 +31,7 @@ public sealed class EmitterData
     public float shapeRadius;
     /// <summary>Width at birth, range.</summary>
     public float[] size = [0.2f, 0.2f];
-    /// <summary>Size multiplier at birth.</summary>
     public float sizeAtBirth = 1f;
-    /// <summary>Size multiplier at death.</summary>
     public float sizeAtDeath = 1f;
     /// <summary>Share of the world's gravity.</summary>
     public float gravityModifier;
@@ -45,7 +43,6 @@ public sealed class EmitterData
     public float[] angularVelocity = [0f, 0f];
     /// <summary>Start when shown (one-shot effects) instead of by the controller.</summary>
     public bool playOnAwake;
-    /// <summary>Capacity.</summary>
     public int maxParticles = 32;
     /// <summary>Draw order inside the effects layer.</summary>
     public int sortingOrder;

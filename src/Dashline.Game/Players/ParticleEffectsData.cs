@@ -5,9 +5,7 @@ public sealed class ParticleEffectsData
 {
     /// <summary>The theme names in map order (Canyon, Iceland, Grassland, Forrest); each names its sprites.</summary>
     public string[] themes = ["canyon", "iceland", "grassland", "forrest"];
-    /// <summary>The emitters of the run dust.</summary>
     public EmitterData[] runDust = [];
-    /// <summary>The emitters of the slide dust.</summary>
     public EmitterData[] slideDust = [];
     /// <summary>The emitters of the death burst (one-shot).</summary>
     public EmitterData[] deathBurst = [];

@@ -95,7 +95,6 @@ public sealed class Player : Component
     /// <summary>A smash is going on (cleared on landing and by a boost).</summary>
     public bool smashing;
 
-    /// <summary>A slide is going on.</summary>
     public bool sliding;
 
     /// <summary>The runner has died.</summary>

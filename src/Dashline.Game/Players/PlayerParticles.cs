@@ -16,7 +16,6 @@ public sealed class PlayerParticles : Component
     /// <summary>The templates used when no map manager supplies the current map's.</summary>
     public ParticleMovementData? defaultParticleMovementData;
 
-    /// <summary>The run particles are on.</summary>
     public bool runParticleActive;
 
     /// <summary>The slide particles are on (possibly not yet created).</summary>

@@ -18,7 +18,6 @@ public sealed class PlayerSettings
     /// <summary>The rigid body's gravity scale at creation and its mass.</summary>
     public RigidbodySettings rigidbody = new();
 
-    /// <summary>The controls' impulses.</summary>
     public ControlSettings controls = new();
 
     /// <summary>The standing and sliding collider shapes.</summary>
@@ -69,7 +68,6 @@ public sealed class PlayerSettings
         public float mass = 1f;
     }
 
-    /// <summary>The controls' values.</summary>
     public sealed class ControlSettings
     {
         /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
@@ -90,28 +88,19 @@ public sealed class PlayerSettings
         public float[] offset = [0f, 1f];
         /// <summary>Sliding width and height.</summary>
         public float[] slideSize = [1.6f, 1.15f];
-        /// <summary>Sliding centre.</summary>
         public float[] slideOffset = [-0.15f, 0.575f];
     }
 
     /// <summary>Clip names.</summary>
     public sealed class SoundSettings
     {
-        /// <summary>Run loop.</summary>
         public string runSound = "run_loop";
-        /// <summary>Jump.</summary>
         public string jumpSound = "jump";
-        /// <summary>Jump with sneakers.</summary>
         public string sneakerJumpSound = "sneaker_jump";
-        /// <summary>Smash.</summary>
         public string smashSound = "smash";
-        /// <summary>Slide start.</summary>
         public string slideStart = "slide_start";
-        /// <summary>Slide loop.</summary>
         public string slideSound = "slide_loop";
-        /// <summary>Landing.</summary>
         public string groundCollisionSound = "land";
-        /// <summary>Death.</summary>
         public string dieSound = "death";
     }
 }

@@ -20,7 +20,6 @@ public sealed class PlayerSounds : Component, IOnGameStart, IOnGameStop
     /// <summary>Played beside the jump sound while the sneakers are worn.</summary>
     public AudioClip? sneakerJumpSound;
 
-    /// <summary>Played by a smash.</summary>
     public AudioClip? smashSound;
 
     /// <summary>Played once when a slide begins.</summary>
@@ -38,7 +37,6 @@ public sealed class PlayerSounds : Component, IOnGameStart, IOnGameStop
     /// <summary>The run loop is on.</summary>
     public bool runningSoundActive;
 
-    /// <summary>The slide sound is on.</summary>
     public bool slidingSoundActive;
 
     Player? player;
@@ -64,7 +62,6 @@ public sealed class PlayerSounds : Component, IOnGameStart, IOnGameStop
         if (GameManager.running) AudioManager.Instance?.PlayOneShot(groundCollisionSound, 0.15f);
     }
 
-    /// <summary>Starts the run loop at <paramref name="volume"/>.</summary>
     public void StartRunSound(float volume)
     {
         runningSoundActive = true;

@@ -23,7 +23,6 @@ public sealed class PlayerUpgrades : Component
     /// <summary>The skin's shoes hidden while the sneakers are on.</summary>
     public readonly List<SceneObject> activeShoes = new();
 
-    /// <summary>The sneakers shown.</summary>
     public readonly List<SceneObject> activeGadgetSneaker = new();
 
     readonly List<SpriteRenderer> rendererScratch = new();

@@ -9,11 +9,9 @@ public sealed class RunnerRig
     public float ppu = 100f;
     /// <summary>Name of the root object.</summary>
     public string root = "runner";
-    /// <summary>Attachment points of the root.</summary>
     public Dictionary<string, RigPoint> rootPoints = new();
     /// <summary>The parts, each drawn with its order.</summary>
     public List<RigPart> parts = new();
-    /// <summary>The poses by name.</summary>
     public List<RigPose> poses = new();
 
     /// <summary>The pose called <paramref name="name"/>; throws naming it when missing.</summary>
@@ -55,12 +53,9 @@ public sealed class RigPoint
     public float y;
 }
 
-/// <summary>One part of the rig.</summary>
 public sealed class RigPart
 {
-    /// <summary>Object name.</summary>
     public string name = "";
-    /// <summary>Sprite name.</summary>
     public string sprite = "";
     /// <summary>Parent part, or the root.</summary>
     public string parent = "";
@@ -75,9 +70,7 @@ public sealed class RigPart
 /// <summary>A pose: keyframes of every part's local offset and rotation.</summary>
 public sealed class RigPose
 {
-    /// <summary>Pose name.</summary>
     public string name = "";
-    /// <summary>Repeats.</summary>
     public bool loop;
     /// <summary>Seconds.</summary>
     public float duration;

@@ -5,7 +5,6 @@ namespace Dashline.Game.Progression;
 /// <summary>What one character view shows for one part: the part's identifier and the objects made for it, in attachment-point order.</summary>
 public sealed class ActiveSkin
 {
-    /// <summary>The <see cref="PlayerSkinPart.partId"/> of the part.</summary>
     public string partName;
 
     /// <summary>The objects shown for the part; a slot is null where the view had no such attachment point.</summary>

@@ -3,7 +3,6 @@ namespace Dashline.Game.Progression;
 /// <summary>Designer values of chests and their rewards (assets/data/chests.json); the defaults are the file's.</summary>
 public sealed class ChestData
 {
-    /// <summary>The file in assets/data.</summary>
     public const string DataFile = "chests.json";
 
     /// <summary>The reward table, in draw order.</summary>
@@ -36,7 +35,6 @@ public sealed class ChestData
     /// <summary>Test aid (with <see cref="testReward"/>): every rarity draw yields <see cref="testRarityLevel"/>.</summary>
     public bool testRarity;
 
-    /// <summary>Rarity of the test aid.</summary>
     public RarityManager.Rarity testRarityLevel;
 
     /// <summary>The packs of the lootbox panel, in order.</summary>

@@ -42,19 +42,16 @@ public sealed class ChestManager : Component
     /// <summary>Test aid: every draw yields <see cref="testRewardTemplate"/>.</summary>
     public bool testReward;
 
-    /// <summary>Reward of the test aid.</summary>
     public ObjectTemplate? testRewardTemplate;
 
     /// <summary>Test aid (with <see cref="testReward"/>): every rarity draw yields <see cref="testRarityLevel"/>.</summary>
     public bool testRarity;
 
-    /// <summary>Rarity of the test aid.</summary>
     public RarityManager.Rarity testRarityLevel;
 
     /// <summary>The menu's chest button.</summary>
     public ChestButton? chestButton;
 
-    /// <summary>Chests in stock.</summary>
     public int chestAmount;
 
     /// <summary>Chests opened since launch (kept across scene reloads, for the run report).</summary>

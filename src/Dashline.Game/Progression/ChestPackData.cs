@@ -9,6 +9,5 @@ public sealed class ChestPackData
     /// <summary>Chests in the pack.</summary>
     public int lootboxAmount = 1;
 
-    /// <summary>Price in gems.</summary>
     public int gemPrice = 50;
 }

@@ -14,7 +14,6 @@ public sealed class CurrencyManager : Component
     /// <summary>The scene's currency manager, or null.</summary>
     public static CurrencyManager? Instance => slot.Value;
 
-    /// <summary>Coin balance.</summary>
     public static int coins;
 
     /// <summary>Gem balance.</summary>

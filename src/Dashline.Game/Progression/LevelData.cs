@@ -6,7 +6,6 @@ public sealed class LevelData
     /// <summary>The fallbacks: the values of a component made without data, and of a field its file leaves out. Never written.</summary>
     public static readonly LevelData Defaults = new();
 
-    /// <summary>The file in assets/data.</summary>
     public const string DataFile = "levels.json";
 
     /// <summary>Requirement of level 1.</summary>

@@ -16,7 +16,6 @@ public sealed class LevelManager : Component, IOnGameStart
     /// <summary>The scene's level manager, or null.</summary>
     public static LevelManager? Instance => slot.Value;
 
-    /// <summary>Current level.</summary>
     public int level = 1;
 
     /// <summary>Experience gathered inside the current level; below <see cref="maxProgress"/> after every increase.</summary>

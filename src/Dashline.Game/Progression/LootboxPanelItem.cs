@@ -16,13 +16,11 @@ public class LootboxPanelItem : Component
     /// <summary>Chests in the pack.</summary>
     public int lootboxAmount = ChestPackData.Defaults.lootboxAmount;
 
-    /// <summary>Price in gems.</summary>
     public int gemPrice = ChestPackData.Defaults.gemPrice;
 
     /// <summary>The pack size with its unit.</summary>
     public UIText? amountLabel;
 
-    /// <summary>The price.</summary>
     public UIText? gemPriceLabel;
 
     /// <summary>The pack size as a number.</summary>
@@ -42,7 +40,6 @@ public class LootboxPanelItem : Component
         if (badge is not null) badge.Text = count;
     }
 
-    /// <summary>The gem button.</summary>
     public void GemButtonClicked() => TryPurchase();
 
     /// <summary>With enough gems the commit popup asks; otherwise the deny popup says gems are missing.</summary>

@@ -30,10 +30,8 @@ public sealed class PlayerSkinManager : Component
     /// <summary>Test aid: every re-dress first saves <see cref="testSkinId"/> as the worn skin of <see cref="testSkinPart"/>.</summary>
     public bool testSkin;
 
-    /// <summary>Part identifier for <see cref="testSkin"/>.</summary>
     public string? testSkinPart;
 
-    /// <summary>Skin identifier for <see cref="testSkin"/>.</summary>
     public string? testSkinId;
 
     /// <summary>Test aid: own every skin when the manager is created.</summary>

@@ -8,16 +8,13 @@ namespace Dashline.Game.Progression;
 /// </summary>
 public sealed record ProgressionLayout
 {
-    /// <summary>The file in assets/data.</summary>
     public const string DataFile = "interface/progression.json";
 
     /// <summary>The menu's level bar: the level icon with its number, then the bar.</summary>
     public Spot levelBar = new() { anchor = [0f, 0f], offset = [40f, 350f], size = [520f, 96f] };
-    /// <summary>Edge of the level icon.</summary>
     public float levelIconSize = 96f;
     /// <summary>The level number's look.</summary>
     public TextStyle levelStyle = new() { fontSize = 50f, color = "#FFFFFF", outline = "#2B1B4A", outlineWidth = 5f };
-    /// <summary>Height of the bar.</summary>
     public float levelBarHeight = 44f;
     /// <summary>The menu's chest button.</summary>
     public Spot chestButton = new() { anchor = [1f, 0.5f], offset = [-70f, 40f], size = [210f, 210f] };
@@ -27,12 +24,10 @@ public sealed record ProgressionLayout
     public Spot chestBadge = new() { anchor = [1f, 0f], offset = [10f, -10f], size = [84f, 84f] };
     /// <summary>The badge number's look.</summary>
     public TextStyle badgeStyle = new() { fontSize = 46f, color = "#FFFFFF", outline = "#5A1010", outlineWidth = 4f };
-    /// <summary>The chest button's animator.</summary>
     public string chestButtonAnimator = "chest-button.json";
 
     /// <summary>The darkening behind the chest.</summary>
     public string chestBackdrop = "#000000B3";
-    /// <summary>The chest's animator.</summary>
     public string chestAnimator = "chest.json";
     /// <summary>Edge of the chest picture.</summary>
     public float chestSize = 460f;

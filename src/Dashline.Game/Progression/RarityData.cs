@@ -5,7 +5,6 @@ namespace Dashline.Game.Progression;
 /// <summary>How one rarity looks in the shop, the inventory and the rewards.</summary>
 public sealed class RarityData
 {
-    /// <summary>The rarity.</summary>
     public RarityManager.Rarity rarity;
 
     /// <summary>Background of a skin's shop entry.</summary>
@@ -14,6 +13,5 @@ public sealed class RarityData
     /// <summary>Slot frame of a skin's shop and inventory entry.</summary>
     public Sprite? slot;
 
-    /// <summary>Colour of the rarity's labels.</summary>
     public Color rarityLabelColor = Color.White;
 }

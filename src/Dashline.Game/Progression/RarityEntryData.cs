@@ -3,7 +3,6 @@ namespace Dashline.Game.Progression;
 /// <summary>One rarity in assets/data/chests.json: its look, its weight in the skin draw and its reveal sounds.</summary>
 public sealed class RarityEntryData
 {
-    /// <summary>The rarity.</summary>
     public RarityManager.Rarity rarity;
 
     /// <summary>Weight of this rarity in a chest's skin draw.</summary>

@@ -5,7 +5,6 @@ namespace Dashline.Game.Progression;
 /// <summary>One entry of the rarity table of a chest's skin draw: the rarity, its weight and its reveal sounds.</summary>
 public sealed class RarityRewardData
 {
-    /// <summary>The rarity.</summary>
     public RarityManager.Rarity rarity;
 
     /// <summary>Weight of the rarity in the skin draw.</summary>

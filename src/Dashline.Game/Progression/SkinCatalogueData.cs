@@ -6,10 +6,8 @@ public sealed class SkinCatalogueData
     /// <summary>Test aid: every re-dress first wears <see cref="testSkinId"/> on <see cref="testSkinPart"/>.</summary>
     public bool testSkin;
 
-    /// <summary>Part identifier for the test skin.</summary>
     public string testSkinPart = "";
 
-    /// <summary>Skin identifier for the test skin.</summary>
     public string testSkinId = "";
 
     /// <summary>Test aid: own every skin when the game starts.</summary>

@@ -15,7 +15,6 @@ public static class SortingLayers
     /// <summary>Pickups and hazards inside segments.</summary>
     public const int Items = 10;
 
-    /// <summary>The runner.</summary>
     public const int Runner = 20;
 
     /// <summary>Particles and upgrade effects.</summary>

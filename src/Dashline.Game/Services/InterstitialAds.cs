@@ -109,7 +109,6 @@ public sealed class InterstitialAds : Component, IAdLoadListener, IAdShowListene
         else Clock.TimeScale = heldTimeScale;
     }
 
-    /// <summary>The interstitial is loaded.</summary>
     public void OnAdLoaded(string adUnitId)
     {
         if (adUnitId != interstitialAdId_android) return;

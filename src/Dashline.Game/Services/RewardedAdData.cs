@@ -6,6 +6,5 @@ public sealed class RewardedAdData(string id, RewardedAds.RewardedAdType type)
     /// <summary>Its ad unit id.</summary>
     public string id = id;
 
-    /// <summary>Its rewarded type.</summary>
     public RewardedAds.RewardedAdType type = type;
 }

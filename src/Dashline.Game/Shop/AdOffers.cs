@@ -37,7 +37,6 @@ public static class AdOffers
         AudioManager.Instance?.PlayOneShot(SoundsUI.GetSoundUI(SoundsUI.Sound.Deny), 1f);
     }
 
-    /// <summary>The reward popup of <paramref name="template"/> for <paramref name="amount"/> coins with <paramref name="icon"/>.</summary>
     public static void ShowCoinReward(ObjectTemplate? template, int amount, Sprite? icon)
     {
         var popup = DisplayManager.Instance?.CreateOverlay(template, DisplayManager.OverlayType.None);

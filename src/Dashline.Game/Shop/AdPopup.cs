@@ -17,13 +17,11 @@ public sealed class AdPopup : PopupUI
     /// <summary>Coins granted for the ad.</summary>
     public int coinAmount;
 
-    /// <summary>The coin reward popup.</summary>
     public ObjectTemplate? coinRewardPopup;
 
     /// <summary>The picture in the reward popup.</summary>
     public Sprite? icon;
 
-    /// <summary>Shows "+", the amount and "!".</summary>
     public UIText? amountLabel;
 
     bool asking;

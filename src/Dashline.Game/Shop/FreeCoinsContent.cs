@@ -18,7 +18,6 @@ public static class FreeCoinsContent
     /// <summary>Object name of the popup's watch button.</summary>
     public const string WatchButtonName = "Watch Ad Button";
 
-    /// <summary>Object name of the free-coins button.</summary>
     public const string FreeCoinsButtonName = "Free Coins Button";
 
     /// <summary>The popup's template, built from the shared assets.</summary>

@@ -16,7 +16,6 @@ public sealed class FreeCoinsItem : Component
     /// <summary>The picture in the reward popup.</summary>
     public Sprite? icon;
 
-    /// <summary>The coin reward popup.</summary>
     public ObjectTemplate? coinRewardPopup;
 
     /// <summary>Shows the amount followed by "!".</summary>

@@ -32,7 +32,6 @@ public sealed class MapShopItem : ShopItem
     /// <summary>Minimum player level for buying the map.</summary>
     public int levelRequirement;
 
-    /// <summary>Tells the required level.</summary>
     public UIText? levelRequirementLabel;
 
     /// <summary>Shown while the level is too low; all hidden once it is reached or the map is owned.</summary>

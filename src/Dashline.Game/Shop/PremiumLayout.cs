@@ -15,7 +15,6 @@ public sealed record PremiumLayout
         public int picture = 1;
     }
 
-    /// <summary>The packs shown.</summary>
     public List<Pack> packs = new()
     {
         new() { productIdentifier = "gems_pouch", picture = 1 },
@@ -24,9 +23,7 @@ public sealed record PremiumLayout
         new() { productIdentifier = "gems_crate", picture = 4 },
         new() { productIdentifier = "gems_vault", picture = 5 },
     };
-    /// <summary>The panel's width.</summary>
     public float panelWidth = 1720f;
-    /// <summary>The panel's height.</summary>
     public float panelHeight = 700f;
     /// <summary>The panel's title.</summary>
     public string title = "Gem Packs";

@@ -3,7 +3,6 @@ namespace Dashline.Game.Shop;
 /// <summary>The shop's designer values (assets/data/shop.json): the offers, their prices and the pictures of their states.</summary>
 public sealed record ShopData
 {
-    /// <summary>The data file in assets/data.</summary>
     public const string DataFile = "shop.json";
 
     /// <summary>One gadget offer: the upgrade's identifier, its caption and icon, and the price of each step.</summary>
@@ -32,9 +31,7 @@ public sealed record ShopData
         public string name = "";
         /// <summary>The entry's picture.</summary>
         public string picture = "";
-        /// <summary>Price in coins.</summary>
         public int coinPrice;
-        /// <summary>Price in gems.</summary>
         public int gemPrice;
         /// <summary>The player level the map needs before it can be bought.</summary>
         public int levelRequirement;
@@ -45,9 +42,7 @@ public sealed record ShopData
     {
         /// <summary>The rarity ("Common", "Rare", "Epic", "Legendary").</summary>
         public string rarity = "Common";
-        /// <summary>Price in coins.</summary>
         public int coinPrice;
-        /// <summary>Price in gems.</summary>
         public int gemPrice;
         /// <summary>Gems buy it, coins do not.</summary>
         public bool onlyGems;
@@ -72,7 +67,6 @@ public sealed record ShopData
     /// <summary>Map offers, in shop order.</summary>
     public List<Map> maps = new();
 
-    /// <summary>Skin prices by rarity.</summary>
     public List<SkinPrice> skinPrices = new();
 
     /// <summary>Skins that only chests give (shop identifiers).</summary>

@@ -19,9 +19,7 @@ public class ShopItem : Component
     /// <summary>The currency a purchase is paid with.</summary>
     public enum Payment
     {
-        /// <summary>Paid with coins.</summary>
         COINS = 0,
-        /// <summary>Paid with gems.</summary>
         GEMS = 1,
         /// <summary>Nothing is charged: before any tap, and for an offer unlocked by other means.</summary>
         NONE = 2,
@@ -63,10 +61,8 @@ public class ShopItem : Component
     /// <summary>The entry is owned.</summary>
     public bool unlocked;
 
-    /// <summary>Price in coins.</summary>
     public int coinPrice;
 
-    /// <summary>Price in gems.</summary>
     public int gemPrice;
 
     /// <summary>The coin price's label, found at start.</summary>
@@ -87,7 +83,6 @@ public class ShopItem : Component
         if (onlyGems) coinButton?.SetActive(false);
     }
 
-    /// <summary>The coin button: pay with coins.</summary>
     public virtual void CoinButtonClicked()
     {
         payment = Payment.COINS;

@@ -12,7 +12,6 @@ public sealed record ShopLayout
     public Spot frame = new() { anchor = [0.5f, 0.5f], offset = [0f, 20f], size = [1820f, 1020f] };
     /// <summary>The title ribbon on the frame's top edge.</summary>
     public Spot title = new() { anchor = [0.5f, 0f], offset = [0f, -30f], size = [560f, 130f] };
-    /// <summary>The title's text.</summary>
     public string titleText = "Shop";
     /// <summary>The title's look.</summary>
     public TextStyle titleStyle = new() { fontSize = 80f, color = "#FFFFFF", outline = "#6B2A12", outlineWidth = 6f };
@@ -24,9 +23,7 @@ public sealed record ShopLayout
     public Spot coins = new() { anchor = [1f, 0f], offset = [-350f, 35f], size = [300f, 90f] };
     /// <summary>The gem balance beside it.</summary>
     public Spot gems = new() { anchor = [1f, 0f], offset = [-30f, 35f], size = [300f, 90f] };
-    /// <summary>The balances' look.</summary>
     public TextStyle balanceStyle = new() { fontSize = 54f, color = "#FFFFFF", outline = "#1A1A26", outlineWidth = 4f };
-    /// <summary>The balances' icon edge.</summary>
     public float balanceIconSize = 66f;
     /// <summary>The row of tab buttons below the title.</summary>
     public Spot tabRow = new() { anchor = [0.5f, 0f], offset = [0f, 140f], size = [1500f, 96f] };
@@ -72,7 +69,6 @@ public sealed record ShopLayout
 
     /// <summary>The inventory's list of part panels (left) and the character view (right), inside the tab.</summary>
     public Spot inventoryList = new() { anchor = [0f, 0f], offset = [24f, 24f], size = [1140f, 712f] };
-    /// <summary>The character view.</summary>
     public Spot playerView = new() { anchor = [1f, 0f], offset = [-24f, 24f], size = [528f, 712f] };
     /// <summary>The runner in the character view; its feet stand at the box's bottom centre.</summary>
     public Spot character = new() { anchor = [0.5f, 0f], offset = [0f, 110f], size = [320f, 330f] };

@@ -6,10 +6,8 @@ namespace Dashline.Game.Shop;
 /// <summary>On the shop screen: brings the gadget tab or the inventory tab to the front when the menu opens the shop.</summary>
 public sealed class ShopManager : Component
 {
-    /// <summary>The gadget tab.</summary>
     public SceneObject? tabGadget;
 
-    /// <summary>The inventory tab.</summary>
     public SceneObject? tabInventory;
 
     /// <summary>The menu's shop button, after showing the screen: the gadget tab in front.</summary>

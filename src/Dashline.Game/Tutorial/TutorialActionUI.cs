@@ -17,7 +17,6 @@ public sealed class TutorialActionUI : Component
 
     Animator? Animator => animator ??= GetComponent<Animator>();
 
-    /// <summary>Starts filling the indicator.</summary>
     public void StartFill()
     {
         filling = true;

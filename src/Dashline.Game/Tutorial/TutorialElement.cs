@@ -30,7 +30,6 @@ public sealed class TutorialElement : Component
     /// <summary>Slow motion has started for this lesson.</summary>
     public bool triggered;
 
-    /// <summary>The lesson is completed.</summary>
     public bool completed;
 
     /// <summary>The live tutorial interface, taken from the manager when the segment is made.</summary>

@@ -37,7 +37,6 @@ public sealed class TutorialUI : Component
         activeDescription = description;
     }
 
-    /// <summary>Shows the completion text.</summary>
     public void ShowCompletedText() => completedText?.SetActive(true);
 
     /// <summary>Plays the completion text's closing animation.</summary>

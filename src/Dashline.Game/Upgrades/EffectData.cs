@@ -9,6 +9,5 @@ public sealed class EffectData
     public float[] size = [1f, 1f];
     /// <summary>Offset from the runner's effect anchor.</summary>
     public float[] offset = [0f, 0f];
-    /// <summary>Alpha of the sprite.</summary>
     public float alpha = 1f;
 }

@@ -11,7 +11,6 @@ public sealed class GemLuckManager : Component, IOnGameStop
     /// <summary>The scene's GemLuckManager, or null.</summary>
     public static GemLuckManager? Instance => slot.Value;
 
-    /// <summary>Gem luck is on.</summary>
     public static bool gemLuckActive;
 
     /// <summary>Percentage of gems that vanish when they are created.</summary>

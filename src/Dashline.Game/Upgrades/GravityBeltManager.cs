@@ -20,7 +20,6 @@ public sealed class GravityBeltManager : Upgrade
     /// <summary>The runner's fall gravity scale while the control is released.</summary>
     public float fallMultiplier = GravityBeltData.Defaults.fallMultiplier;
 
-    /// <summary>The live effect.</summary>
     public SceneObject? activeGravityBeltEffect;
 
     /// <summary>The runner's own fall multiplier, saved at the start.</summary>

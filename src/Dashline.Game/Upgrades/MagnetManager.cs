@@ -13,7 +13,6 @@ public sealed class MagnetManager : Upgrade
     /// <summary>The magnet effect; holds the runner's "Magnet" pull area.</summary>
     public ObjectTemplate? magnetEffectTemplate;
 
-    /// <summary>The live effect.</summary>
     public SceneObject? activeMagnetEffect;
 
     /// <summary>Creation step: takes the class-wide slot if it is empty, then loads the level.</summary>

@@ -11,6 +11,5 @@ public sealed class ProgressBarData
     public float iconSize = 72f;
     /// <summary>Gap between icon and bar.</summary>
     public float gap = 12f;
-    /// <summary>Height of the bar.</summary>
     public float barHeight = 40f;
 }

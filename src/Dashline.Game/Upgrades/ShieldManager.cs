@@ -13,10 +13,8 @@ public sealed class ShieldManager : Upgrade
     /// <summary>How far behind its home x the runner may be pushed before the shield is asked to save it.</summary>
     public float positionBuffer = ShieldData.Defaults.positionBuffer;
 
-    /// <summary>The shield effect.</summary>
     public ObjectTemplate? shieldEffectTemplate;
 
-    /// <summary>The live effect.</summary>
     public SceneObject? activeShieldEffect;
 
     /// <summary>A shield is offered as often as any other upgrade.</summary>

@@ -20,25 +20,17 @@ public sealed class UpgradeData
     public string startSound = "";
     /// <summary>The expired sound of every kind that names none.</summary>
     public string expiredSound = "";
-    /// <summary>The magnet.</summary>
     public MagnetData magnet = new();
-    /// <summary>The shield.</summary>
     public ShieldData shield = new();
-    /// <summary>The watch.</summary>
     public WatchData watch = new();
     /// <summary>Slow motion (the hourglass).</summary>
     public SlowmotionData slowmotion = new();
-    /// <summary>The gravity belt.</summary>
     public GravityBeltData gravityBelt = new();
-    /// <summary>The sneakers.</summary>
     public SneakerData sneaker = new();
-    /// <summary>Invisibility.</summary>
     public InvisibleData invisible = new();
-    /// <summary>The extended view.</summary>
     public ExtendedViewData extendedView = new();
     /// <summary>Double coins (its pickup is the double-coin pickup).</summary>
     public UpgradeKindData doubleCoins = new();
-    /// <summary>The gem-luck booster.</summary>
     public GemLuckData gemLuck = new();
     /// <summary>The look of the upgrade pickups.</summary>
     public UpgradePickupLook pickup = new();

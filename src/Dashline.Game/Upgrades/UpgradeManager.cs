@@ -35,7 +35,6 @@ public sealed class UpgradeManager : Component, IOnGameStart, IOnGameStop
     /// <summary>Parent and position of the progress displays in the run's interface.</summary>
     public Transform? gadgetProgressTransform;
 
-    /// <summary>The progress display template.</summary>
     public ObjectTemplate? gadgetProgressBarTemplate;
 
     /// <summary>The unlocked upgrades in the order of <see cref="upgrades"/>; rebuilt on creation and at every run start.</summary>

@@ -7,9 +7,7 @@ public sealed class UpgradePickupLook
     public float size = 1.1f;
     /// <summary>The glow behind it (common atlas).</summary>
     public string glowSprite = "";
-    /// <summary>Drawn size of the glow.</summary>
     public float glowSize = 1.8f;
-    /// <summary>Alpha of the glow.</summary>
     public float glowAlpha = 0.7f;
     /// <summary>Radius of the trigger that collects it.</summary>
     public float radius = 0.6f;

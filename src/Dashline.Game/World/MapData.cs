@@ -5,7 +5,6 @@ namespace Dashline.Game.World;
 /// <summary>One map's record: its shop identifier, the runner's dust templates and its tile substitutions.</summary>
 public sealed class MapData
 {
-    /// <summary>The map it describes.</summary>
     public MapManager.Map map;
 
     /// <summary>The map's identifier in the shop and the saved keys.</summary>

@@ -46,7 +46,6 @@ public sealed class MapGenerator : Component
     /// <summary>The gentle obstacles a chain begins with.</summary>
     public List<ObjectTemplate> starterObstacleTemplates = new();
 
-    /// <summary>The regular obstacles.</summary>
     public List<ObjectTemplate> obstaclePartTemplates = new();
 
     /// <summary>When set, every obstacle of a run is <see cref="testPartTemplate"/>.</summary>

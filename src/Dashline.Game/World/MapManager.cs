@@ -23,7 +23,6 @@ public sealed class MapManager : Component
     /// <summary>The scene's map manager, or null.</summary>
     public static MapManager? Instance => slot.Value;
 
-    /// <summary>The map in force.</summary>
     public static Map currentMap = Map.Canyon;
 
     /// <summary>Show <see cref="testMap"/> whatever the player chose.</summary>

@@ -11,7 +11,6 @@ namespace Dashline.Game.World;
 /// </summary>
 public static class SceneryContent
 {
-    /// <summary>The designer data file.</summary>
     public const string DataFile = "scenery.json";
 
     /// <summary>What the scenery builder made; the lead wires the main scene from these.</summary>
@@ -214,7 +213,6 @@ public static class SceneryContent
         /// <summary>The camera and its follow and zoom.</summary>
         public CameraData camera = new();
 
-        /// <summary>The ground strip.</summary>
         public GroundData ground = new();
 
         /// <summary>The layout every background shares.</summary>

@@ -3,7 +3,6 @@ namespace Dashline.Game.World;
 /// <summary>An item tile by name and the name of the object template that replaces it.</summary>
 public sealed class TileTemplateEntry
 {
-    /// <summary>The item tile.</summary>
     public string tile = "";
 
     /// <summary>The object template's name, looked up among the templates given to the world builder.</summary>

@@ -12,7 +12,6 @@ public sealed class WorldData
     /// <summary>Speed added per segment appended during a run.</summary>
     public float difficultyFactor = 0.2f;
 
-    /// <summary>Speed cap.</summary>
     public float maxMapSpeed = 14f;
 
     /// <summary>How many obstacles of a chain come from the starter list.</summary>

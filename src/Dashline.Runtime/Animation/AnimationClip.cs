@@ -33,7 +33,6 @@ public sealed class AnimationClip
     /// <summary>The clip's own loop flag.</summary>
     public bool Loop { get; }
 
-    /// <summary>The property tracks.</summary>
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
 
     /// <summary>The event marks in time order.</summary>

@@ -85,7 +85,6 @@ public sealed class AnimationTrack
         return new Vector2(v.X, v.Y);
     }
 
-    /// <summary>The value as a colour.</summary>
     public Color SampleColor(float time)
     {
         var v = SampleNumber(time);

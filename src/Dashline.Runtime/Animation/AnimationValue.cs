@@ -12,7 +12,6 @@ public readonly record struct AnimationValue(Vector4 Number, string? Text = null
     /// <summary>Two numbers.</summary>
     public static AnimationValue Of(Vector2 value) => new(new Vector4(value.X, value.Y, 0, 0));
 
-    /// <summary>A colour.</summary>
     public static AnimationValue Of(Color value) => new(new Vector4(value.R, value.G, value.B, value.A));
 
     /// <summary>A flag (1 or 0).</summary>

@@ -15,7 +15,6 @@ public sealed class AudioLibrary
     /// <summary>Number of clips.</summary>
     public int Count => clips.Count;
 
-    /// <summary>The clip names.</summary>
     public IEnumerable<string> Names => clips.Keys;
 
     /// <summary>Loads sounds/ and music/ below <paramref name="assetsRoot"/>; a missing folder holds no clips.</summary>

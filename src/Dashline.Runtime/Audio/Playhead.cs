@@ -14,7 +14,6 @@ public struct Playhead
     /// <summary>Playing (not paused, not ended).</summary>
     public bool Playing { get; private set; }
 
-    /// <summary>Paused.</summary>
     public bool Paused { get; private set; }
 
     /// <summary>Starts from the beginning.</summary>

@@ -32,7 +32,6 @@ public abstract class Component
     /// <summary>The engine running this component's scene.</summary>
     public Engine Engine => Object.Scene.Engine;
 
-    /// <summary>The game clock.</summary>
     public GameClock Clock => Object.Scene.Engine.Clock;
 
     /// <summary>The input snapshot of this frame.</summary>

@@ -30,7 +30,6 @@ public sealed class Engine
     /// <summary>The engine that last ran a frame or was created on this thread.</summary>
     public static Engine? Current => current;
 
-    /// <summary>The game clock.</summary>
     public GameClock Clock { get; }
 
     /// <summary>The seeded random service.</summary>
@@ -39,7 +38,6 @@ public sealed class Engine
     /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
 
-    /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }
 
     internal RoutineScheduler Routines { get; }
@@ -68,7 +66,6 @@ public sealed class Engine
     /// <summary>True when a scene of that name is registered.</summary>
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
 
-    /// <summary>The names of the registered scenes.</summary>
     public IEnumerable<string> SceneNames => sceneBuilders.Keys;
 
     /// <summary>Adds a system run in every fixed step.</summary>

@@ -48,7 +48,6 @@ internal sealed class PooledInstance
     /// <summary>The instance's root object.</summary>
     public SceneObject Root => nodes[0].Object;
 
-    /// <summary>Objects of the instance.</summary>
     public int ObjectCount => nodes.Length;
 
     /// <summary>Records the freshly built <paramref name="root"/>; null when one of its components cannot be copied.</summary>

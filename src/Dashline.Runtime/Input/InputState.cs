@@ -103,7 +103,6 @@ public sealed class InputState
         tracked.Add(new Tracked { Id = id, Position = position, LastPosition = position, Down = true, Began = true });
     }
 
-    /// <summary>Reports that pointer <paramref name="id"/> moved to <paramref name="position"/>.</summary>
     public void PointerMove(int id, Vector2 position)
     {
         int i = IndexOf(id);

@@ -3,7 +3,6 @@ namespace Dashline.Runtime.Particles;
 /// <summary>A range a value is drawn from uniformly; Min = Max gives a constant.</summary>
 public readonly record struct FloatRange(float Min, float Max)
 {
-    /// <summary>A constant value.</summary>
     public static FloatRange Constant(float value) => new(value, value);
 
     /// <summary>The value at fraction <paramref name="t"/> (0 = Min, 1 = Max).</summary>

@@ -51,7 +51,6 @@ public sealed partial class ParticleEmitter : Component, IRenderable
     /// <summary>True while new particles are being emitted.</summary>
     public bool IsEmitting => emitting;
 
-    /// <summary>Live particles.</summary>
     public int ParticleCount => count;
 
     /// <summary>Seconds into the current emission cycle.</summary>

@@ -13,7 +13,6 @@ public sealed class BatchedKeyValueStore : IKeyValueStore
     private readonly MemoryKeyValueStore held = new(isFirstLaunch: false);
     private readonly List<StoreWrite> writes = new();
 
-    /// <summary>A batch in front of <paramref name="inner"/>.</summary>
     public BatchedKeyValueStore(IKeyValueStore inner)
     {
         this.inner = inner ?? throw new ArgumentNullException(nameof(inner));

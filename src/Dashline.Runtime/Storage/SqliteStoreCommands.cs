@@ -54,7 +54,6 @@ internal sealed class SqliteStoreCommands : IDisposable
         raw.sqlite3_reset(rollback);
     }
 
-    /// <summary>Writes <paramref name="value"/> under <paramref name="key"/>.</summary>
     public void Write(string key, StoreValue value)
     {
         if (value.Kind is StoreValueKind.Int or StoreValueKind.Float)

@@ -29,6 +29,5 @@ internal readonly struct StoreValue
     /// <summary>A float value; the caller has refused NaN already.</summary>
     public static StoreValue OfFloat(float value) => new(StoreValueKind.Float, 0, value, null);
 
-    /// <summary>A text value.</summary>
     public static StoreValue OfText(string value) => new(StoreValueKind.Text, 0, 0f, value);
 }

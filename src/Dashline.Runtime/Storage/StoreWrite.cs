@@ -13,7 +13,6 @@ public readonly struct StoreWrite
         Value = value;
     }
 
-    /// <summary>The key written.</summary>
     public string Key { get; }
 
     /// <summary>The kind the value is stored with.</summary>
@@ -21,7 +20,6 @@ public readonly struct StoreWrite
 
     internal StoreValue Value { get; }
 
-    /// <summary>An integer for <paramref name="key"/>.</summary>
     public static StoreWrite Int(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -36,7 +34,6 @@ public readonly struct StoreWrite
         return new StoreWrite(key, StoreValue.OfFloat(value));
     }
 
-    /// <summary>A text for <paramref name="key"/>.</summary>
     public static StoreWrite Text(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -21,7 +21,6 @@ internal readonly record struct TiledErrorContext(string File, string Folder, st
     /// <summary>The same place with a lead-in ("tile 3: ", "chunk (0,16): ") before each detail.</summary>
     public TiledErrorContext Within(string prefix) => this with { Prefix = Prefix + prefix + ": " };
 
-    /// <summary>An error at this place.</summary>
     public TiledFormatException Error(string detail, Exception? inner = null) =>
         new(File, Layer, null, ObjectId, Prefix + detail, inner, ReferredBy);
 

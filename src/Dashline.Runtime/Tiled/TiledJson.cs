@@ -41,17 +41,13 @@ internal static class TiledJson
     public static int OptionalInt(JsonElement obj, string name, int fallback, in TiledErrorContext ctx) =>
         obj.TryGetProperty(name, out var v) ? AsInt(v, name, ctx) : fallback;
 
-    /// <summary>A required number.</summary>
     public static float RequireFloat(JsonElement obj, string name, in TiledErrorContext ctx) => AsFloat(Require(obj, name, ctx), name, ctx);
 
-    /// <summary>An optional number.</summary>
     public static float OptionalFloat(JsonElement obj, string name, float fallback, in TiledErrorContext ctx) =>
         obj.TryGetProperty(name, out var v) ? AsFloat(v, name, ctx) : fallback;
 
-    /// <summary>A required text.</summary>
     public static string RequireString(JsonElement obj, string name, in TiledErrorContext ctx) => AsString(Require(obj, name, ctx), name, ctx);
 
-    /// <summary>An optional text.</summary>
     public static string? OptionalString(JsonElement obj, string name, in TiledErrorContext ctx) =>
         obj.TryGetProperty(name, out var v) ? AsString(v, name, ctx) : null;
 
@@ -74,7 +70,6 @@ internal static class TiledJson
         return v.ValueKind == JsonValueKind.Array ? v : throw ctx.Error($"field '{name}' must be an array, found {Kind(v)}");
     }
 
-    /// <summary>A required array.</summary>
     public static JsonElement RequireArray(JsonElement obj, string name, in TiledErrorContext ctx) =>
         OptionalArray(obj, name, ctx) ?? throw ctx.Error($"missing field '{name}'");
 

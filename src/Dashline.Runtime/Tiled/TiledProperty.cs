@@ -36,10 +36,8 @@ public readonly struct TiledProperty
     /// <summary>The value of a float or int property.</summary>
     public float FloatValue => (float)number;
 
-    /// <summary>The value of a bool property.</summary>
     public bool BoolValue => number != 0;
 
-    /// <summary>The value of a color property.</summary>
     public TiledColor ColorValue => color;
 
     /// <summary>The value in Tiled's own notation, for messages and comparisons.</summary>
@@ -52,25 +50,20 @@ public readonly struct TiledProperty
         _ => ColorValue.ToString(),
     };
 
-    /// <summary>A string property.</summary>
     public static TiledProperty String(string name, string value) => new(name, TiledPropertyType.String, value, 0, default);
 
     /// <summary>A file property: the path as written and resolved to a full path.</summary>
     public static TiledProperty File(string name, string written, string fullPath) =>
         new(name, TiledPropertyType.File, written, 0, default, fullPath);
 
-    /// <summary>An int property.</summary>
     public static TiledProperty Int(string name, int value) => new(name, TiledPropertyType.Int, null, value, default);
 
     /// <summary>An object-reference property.</summary>
     public static TiledProperty Object(string name, int objectId) => new(name, TiledPropertyType.Object, null, objectId, default);
 
-    /// <summary>A float property.</summary>
     public static TiledProperty Float(string name, float value) => new(name, TiledPropertyType.Float, null, value, default);
 
-    /// <summary>A bool property.</summary>
     public static TiledProperty Bool(string name, bool value) => new(name, TiledPropertyType.Bool, null, value ? 1 : 0, default);
 
-    /// <summary>A color property.</summary>
     public static TiledProperty Color(string name, TiledColor value) => new(name, TiledPropertyType.Color, null, 0, value);
 }

@@ -30,7 +30,6 @@ public sealed class TiledTile
     /// <summary>The tile's own image in an image-collection tileset, or null for a tile cut from the tileset image.</summary>
     public TiledImage? Image { get; }
 
-    /// <summary>The tileset the tile belongs to.</summary>
     public TiledTileset Tileset { get; internal set; } = null!;
 
     /// <summary>The tile's gid in the map that loaded its tileset (firstgid + local id).</summary>

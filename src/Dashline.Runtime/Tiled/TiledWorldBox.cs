@@ -11,6 +11,5 @@ public readonly record struct TiledWorldBox(float X, float Y, float Width, float
     /// <summary>The upper-right corner.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
 
-    /// <summary>The centre of the box.</summary>
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 }

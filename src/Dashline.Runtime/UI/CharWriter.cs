@@ -27,7 +27,6 @@ public ref struct CharWriter
     /// <summary>Appends one character.</summary>
     public void Append(char c) => chars[length++] = c;
 
-    /// <summary>Appends <paramref name="text"/> as it stands.</summary>
     public void Append(ReadOnlySpan<char> text)
     {
         text.CopyTo(chars[length..]);

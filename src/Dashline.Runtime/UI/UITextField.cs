@@ -43,7 +43,6 @@ public sealed class UITextField : UISelectable, IRenderable
     /// <summary>An extra test every typed character must pass, or null.</summary>
     public Func<char, bool>? Validator { get; set; }
 
-    /// <summary>The label that shows the text.</summary>
     public UIText? TextLabel { get; set; }
 
     /// <summary>The label shown while the text is empty, or null.</summary>

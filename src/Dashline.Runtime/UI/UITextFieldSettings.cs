@@ -9,7 +9,6 @@ public sealed record UITextFieldSettings(
     float BackspaceRepeatDelay = 0.5f,
     float BackspaceRepeatInterval = 0.05f)
 {
-    /// <summary>Caret colour.</summary>
     public Color CaretColor { get; init; } = Color.Black;
 
     /// <summary>The values a field starts with.</summary>

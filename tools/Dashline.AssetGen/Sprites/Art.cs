@@ -83,7 +83,6 @@ public static class Art
         c.DrawCircle(cx, cy, r, p);
     }
 
-    /// <summary>A circle path.</summary>
     public static SKPath Circle(float cx, float cy, float r)
     {
         var p = new SKPathBuilder();
@@ -91,7 +90,6 @@ public static class Art
         return p.Detach();
     }
 
-    /// <summary>A rounded rectangle path.</summary>
     public static SKPath RoundRect(float x, float y, float w, float h, float r)
     {
         var p = new SKPathBuilder();

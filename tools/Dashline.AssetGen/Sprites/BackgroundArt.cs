@@ -35,7 +35,6 @@ public static class BackgroundArt
         c.DrawPath(disc, p);
     }
 
-    /// <summary>A fluffy cloud.</summary>
     public static void Cloud(SKCanvas c, Theme t, int w, int h)
     {
         using var path = new SKPathBuilder();

@@ -39,7 +39,6 @@ public static class PickupIcons
         Coin(c, cx + r * 0.26f, cy + r * 0.16f, r * 0.72f, 1f, true);
     }
 
-    /// <summary>A faceted gem.</summary>
     public static void Gem(SKCanvas c, float cx, float cy, float r)
     {
         var line = Art.Hex("#2a0a4a");
@@ -57,7 +56,6 @@ public static class PickupIcons
         Art.Sparkle(c, cx - r * 0.45f, cy - r * 0.45f, r * 0.22f, SKColors.White);
     }
 
-    /// <summary>A red heart.</summary>
     public static void Heart(SKCanvas c, float cx, float cy, float r)
     {
         using var heart = Art.Heart(cx, cy + r * 0.05f, r * 0.95f);

@@ -18,10 +18,8 @@ public static class Silhouette
         return height * t * t * (3 - 2 * t);
     }
 
-    /// <summary>A sharp peak.</summary>
     public static float Peak(float x, float c, float half, float height) => MathF.Max(0, height * (1 - MathF.Abs(x - c) / half));
 
-    /// <summary>A rounded hill.</summary>
     public static float Hill(float x, float c, float half, float height) =>
         MathF.Abs(x - c) >= half ? 0 : height * (MathF.Cos(MathF.PI * (x - c) / half) + 1) / 2;
 

@@ -71,7 +71,6 @@ public static class UiKit
         c.DrawRoundRect(new SKRect(outline + h * 0.25f, outline + 3, w - outline - h * 0.25f, h * 0.42f), 4, 4, gloss);
     }
 
-    /// <summary>The slider knob.</summary>
     public static void Knob(SKCanvas c, int s)
     {
         using var knob = Art.Circle(s / 2f, s / 2f, s / 2f - 4);

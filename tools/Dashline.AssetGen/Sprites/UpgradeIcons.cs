@@ -149,7 +149,6 @@ public static class UpgradeIcons
         c.DrawPath(arrow, white);
     }
 
-    /// <summary>A winged sneaker.</summary>
     public static void Sneaker(SKCanvas c, float cx, float cy, float r)
     {
         using var wing = new SKPathBuilder();

@@ -9,7 +9,6 @@ public sealed class DemoScrollToggle : Component
 {
     UIButton? button;
 
-    /// <summary>The scroller switched.</summary>
     public DemoScroller? Scroller { get; set; }
 
     /// <summary>The button's picture.</summary>

@@ -80,7 +80,6 @@ public sealed record DemoSettings
     /// <summary>The dust puffed at the runner's feet when it lands.</summary>
     public string LandDustSprite { get; init; } = "canyon_run_dust";
 
-    /// <summary>The landing puff.</summary>
     public ParticleSettings LandDust { get; init; } = new()
     {
         Duration = 0.3f, Loop = false, PlayOnAwake = false, RateOverTime = 0f, Bursts = [new ParticleBurst(0f, 10)],
@@ -103,7 +102,6 @@ public sealed record DemoSettings
     /// <summary>The sparkle burst of a pickup the runner touches.</summary>
     public string SparkleSprite { get; init; } = "sparkle";
 
-    /// <summary>The sparkle burst.</summary>
     public ParticleSettings Sparkle { get; init; } = new()
     {
         Duration = 0.4f, Loop = false, PlayOnAwake = false, RateOverTime = 0f, Bursts = [new ParticleBurst(0f, 14)],
@@ -161,7 +159,6 @@ public sealed record DemoSettings
     /// <summary>Font size of the button's label in reference pixels.</summary>
     public float ButtonTextSize { get; init; } = 48f;
 
-    /// <summary>The text of the pause overlay.</summary>
     public string PauseText { get; init; } = "Paused";
 
     /// <summary>Box of the pause panel in reference pixels.</summary>

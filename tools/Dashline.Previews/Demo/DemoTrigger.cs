@@ -24,10 +24,8 @@ public sealed class DemoTrigger : Component
     /// <summary>The burst thrown when a touch begins.</summary>
     public ParticleEmitter? Burst { get; set; }
 
-    /// <summary>The tint while touched.</summary>
     public Color TouchedTint { get; set; } = new(0.25f, 1f, 0.35f);
 
-    /// <summary>The tint otherwise.</summary>
     public Color NormalTint { get; set; } = Color.White;
 
     /// <summary>True while the runner overlaps the trigger.</summary>

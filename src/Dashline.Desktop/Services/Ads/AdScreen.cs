@@ -27,7 +27,6 @@ public sealed class AdScreen : Component
     /// <summary>Only test ads are shown (the badge says so).</summary>
     public bool testMode;
 
-    /// <summary>The countdown label.</summary>
     public UIText? countdown;
 
     /// <summary>The "Reward earned" banner, shown at the end of a rewarded ad.</summary>

@@ -3,7 +3,6 @@ namespace Dashline.Desktop.Services.Ads;
 /// <summary>How the local advertising service plays its ads (assets/data/ad-service.json).</summary>
 public sealed class AdServiceData
 {
-    /// <summary>The data file in assets/data.</summary>
     public const string DataFile = "ad-service.json";
 
     /// <summary>Real seconds a start takes.</summary>

@@ -3,7 +3,6 @@ namespace Dashline.Desktop.Services.Ads;
 /// <summary>An invented sponsor: its card picture and the words set on it.</summary>
 public sealed class SponsorData
 {
-    /// <summary>Sprite of the card.</summary>
     public string sprite = "";
 
     /// <summary>Brand name, large.</summary>

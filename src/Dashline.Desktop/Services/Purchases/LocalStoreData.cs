@@ -8,7 +8,6 @@ public sealed record LocalStoreData
     /// <summary>The data file's name in assets/data.</summary>
     public const string File = "local_store.json";
 
-    /// <summary>The products for sale.</summary>
     public List<LocalStoreProduct> products = new();
 
     /// <summary>Real seconds until the store answers an initialisation.</summary>

@@ -30,7 +30,6 @@ public static class PurchaseScreen
         public Spot product = new() { anchor = [0.5f, 0f], offset = [0f, 170f], size = [960f, 100f] };
         /// <summary>The product's look.</summary>
         public TextStyle productStyle = new() { fontSize = 70f, color = "#FFFFFF", outline = "#141A33", outlineWidth = 5f };
-        /// <summary>The price.</summary>
         public Spot price = new() { anchor = [0.5f, 0f], offset = [0f, 280f], size = [960f, 120f] };
         /// <summary>The price's look.</summary>
         public TextStyle priceStyle = new() { fontSize = 100f, color = "#FFE066", outline = "#141A33", outlineWidth = 6f };
@@ -38,9 +37,7 @@ public static class PurchaseScreen
         public Spot note = new() { anchor = [0.5f, 0f], offset = [0f, 410f], size = [960f, 70f] };
         /// <summary>The note's look.</summary>
         public TextStyle noteStyle = new() { fontSize = 40f, color = "#C9D3F0", outline = "#141A33", outlineWidth = 3f };
-        /// <summary>The cancel button.</summary>
         public Spot cancelButton = new() { anchor = [0.5f, 1f], offset = [-245f, -55f], size = [440f, 160f] };
-        /// <summary>The buy button.</summary>
         public Spot buyButton = new() { anchor = [0.5f, 1f], offset = [245f, -55f], size = [440f, 160f] };
         /// <summary>Strength of the backdrop blur, set at once (the screen may open while time stands still).</summary>
         public float blurStrength = 5f;

@@ -24,7 +24,6 @@ public sealed class SkinReward : ChestReward
     /// <summary>The rarity's name with "!", hidden until shown.</summary>
     public UIText? rarityLabel;
 
-    /// <summary>The skin won.</summary>
     public PlayerSkin? playerSkin;
 
     /// <summary>Gives <paramref name="skin"/>: owned, worn on its part, every view re-dressed, the picture shown; the rarity follows later.</summary>

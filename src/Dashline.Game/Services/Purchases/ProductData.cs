@@ -3,7 +3,6 @@ namespace Dashline.Game.Services.Purchases;
 /// <summary>A product the game registers with the store (designer data).</summary>
 public sealed record ProductData
 {
-    /// <summary>A name for the designer.</summary>
     public string name = "Product";
 
     /// <summary>The product's identifier in the store.</summary>

@@ -61,7 +61,6 @@ public sealed class SegmentTiles
     /// <summary>The tile named <paramref name="name"/>; throws naming it when there is none.</summary>
     public Tile Get(string name) => Find(name) ?? throw new KeyNotFoundException($"no segment tile named '{name}'");
 
-    /// <summary>The family of <paramref name="tile"/>.</summary>
     public SegmentTileKind KindOf(Tile tile) => kinds[tile];
 
     /// <summary>The themed variant of editor tile <paramref name="editorName"/> on <paramref name="map"/>, or null (markers have none).</summary>

@@ -15,13 +15,11 @@ public sealed record BandSettings
     /// <summary>Gain of the kick drum.</summary>
     public double Kick { get; init; } = 0.9;
 
-    /// <summary>Gain of the snare.</summary>
     public double Snare { get; init; } = 0.45;
 
     /// <summary>Gain of the hi-hats.</summary>
     public double Hat { get; init; } = 0.14;
 
-    /// <summary>Gain of the bass.</summary>
     public double Bass { get; init; } = 0.42;
 
     /// <summary>Gain of each pad voice.</summary>
@@ -30,6 +28,5 @@ public sealed record BandSettings
     /// <summary>Gain of the arpeggio.</summary>
     public double Arp { get; init; } = 0.16;
 
-    /// <summary>Gain of the lead.</summary>
     public double Lead { get; init; } = 0.2;
 }

@@ -19,7 +19,6 @@ public static class MenuTheme
     private const double EchoFeedback = 0.35;
     private const int EchoRepeats = 4;
 
-    /// <summary>Renders the theme.</summary>
     public static Track Render(AudioSettings a, BandSettings mix)
     {
         double beat = 60.0 / mix.Bpm;

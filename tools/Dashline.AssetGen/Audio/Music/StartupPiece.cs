@@ -8,7 +8,6 @@ namespace Dashline.AssetGen.Audio.Music;
 /// </summary>
 public static class StartupPiece
 {
-    /// <summary>Renders the piece.</summary>
     public static Track Render(AudioSettings a, BandSettings mix)
     {
         double beat = 60.0 / mix.Bpm;

@@ -15,7 +15,6 @@ public sealed record NoiseSpec
     /// <summary>Linear gain.</summary>
     public double Gain { get; init; } = 1.0;
 
-    /// <summary>Filter response.</summary>
     public FilterKind Filter { get; init; } = FilterKind.BandPass;
 
     /// <summary>Filter frequency at the start, in Hz.</summary>
@@ -24,6 +23,5 @@ public sealed record NoiseSpec
     /// <summary>Filter frequency at the end; NaN keeps <see cref="From"/>.</summary>
     public double To { get; init; } = double.NaN;
 
-    /// <summary>Filter Q.</summary>
     public double Q { get; init; } = 1.0;
 }
