@@ -34,10 +34,6 @@ public static class MainScene
         /// <summary>The shop screen.</summary>
         public ShopContent.Objects? Shop { get; init; }
 
-        /// <summary>The texts the run's labels show now (a label whose number changed has a new text).</summary>
-        public (string? Score, string? Coins, string? Gems) LabelTexts =>
-            (Hud.scoreDisplay.textLabel?.Text, Hud.coinDisplay.textLabel?.Text, Hud.gemDisplay.textLabel?.Text);
-
         /// <summary>Levels and chests: their managers, the menu's level bar and chest button.</summary>
         public ProgressionContent.Objects Progression { get; init; } = null!;
     }
