@@ -22,7 +22,7 @@ public sealed class AutopilotMenuDriver : Component
     public static readonly string[] ButtonNames = [AdCloseButton, "Respawn Button", "Restart Button", "Continue Button", "Close Button", "Start Button"];
 
     /// <summary>The close button of an ad screen; it shows once the ad may be closed.</summary>
-    public const string AdCloseButton = "Ad Close Button";
+    public const string AdCloseButton = Dashline.Game.Services.Ads.AdScreenNames.CloseButton;
 
     static readonly string[] AdCloseOnly = [AdCloseButton];
 

@@ -12,6 +12,9 @@ public sealed class Blur : Component
     /// <summary>Change of strength per second of scaled time during a fade.</summary>
     public static float fadeSpeed = 20f;
 
+    /// <summary>The strength the screens' backdrop (menu, pause, game over) fades in to.</summary>
+    public const float ScreenStrength = 5f;
+
     /// <summary>Strength a fresh blur starts with (the template of its material).</summary>
     public float materialTemplate;
 

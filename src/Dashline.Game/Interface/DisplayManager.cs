@@ -163,7 +163,7 @@ public sealed class DisplayManager : Component
     public void StartBlur()
     {
         if (menu is not null && activeBlur?.Transform.Parent != menu) MoveBlur(menu);
-        activeBlur?.GetComponent<Blur>()?.FadeIn(5f);
+        activeBlur?.GetComponent<Blur>()?.FadeIn(Blur.ScreenStrength);
     }
 
     /// <summary>The blur fades out to 0.</summary>

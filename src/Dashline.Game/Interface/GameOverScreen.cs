@@ -54,7 +54,7 @@ public sealed class GameOverScreen : Component
     /// <summary>Seconds after showing before the blur fades in.</summary>
     public float blurDelay = 1.3f;
 
-    public float blurStrength = 5f;
+    public float blurStrength = Blur.ScreenStrength;
 
     Action? fadeInBlur;
 

@@ -39,7 +39,7 @@ public sealed class PauseScreen : Component
     public PauseNextAction nextAction = PauseNextAction.Continue;
 
     /// <summary>Strength of the blur, set at once since a fade would not advance at time scale 0.</summary>
-    public float blurStrength = 5f;
+    public float blurStrength = Blur.ScreenStrength;
 
     long shownFrame = -1;
 

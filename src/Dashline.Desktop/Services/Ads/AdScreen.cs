@@ -13,7 +13,7 @@ namespace Dashline.Desktop.Services.Ads;
 public sealed class AdScreen : Component
 {
     /// <summary>The name of the close button (tests and the autopilot press it).</summary>
-    public const string CloseButtonName = Dashline.Autopilot.AutopilotMenuDriver.AdCloseButton;
+    public const string CloseButtonName = Dashline.Game.Services.Ads.AdScreenNames.CloseButton;
 
     /// <summary>Real seconds the ad plays.</summary>
     public float lengthSeconds = AdFormatData.Defaults.lengthSeconds;
