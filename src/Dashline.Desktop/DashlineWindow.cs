@@ -8,15 +8,14 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Dashline.Desktop;
 
 /// <summary>
 /// The desktop window: a resizable MonoGame window that ticks the engine in fixed steps at its target frame rate
 /// (<see cref="FrameStep"/>, as the headless loop does), maps the
-/// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 render target that is
-/// letterboxed into the window. F11 toggles fullscreen; losing focus releases every pointer and key.
+/// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 game area
+/// letterboxed into the window (<see cref="FrameRenderer"/>). F11 toggles fullscreen; losing focus releases every pointer and key.
 /// </summary>
 public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
 {
@@ -36,7 +35,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     FontSystem? fonts;
     MonoGameDrawSink? sink;
     FrameRenderer? renderer;
-    RenderTarget2D? frameTarget;
     bool handCursor;
     bool resizing;
     bool finished;
@@ -140,7 +138,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         fonts = new FontSystem();
         fonts.AddFont(File.ReadAllBytes(AssetLocator.PathOf(tuning.FontFile)));
         sink = new MonoGameDrawSink(GraphicsDevice, batch, textures, fonts);
-        renderer = new FrameRenderer(GraphicsDevice, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
+        renderer = new FrameRenderer(GraphicsDevice, batch, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
     }
 
     /// <summary>Every frame: reads the devices and the script, then runs one engine frame.</summary>
@@ -180,23 +178,18 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
-    /// <summary>Every drawn frame: draws the scene into the game-area target and letterboxes it into the window.</summary>
+    /// <summary>Every drawn frame: draws the scene into the window's letterboxed game area.</summary>
     protected override void Draw(GameTime gameTime)
     {
         if (finished || renderer is null || batch is null) return;
         var box = Letterbox;
-        EnsureFrameTarget(box.Width, box.Height);
+        bool last = options.Frames is { } end && engine.Clock.FrameCount >= end;
         long drawStart = Stopwatch.GetTimestamp();
         long drawAllocStart = GC.GetAllocatedBytesForCurrentThread();
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
-        renderer.Draw(engine.Scene, frameTarget!);
+        // The screenshot is read from the off-screen picture, so the last frame of a run that takes one keeps it.
+        renderer.Draw(engine.Scene, new Rectangle(box.X, box.Y, box.Width, box.Height), keepPicture: last && options.Screenshot is not null);
         long drawCalls = GraphicsDevice.Metrics.DrawCount - drawsBefore;
-
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(XColor.Black);
-        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(frameTarget, new Rectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
-        batch.End();
         shownFrames++;
         stats.FrameDrawn(drawCalls, Stopwatch.GetElapsedTime(launchTimestamp).TotalSeconds, Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds,
             GC.GetAllocatedBytesForCurrentThread() - drawAllocStart);
@@ -232,13 +225,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         });
     }
 
-    void EnsureFrameTarget(int width, int height)
-    {
-        if (frameTarget is not null && frameTarget.Width == width && frameTarget.Height == height) return;
-        frameTarget?.Dispose();
-        frameTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-    }
-
     /// <summary>True when the screenshot asked for could not be written (its line is on standard error).</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -248,8 +234,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var picture = renderer!.Picture!;
             using var stream = File.Create(path);
-            frameTarget!.SaveAsPng(stream, frameTarget.Width, frameTarget.Height);
+            picture.SaveAsPng(stream, picture.Width, picture.Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -353,7 +340,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         sink?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
-        frameTarget?.Dispose();
         batch?.Dispose();
         base.UnloadContent();
     }

@@ -13,7 +13,8 @@ namespace Dashline.Desktop.Graphics;
 /// <summary>
 /// Draws renderables with one SpriteBatch into the current render target. <see cref="BeginWorld"/> maps world
 /// units through a camera (y up), <see cref="BeginCanvas"/> maps reference canvas pixels (y down) onto the game
-/// area. Draws are deferred in submission order, so the batch flushes only when the texture changes.
+/// area. Draws are deferred in submission order, so the batch flushes only when the texture changes or a clip
+/// starts or ends.
 /// </summary>
 public sealed class MonoGameDrawSink : IDrawSink, IDisposable
 {
@@ -22,7 +23,8 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     readonly FontSystem fonts;
     readonly Texture2D pixel;
     readonly Stack<XRect> clips = new();
-    static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // One per sink: a state object binds itself to the first device that uses it.
+    readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     bool open;
     bool yUp;
     float unit;
@@ -48,8 +50,11 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         left = cameraPosition.X - targetWidth * 0.5f / unit;
         top = cameraPosition.Y + orthographicSize;
         yUp = true;
-        Begin();
+        if (!open) Begin();
     }
+
+    // Positions are mapped into target pixels here, never through the batch's matrix, so a batch already open goes
+    // on from one space into the other: only a clip or the end flushes it.
 
     /// <summary>Starts drawing canvas renderables (1920×1080 reference pixels) into a target <paramref name="targetHeight"/> pixels high.</summary>
     public void BeginCanvas(int targetHeight)
@@ -57,7 +62,7 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         unit = targetHeight / Letterbox.CanvasHeight;
         left = top = 0f;
         yUp = false;
-        Begin();
+        if (!open) Begin();
     }
 
     void Begin()
@@ -73,9 +78,12 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     public void PushClip(SVector4 rect)
     {
         MapRect(rect, out float x, out float y, out float w, out float h);
-        var r = new XRect((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        // The scissor is in pixels of the whole target while drawing maps onto the viewport: a game area drawn
+        // straight into a letterboxed back buffer is offset by the viewport's corner.
+        var viewport = batch.GraphicsDevice.Viewport;
+        var r = new XRect((int)MathF.Floor(x) + viewport.X, (int)MathF.Floor(y) + viewport.Y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
         // The device refuses a scissor outside its target.
-        r = XRect.Intersect(r, clips.Count > 0 ? clips.Peek() : batch.GraphicsDevice.Viewport.Bounds);
+        r = XRect.Intersect(r, clips.Count > 0 ? clips.Peek() : viewport.Bounds);
         clips.Push(r);
         if (open) Begin();
     }
@@ -165,6 +173,13 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     {
         MapRect(rect, out float x, out float y, out float w, out float h);
         batch.Draw(pixel, new XVector2(x, y), null, Premultiplied(color), 0f, XVector2.Zero, new XVector2(w, h), SpriteEffects.None, 0f);
+    }
+
+    /// <summary>Fills <paramref name="rect"/>, in pixels of the viewport, with <paramref name="premultiplied"/> (a batch must be open).</summary>
+    public void FillPixels(XRect rect, XColor premultiplied)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        batch.Draw(pixel, rect, premultiplied);
     }
 
     /// <inheritdoc/>
