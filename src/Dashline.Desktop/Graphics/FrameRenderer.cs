@@ -9,10 +9,10 @@ namespace Dashline.Desktop.Graphics;
 
 /// <summary>
 /// Draws one frame of a scene into the game area of the back buffer: cleared to the main camera's background, the
-/// world renderables through the camera, then the canvas ones. A frame goes straight to the back buffer unless it
-/// must be read back: a backdrop blur samples what was drawn before it, and a picture kept for a screenshot is read
-/// after the frame. Such a frame is drawn into an off-screen target the size of the game area and copied over
-/// (under software GL that copy costs as much as the drawing itself, so it is only paid when needed).
+/// world renderables through the camera, then the canvas ones. Under software GL every full-screen pass costs about
+/// as much as the frame's own drawing, so a frame goes through the off-screen target (the size of the game area)
+/// only as far as it must be read back (<see cref="FramePath"/>): a backdrop blur samples what lies behind it, and
+/// a screenshot reads the whole picture.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -35,15 +35,15 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Renderables drawn in the last frame.</summary>
     public int LastRenderables { get; private set; }
 
-    /// <summary>Whether the last frame went through the off-screen target.</summary>
-    public bool LastOffScreen { get; private set; }
+    /// <summary>How the last frame reached the window.</summary>
+    public FramePath LastPath { get; private set; }
 
-    /// <summary>The off-screen picture of the last frame drawn through it; null before the first such frame.</summary>
-    public RenderTarget2D? Picture => target;
+    /// <summary>The off-screen picture of the last frame drawn whole through it; null before the first such frame.</summary>
+    public RenderTarget2D? Picture { get; private set; }
 
     /// <summary>
-    /// Draws <paramref name="scene"/> into <paramref name="area"/> of the back buffer (black around it); through the
-    /// off-screen target, left in <see cref="Picture"/>, when <paramref name="keepPicture"/> or a backdrop blur asks.
+    /// Draws <paramref name="scene"/> into <paramref name="area"/> of the back buffer (black around it); with
+    /// <paramref name="keepPicture"/> the frame is drawn whole off-screen and left in <see cref="Picture"/>.
     /// </summary>
     public void Draw(Scene scene, XRect area, bool keepPicture = false)
     {
@@ -53,22 +53,25 @@ public sealed class FrameRenderer : IDisposable
         try
         {
             queue.Collect(scene);
-            LastOffScreen = keepPicture || HasBlur();
-            if (LastOffScreen) DrawOffScreen(area);
-            else DrawDirect(area);
+            var canvas = queue.Canvas;
+            LastRenderables = queue.WorldCount + canvas.Count;
+            int blurs = 0, blurAt = -1;
+            for (int i = 0; i < canvas.Count; i++)
+                if (canvas[i] is BackdropBlur b && b.Size > 0f && blurs++ == 0) blurAt = i;
+            LastPath = keepPicture || blurs > 1 ? FramePath.OffScreen : blurs == 1 ? FramePath.BlurredBehind : FramePath.Direct;
+            Picture = null;
+            switch (LastPath)
+            {
+                case FramePath.Direct: DrawDirect(area); break;
+                case FramePath.BlurredBehind: DrawBlurredBehind(area, blurAt); break;
+                default: DrawOffScreen(area); break;
+            }
         }
         finally
         {
             physics?.RestoreAfterDrawing();
+            device.SetRenderTarget(null);
         }
-    }
-
-    bool HasBlur()
-    {
-        var canvas = queue.Canvas;
-        for (int i = 0; i < canvas.Count; i++)
-            if (canvas[i] is BackdropBlur b && b.Size > 0f) return true;
-        return false;
     }
 
     static XColor Background()
@@ -77,11 +80,16 @@ public sealed class FrameRenderer : IDisposable
         return camera is null ? XColor.Black : MonoGameDrawSink.Premultiplied(camera.BackgroundColor.WithAlpha(1f));
     }
 
+    Viewport WholeBackBuffer()
+    {
+        var pp = device.PresentationParameters;
+        return new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
     void DrawDirect(XRect area)
     {
         device.SetRenderTarget(null);
-        var pp = device.PresentationParameters;
-        var whole = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        var whole = WholeBackBuffer();
         device.Viewport = whole;
         device.Clear(Background());
         if (area != whole.Bounds)
@@ -94,11 +102,39 @@ public sealed class FrameRenderer : IDisposable
             sink.FillPixels(new XRect(area.Right, area.Y, whole.Width - area.Right, area.Height), XColor.Black);
             sink.End();
         }
-        // The batch maps onto the viewport, so the game area draws exactly as it does into a target of its size.
+        // The batch maps onto the viewport, so the game area draws as it does into a target of its size.
         device.Viewport = new Viewport(area);
         try
         {
-            DrawQueue(area.Width, area.Height, null);
+            DrawWorld(area.Width, area.Height);
+            DrawCanvas(0, queue.Canvas.Count, area.Height, null);
+        }
+        finally
+        {
+            device.Viewport = whole;
+        }
+    }
+
+    // The frame up to the blur goes off-screen and is shrunk; the blur is stretched straight into the window (over a
+    // copy of the sharp picture when it is not at full strength, as it would be over the target), and the rest of the
+    // canvas is drawn on top of it there.
+    void DrawBlurredBehind(XRect area, int blurAt)
+    {
+        var rt = BindTarget(area);
+        DrawWorld(rt.Width, rt.Height);
+        DrawCanvas(0, blurAt, rt.Height, null);
+        float strength = ((BackdropBlur)queue.Canvas[blurAt]).Strength;
+        var smallest = blur.Shrink(rt);
+        device.SetRenderTarget(null);
+        var whole = WholeBackBuffer();
+        device.Viewport = whole;
+        device.Clear(XColor.Black);
+        device.Viewport = new Viewport(area);
+        try
+        {
+            if (strength < 1f) CopyInto(rt, new XRect(0, 0, area.Width, area.Height));
+            blur.Stretch(smallest, area.Width, area.Height, strength);
+            DrawCanvas(blurAt + 1, queue.Canvas.Count, area.Height, null);
         }
         finally
         {
@@ -108,6 +144,17 @@ public sealed class FrameRenderer : IDisposable
 
     void DrawOffScreen(XRect area)
     {
+        var rt = BindTarget(area);
+        DrawWorld(rt.Width, rt.Height);
+        DrawCanvas(0, queue.Canvas.Count, rt.Height, rt);
+        Picture = rt;
+        device.SetRenderTarget(null);
+        device.Clear(XColor.Black);
+        CopyInto(rt, area);
+    }
+
+    RenderTarget2D BindTarget(XRect area)
+    {
         if (target is null || target.Width != area.Width || target.Height != area.Height)
         {
             target?.Dispose();
@@ -115,41 +162,42 @@ public sealed class FrameRenderer : IDisposable
         }
         device.SetRenderTarget(target);
         device.Clear(Background());
-        DrawQueue(target.Width, target.Height, target);
-        device.SetRenderTarget(null);
-        device.Clear(XColor.Black);
+        return target;
+    }
+
+    void CopyInto(Texture2D picture, XRect rect)
+    {
         batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target, area, XColor.White);
+        batch.Draw(picture, rect, XColor.White);
         batch.End();
     }
 
     // World and canvas share one batch: the sink maps both into target pixels itself, so the switch between them
     // needs no flush, and the last world texture and the first canvas one draw together when they are the same.
-    void DrawQueue(int width, int height, RenderTarget2D? blurTarget)
+    void DrawWorld(int width, int height)
     {
         var camera = Camera.Main;
-        if (camera is not null && queue.WorldCount > 0)
-        {
-            sink.BeginWorld(camera.Transform.Position, camera.OrthographicSize, width, height);
-            for (int i = 0; i < queue.WorldCount; i++) queue.World(i).Render(sink);
-        }
+        if (camera is null || queue.WorldCount == 0) return;
+        sink.BeginWorld(camera.Transform.Position, camera.OrthographicSize, width, height);
+        for (int i = 0; i < queue.WorldCount; i++) queue.World(i).Render(sink);
+    }
+
+    // Canvas renderables [from, to); a blur among them is applied to blurTarget, or skipped when there is none.
+    void DrawCanvas(int from, int to, int height, RenderTarget2D? blurTarget)
+    {
         var canvas = queue.Canvas;
-        LastRenderables = queue.WorldCount + canvas.Count;
-        if (canvas.Count > 0)
+        if (to > from) sink.BeginCanvas(height);
+        for (int i = from; i < to; i++)
         {
-            sink.BeginCanvas(height);
-            for (int i = 0; i < canvas.Count; i++)
+            if (canvas[i] is BackdropBlur b)
             {
-                if (canvas[i] is BackdropBlur b)
-                {
-                    if (b.Size <= 0f || blurTarget is null) continue;
-                    sink.End();
-                    blur.Apply(blurTarget, b.Strength);
-                    sink.BeginCanvas(height);
-                    continue;
-                }
-                canvas[i].Render(sink);
+                if (b.Size <= 0f || blurTarget is null) continue;
+                sink.End();
+                blur.Apply(blurTarget, b.Strength);
+                sink.BeginCanvas(height);
+                continue;
             }
+            canvas[i].Render(sink);
         }
         sink.End();
     }
@@ -160,5 +208,6 @@ public sealed class FrameRenderer : IDisposable
         blur.Dispose();
         target?.Dispose();
         target = null;
+        Picture = null;
     }
 }

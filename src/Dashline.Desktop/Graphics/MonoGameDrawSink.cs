@@ -68,7 +68,16 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     void Begin()
     {
         if (open) batch.End();
-        if (clips.Count > 0) batch.GraphicsDevice.ScissorRectangle = clips.Peek();
+        if (clips.Count > 0)
+        {
+            // Clips are kept in pixels of the viewport, the scissor is in pixels of the whole target: a game area
+            // drawn into a letterboxed back buffer sits at the viewport's corner, and a frame may change targets
+            // (a backdrop blur) inside a clip.
+            var viewport = batch.GraphicsDevice.Viewport;
+            var clip = clips.Peek();
+            clip.Offset(viewport.X, viewport.Y);
+            batch.GraphicsDevice.ScissorRectangle = clip;
+        }
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clips.Count > 0 ? Clipped : RasterizerState.CullNone);
         open = true;
@@ -78,12 +87,10 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     public void PushClip(SVector4 rect)
     {
         MapRect(rect, out float x, out float y, out float w, out float h);
-        // The scissor is in pixels of the whole target while drawing maps onto the viewport: a game area drawn
-        // straight into a letterboxed back buffer is offset by the viewport's corner.
         var viewport = batch.GraphicsDevice.Viewport;
-        var r = new XRect((int)MathF.Floor(x) + viewport.X, (int)MathF.Floor(y) + viewport.Y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        var r = new XRect((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
         // The device refuses a scissor outside its target.
-        r = XRect.Intersect(r, clips.Count > 0 ? clips.Peek() : viewport.Bounds);
+        r = XRect.Intersect(r, clips.Count > 0 ? clips.Peek() : new XRect(0, 0, viewport.Width, viewport.Height));
         clips.Push(r);
         if (open) Begin();
     }

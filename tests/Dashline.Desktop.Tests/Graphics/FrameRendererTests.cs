@@ -20,8 +20,10 @@ namespace Dashline.Desktop.Tests.Graphics;
 public sealed class FrameRendererTests
 {
     // A scene with what the drawing path treats apart: world sprites through a camera (rotated, mirrored, faded),
-    // canvas images (sliced, plain rectangles), text, and a clip that cuts an image and a text off.
-    static Engine SceneWithEverything(bool blur)
+    // canvas images (sliced, plain rectangles), text, a clip that cuts an image and a text off, and backdrop blurs of
+    // the given sizes (0 = there but off): the first one behind the label and the clip, the second one behind the
+    // last image.
+    static Engine SceneWithEverything(float[] blurs)
     {
         var engine = new Engine(1);
         UISystem.For(engine);
@@ -43,6 +45,7 @@ public sealed class FrameRendererTests
         canvas.AddComponent<Canvas>();
         Image(canvas, new Vector4(100, 700, 500, 200), button);
         Image(canvas, new Vector4(700, 100, 300, 150), null, new RColor(0.1f, 0.9f, 0.3f, 0.5f));
+        if (blurs.Length > 0) Blur(canvas, blurs[0]);
         var label = scene.CreateObject("label", canvas.Transform);
         label.AddComponent<UIRect>().Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1100, 300), new Vector2(700, 200));
         label.AddComponent<UIText>(t => { t.Text = "Drawn 0123\nstraight"; t.FontSize = 64f; });
@@ -53,11 +56,14 @@ public sealed class FrameRendererTests
         var cut = scene.CreateObject("cut", view.Transform);
         cut.AddComponent<UIRect>().Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 150), new Vector2(500, 100));
         cut.AddComponent<UIText>(t => { t.Text = "cut off by the view"; t.FontSize = 50f; t.Alignment = TextAlign.Left; });
-        if (blur) scene.CreateObject("blur", canvas.Transform).AddComponent<BackdropBlur>(b => b.Size = BackdropBlur.FullSize);
+        if (blurs.Length > 1) Blur(canvas, blurs[1]);
         Image(canvas, new Vector4(1500, 800, 200, 200), badge);
         engine.Tick(1f / 120f);
         return engine;
     }
+
+    static void Blur(SceneObject canvas, float size) =>
+        canvas.Scene.CreateObject("blur", canvas.Transform).AddComponent<BackdropBlur>(b => b.Size = size);
 
     static void Image(SceneObject parent, Vector4 box, Sprite? sprite, RColor? color = null)
     {
@@ -66,13 +72,13 @@ public sealed class FrameRendererTests
         o.AddComponent<UIImage>(i => { i.Sprite = sprite; i.Color = color ?? RColor.White; });
     }
 
-    sealed record Drawn(XColor[] Direct, bool DirectWasOffScreen, XColor[] Copied, XColor[] Picture, XRect Area, int Width, int Height);
+    sealed record Drawn(XColor[] Direct, FramePath Path, XColor[] Copied, XColor[] Picture, XRect Area, int Width, int Height);
 
-    static Drawn DrawBothWays(int width, int height, bool blur) => GraphicsThread.Run(() =>
+    static Drawn DrawBothWays(int width, int height, float[] blurs) => GraphicsThread.Run(() =>
     {
         using var window = new OffScreenDevice(width, height);
         var device = window.GraphicsDevice;
-        var engine = SceneWithEverything(blur);
+        var engine = SceneWithEverything(blurs);
         using var batch = new SpriteBatch(device);
         using var textures = new TextureCache(device);
         using var fonts = new FontSystem();
@@ -83,7 +89,7 @@ public sealed class FrameRendererTests
         var area = new XRect(box.X, box.Y, box.Width, box.Height);
 
         renderer.Draw(engine.Scene, area);
-        bool offScreen = renderer.LastOffScreen;
+        var path = renderer.LastPath;
         var direct = new XColor[width * height];
         device.GetBackBufferData(direct);
         renderer.Draw(engine.Scene, area, keepPicture: true);
@@ -91,21 +97,34 @@ public sealed class FrameRendererTests
         device.GetBackBufferData(copied);
         var picture = new XColor[area.Width * area.Height];
         renderer.Picture!.GetData(picture);
-        return new Drawn(direct, offScreen, copied, picture, area, width, height);
+        return new Drawn(direct, path, copied, picture, area, width, height);
     });
 
-    // A window of the game's shape draws at the buffer's corner and matches exactly; a letterboxed one draws at an
-    // offset, where the software rasteriser rounds a rotated sprite's filtered edge differently now and then: a few
-    // pixels one level apart in one channel, nothing that shows.
-    [WindowTheory]
-    [InlineData(1280, 720, 0)]
-    [InlineData(1280, 800, 1)]
-    [InlineData(1000, 720, 1)]
-    public void AFrameDrawnStraightToTheWindowIsThePictureDrawnThroughTheTarget(int width, int height, int tolerance)
+    public static TheoryData<int, int, float[], FramePath, int> Frames => new()
     {
-        var d = DrawBothWays(width, height, blur: false);
+        // A window of the game's shape draws at the buffer's corner and matches exactly; a letterboxed one draws at
+        // an offset, where the software rasteriser now and then rounds a rotated sprite's filtered edge differently:
+        // a few pixels one level apart in one channel, nothing that shows.
+        { 1280, 720, [], FramePath.Direct, 0 },
+        { 1280, 800, [], FramePath.Direct, 1 },
+        { 1000, 720, [], FramePath.Direct, 1 },
+        { 1280, 720, [0f, 0f], FramePath.Direct, 0 },
+        // A full blur covers the sharp picture; a faint one is mixed over a copy of it.
+        { 1280, 720, [BackdropBlur.FullSize], FramePath.BlurredBehind, 0 },
+        { 1280, 800, [BackdropBlur.FullSize], FramePath.BlurredBehind, 1 },
+        { 1280, 720, [2f], FramePath.BlurredBehind, 0 },
+        { 1000, 720, [0f, 3f], FramePath.BlurredBehind, 1 },
+        // Two blurs: the second one blurs the first one's picture too, so the whole frame goes off-screen.
+        { 1280, 720, [BackdropBlur.FullSize, 4f], FramePath.OffScreen, 0 },
+    };
 
-        Assert.False(d.DirectWasOffScreen);
+    [WindowTheory]
+    [MemberData(nameof(Frames))]
+    public void AFrameDrawnForTheWindowIsThePictureDrawnThroughTheTarget(int width, int height, float[] blurs, FramePath path, int tolerance)
+    {
+        var d = DrawBothWays(width, height, blurs);
+
+        Assert.Equal(path, d.Path);
         int differing = 0, outsideNotBlack = 0, worst = 0;
         for (int y = 0; y < d.Height; y++)
         for (int x = 0; x < d.Width; x++)
@@ -129,14 +148,5 @@ public sealed class FrameRendererTests
         Assert.True(differing <= d.Area.Width * d.Area.Height / 10000, $"{differing} pixels differ");
         // The picture is no blank: the background, the sprites and the text all drew.
         Assert.True(d.Picture.Distinct().Count() > 50, "the frame drew almost nothing");
-    }
-
-    [WindowFact]
-    public void AFrameWithABackdropBlurGoesThroughTheTarget()
-    {
-        var d = DrawBothWays(1280, 720, blur: true);
-
-        Assert.True(d.DirectWasOffScreen);
-        Assert.Equal(d.Copied, d.Direct);
     }
 }
