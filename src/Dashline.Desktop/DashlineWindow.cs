@@ -62,6 +62,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         this.stats = stats;
         this.launchTimestamp = launchTimestamp;
         this.tuning = tuning ?? HostTuning.Default;
+        // Before the device and the images are made: their large blocks must not stay resident once freed.
+        NativeHeap.KeepSmall();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
