@@ -137,7 +137,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         for (int i = 0; i < prefetch.Started.Count; i++) textures.Get(prefetch.Started[i]);
         prefetch.Release();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        fonts = new FontSystem();
+        fonts = new FontSystem(GlyphPages.SettingsFor(textures, Dashline.Game.Content.GameAssets.Shared.Sprites.FindAtlas(tuning.TextAtlas)));
         fonts.AddFont(File.ReadAllBytes(AssetLocator.PathOf(tuning.FontFile)));
         sink = new MonoGameDrawSink(GraphicsDevice, batch, textures, fonts);
         renderer = new FrameRenderer(GraphicsDevice, batch, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
