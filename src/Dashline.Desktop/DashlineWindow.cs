@@ -13,7 +13,9 @@ namespace Dashline.Desktop;
 
 /// <summary>
 /// The desktop window: a resizable MonoGame window that ticks the engine in fixed steps at its target frame rate
-/// (<see cref="FrameStep"/>, as the headless loop does), maps the
+/// (<see cref="FrameStep"/>, as the headless loop does), in step with the vertical retrace unless the player switched
+/// that off in the settings popup, and sleeping between frames while it is not the active window. With --uncapped it
+/// draws as fast as it can instead (no pacing, no vertical sync), still one fixed step per drawn frame. It maps the
 /// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 game area
 /// letterboxed into the window (<see cref="FrameRenderer"/>). F11 toggles fullscreen; losing focus releases every pointer and key.
 /// </summary>
@@ -28,7 +30,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     readonly KeyboardPointers keys;
     readonly DesktopInput desktopInput;
     readonly ScriptPlayer script;
-    readonly long launchTimestamp;
+    readonly WindowFigures figures = new();
     readonly AtlasPrefetch prefetch = new();
     SpriteBatch? batch;
     TextureCache? textures;
@@ -38,6 +40,11 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     bool handCursor;
     bool resizing;
     bool finished;
+    // Set by a Draw that drew a frame: the present that follows counts it and, after the last frame asked for, ends the run.
+    bool drew, lastFrame;
+    // What the frame being presented cost before its present, recorded once it has been presented.
+    long pendingDrawCalls, pendingDrawBytes;
+    double pendingDrawMicros;
     // The window's size outside fullscreen, as the player last left it: leaving fullscreen goes back to it.
     int windowedWidth, windowedHeight;
     // Frames after a fullscreen switch in which the window may still report its old size (a window manager answers
@@ -53,22 +60,25 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     bool fullscreenAtStart;
     int shownFrames;
 
-    /// <summary>Makes the window for <paramref name="engine"/>; <paramref name="launchTimestamp"/> is when the process started its work.</summary>
-    public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats, long launchTimestamp, HostTuning? tuning = null)
+    /// <summary>Makes the window for <paramref name="engine"/>.</summary>
+    public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats, HostTuning? tuning = null)
     {
         this.engine = engine;
         this.services = services;
         this.options = options;
         this.stats = stats;
-        this.launchTimestamp = launchTimestamp;
         this.tuning = tuning ?? HostTuning.Default;
         // Before the device and the images are made: their large blocks must not stay resident once freed.
         NativeHeap.KeepSmall();
+        // The player's saved choice; the settings popup offers the toggle because this window follows it. --uncapped
+        // overrides it for this run only.
+        Game.Core.DisplaySettings.VSyncAvailable = true;
+        bool vsync = Game.Core.DisplaySettings.Load();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = false,
+            SynchronizeWithVerticalRetrace = vsync && !options.Uncapped,
             HardwareModeSwitch = false,
         };
         var ui = UISystem.For(engine);
@@ -78,8 +88,12 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         desktopInput = new DesktopInput(engine.Input, keys, routing.Pad);
         script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine), routing.Pad) { FocusLost = () => services.FocusLost?.Invoke() };
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // Paced at the game's frame rate: behind a slow draw the window runs several updates before the next one, so the
+        // game keeps real time. Uncapped, every update is followed by a draw and the game runs as fast as frames are drawn.
+        IsFixedTimeStep = !options.Uncapped;
         TargetElapsedTime = FrameStep.For(engine.Clock.TargetFrameRate);
+        // Behind another window or minimised, the loop sleeps this long before each round of updates and its draw.
+        InactiveSleepTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, this.tuning.InactiveFramesPerSecond));
         Window.Title = this.tuning.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -156,6 +170,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (finished || options.Frames is { } frames && engine.Clock.FrameCount >= frames) return;
         if (settleFrames > 0) settleFrames--;
         else FitBackBufferToWindow();
+        FollowVSyncChoice();
         var box = Letterbox;
         desktopInput.Poll(box, IsActive);
         var mouse = desktopInput.MouseCanvasPosition;
@@ -183,27 +198,38 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     /// <summary>Every drawn frame: draws the scene into the window's letterboxed game area.</summary>
     protected override void Draw(GameTime gameTime)
     {
+        drew = false;
         if (finished || renderer is null || batch is null) return;
+        figures.DrawStarted();
         var box = Letterbox;
-        bool last = options.Frames is { } end && engine.Clock.FrameCount >= end;
+        lastFrame = options.Frames is { } frames && engine.Clock.FrameCount >= frames;
         long drawStart = Stopwatch.GetTimestamp();
         long drawAllocStart = GC.GetAllocatedBytesForCurrentThread();
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
         // The screenshot is read from the off-screen picture, so the last frame of a run that takes one keeps it.
-        renderer.Draw(engine.Scene, new Rectangle(box.X, box.Y, box.Width, box.Height), keepPicture: last && options.Screenshot is not null);
+        renderer.Draw(engine.Scene, new Rectangle(box.X, box.Y, box.Width, box.Height), keepPicture: lastFrame && options.Screenshot is not null);
         long drawCalls = GraphicsDevice.Metrics.DrawCount - drawsBefore;
         shownFrames++;
-        stats.FrameDrawn(drawCalls, Stopwatch.GetElapsedTime(launchTimestamp).TotalSeconds, Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds,
-            GC.GetAllocatedBytesForCurrentThread() - drawAllocStart);
-
-        if (options.Frames is { } frames && engine.Clock.FrameCount >= frames)
-        {
-            finished = true;
-            ReportWindow();
-            if (options.Screenshot is not null) SaveScreenshot(options.Screenshot);
-            Exit();
-        }
+        pendingDrawCalls = drawCalls;
+        pendingDrawMicros = Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds;
+        pendingDrawBytes = GC.GetAllocatedBytesForCurrentThread() - drawAllocStart;
+        drew = true;
         base.Draw(gameTime);
+    }
+
+    /// <summary>Presents the frame drawn; after the last frame asked for, writes the window's figures and the screenshot and quits.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!drew) return;
+        figures.Presented();
+        // The first frame's time is the one the window figures give: from the process's start to its present.
+        stats.FrameDrawn(pendingDrawCalls, figures.FirstFrameSeconds, pendingDrawMicros, pendingDrawBytes);
+        if (!lastFrame) return;
+        finished = true;
+        ReportWindow();
+        if (options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+        Exit();
     }
 
     // The window as the run ends: its client size, the back buffer drawn into it and the game area inside that.
@@ -225,6 +251,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
             ["x"] = Window.Position.X,
             ["y"] = Window.Position.Y,
         });
+        foreach (var (key, value) in figures.Values()) services.Report.Set(key, value);
+        services.Report.Set("vsync", graphics.SynchronizeWithVerticalRetrace);
     }
 
     /// <summary>True when the screenshot asked for could not be written (its line is on standard error).</summary>
@@ -286,6 +314,15 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
+        Apply();
+    }
+
+    // The settings popup's toggle takes effect at the next update; an uncapped run never waits for the display.
+    void FollowVSyncChoice()
+    {
+        bool wanted = Game.Core.DisplaySettings.vsync && !options.Uncapped;
+        if (wanted == graphics.SynchronizeWithVerticalRetrace) return;
+        graphics.SynchronizeWithVerticalRetrace = wanted;
         Apply();
     }
 

@@ -97,6 +97,12 @@ public sealed class HostCommandLine
         CustomParser = r => PositiveInt(r, "--soak needs a whole number of game seconds, at least 1"),
     };
 
+    /// <summary>--uncapped</summary>
+    public readonly Option<bool> Uncapped = new("--uncapped")
+    {
+        Description = "Draw as fast as the machine goes, with no frame pacing and no vertical sync, for measuring the drawing (still one fixed step per drawn frame, so the game's time runs faster than the clock's).",
+    };
+
     /// <summary>--verbose</summary>
     public readonly Option<bool> Verbose = new("--verbose")
     {
@@ -112,7 +118,7 @@ public sealed class HostCommandLine
         Command = new RootCommand("Dashline, a 2D endless runner.")
         {
             Headless, Frames, Seed, SaveDir, Scene, Window, Screenshot, Input, Record, Report, StartRun, Segment, Autoplay,
-            CheckSegments, Soak, Verbose,
+            CheckSegments, Soak, Uncapped, Verbose,
         };
     }
 

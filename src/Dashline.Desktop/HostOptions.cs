@@ -42,6 +42,9 @@ public sealed record HostOptions
     /// <summary>Information lines of the log go to standard error too, not only to the log file (--verbose).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The window draws as fast as it can: no frame pacing, no vertical sync (--uncapped).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>The autopilot plays: it starts every run and plays it through pointer events.</summary>
     public bool Autoplay { get; init; }
 

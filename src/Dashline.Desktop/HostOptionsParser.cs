@@ -65,6 +65,7 @@ public static class HostOptionsParser
             Segment = r.GetValue(line.Segment),
             Autoplay = r.GetValue(line.Autoplay),
             Verbose = r.GetValue(line.Verbose),
+            Uncapped = r.GetValue(line.Uncapped),
             // Present with no names means the whole library; absent means no check.
             CheckSegments = r.GetResult(line.CheckSegments) is null ? null : r.GetValue(line.CheckSegments) ?? Array.Empty<string>(),
             Soak = r.GetValue(line.Soak),
@@ -81,8 +82,12 @@ public static class HostOptionsParser
             error = "--check-segments and --soak cannot be used together";
         else if (command && (o.Screenshot is not null || o.InputFile is not null || o.Frames is not null || o.Record is not null))
             error = "--check-segments and --soak run on their own (no --frames, --input, --record or --screenshot)";
+        else if (command && o.Uncapped)
+            error = "--uncapped needs a window (--check-segments and --soak run without one)";
         else if (command)
             return o with { Headless = true };
+        else if (o.Headless && o.Uncapped)
+            error = "--uncapped cannot be used with --headless (a headless run has no window and is never paced)";
         else if (o.Headless && o.Screenshot is not null)
             error = "--screenshot cannot be used with --headless (a headless run has no graphics device)";
         else if (o.Headless && o.Frames is null && o.InputFile is null)

@@ -12,6 +12,12 @@ public sealed record HostTuning
     /// <summary>Halvings of the blurred backdrop (3 = one eighth of the game area).</summary>
     public int BlurLevels { get; init; } = 3;
 
+    /// <summary>
+    /// Frames a second at most while the window is not the active one (behind another window or minimised): the loop
+    /// sleeps 1/this seconds before each drawn frame, and the game's fixed steps catch up meanwhile so it keeps real time.
+    /// </summary>
+    public int InactiveFramesPerSecond { get; init; } = 20;
+
     /// <summary>The font file inside the assets folder.</summary>
     public string FontFile { get; init; } = "fonts/DejaVuSans.ttf";
 

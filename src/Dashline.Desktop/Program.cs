@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Dashline.Desktop.Input;
 using Dashline.Desktop.Replay;
 
@@ -22,7 +21,6 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
-        long launch = Stopwatch.GetTimestamp();
         var options = HostOptionsParser.Parse(args, out var error);
         if (options is null)
         {
@@ -80,7 +78,7 @@ public static class Program
         }
         try
         {
-            return Play(options, script, launch);
+            return Play(options, script);
         }
         finally
         {
@@ -100,7 +98,7 @@ public static class Program
         }
     }
 
-    static int Play(HostOptions options, InputScript script, long launch)
+    static int Play(HostOptions options, InputScript script)
     {
         string error;
         // Taken before the session opens its save, which it changes at once (the launch count).
@@ -151,7 +149,7 @@ public static class Program
                 {
                     new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight) { FocusLost = services.FocusLost }.Run(options.Frames!.Value, stats);
                 }
-                else if (!RunWindow(engine, services, options, script, stats, launch, out outputFailed))
+                else if (!RunWindow(engine, services, options, script, stats, out outputFailed))
                 {
                     return NoDisplayExitCode;
                 }
@@ -176,13 +174,13 @@ public static class Program
         return outputFailed ? HostOptionsParser.UsageExitCode : 0;
     }
 
-    static bool RunWindow(Runtime.Engine engine, HostServices services, HostOptions options, InputScript script, FrameStats stats, long launch,
+    static bool RunWindow(Runtime.Engine engine, HostServices services, HostOptions options, InputScript script, FrameStats stats,
         out bool screenshotFailed)
     {
         screenshotFailed = false;
         try
         {
-            using var window = new DashlineWindow(engine, services, options, script, stats, launch);
+            using var window = new DashlineWindow(engine, services, options, script, stats);
             window.Run();
             screenshotFailed = window.ScreenshotFailed;
             return true;

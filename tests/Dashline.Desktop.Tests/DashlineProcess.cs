@@ -15,8 +15,11 @@ internal static class DashlineProcess
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr, TimeSpan Elapsed);
 
-    /// <summary>Runs the program with <paramref name="args"/>; <paramref name="window"/> wraps it in xvfb-run when no DISPLAY is set; variables mapped to null are removed.</summary>
-    public static Result Run(IEnumerable<string> args, bool window, IReadOnlyDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs the program (or the assembly <paramref name="program"/>) with <paramref name="args"/>; <paramref name="window"/>
+    /// wraps it in xvfb-run when no DISPLAY is set; variables mapped to null are removed.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool window, IReadOnlyDictionary<string, string?>? env = null, int timeoutSeconds = 120, string? program = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool wrap = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && File.Exists(XvfbRun);
@@ -26,7 +29,7 @@ internal static class DashlineProcess
             foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add(program ?? ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         if (env is not null)

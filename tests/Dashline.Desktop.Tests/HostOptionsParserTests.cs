@@ -25,6 +25,7 @@ public class HostOptionsParserTests
         yield return new object[] { "--headless --autoplay --seed 7 --frames 36000 --report r.json", new HostOptions { Headless = true, Autoplay = true, Seed = 7, Frames = 36000, Report = "r.json" } };
         yield return new object[] { "--soak 3600 --seed 3", new HostOptions { Headless = true, Soak = 3600, Seed = 3 } };
         yield return new object[] { "--headless --frames 10 --verbose", new HostOptions { Headless = true, Frames = 10, Verbose = true } };
+        yield return new object[] { "--uncapped --frames 600 --report r.json", new HostOptions { Uncapped = true, Frames = 600, Report = "r.json" } };
     }
 
     [Theory]
@@ -53,6 +54,7 @@ public class HostOptionsParserTests
     [InlineData("--soak 10 --check-segments", "cannot be used together")]
     [InlineData("--check-segments --frames 10", "run on their own")]
     [InlineData("--soak 5 --input in.txt", "run on their own")]
+    [InlineData("--soak 5 --uncapped", "--uncapped needs a window")]
     public void AutoplayCommandMistakesAreNamed(string line, string message)
     {
         Assert.Null(HostOptionsParser.Parse(line.Split(' '), out var error));
@@ -74,6 +76,7 @@ public class HostOptionsParserTests
     [InlineData("demo", "unexpected argument 'demo'")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot cannot be used with --headless")]
     [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless --frames 5 --uncapped", "--uncapped cannot be used with --headless")]
     public void BadCommandLinesSayWhatIsWrong(string line, string message)
     {
         var o = HostOptionsParser.Parse(line.Split(' '), out var error);

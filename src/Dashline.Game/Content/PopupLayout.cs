@@ -85,7 +85,7 @@ public sealed record PopupLayout
     /// <summary>Title of the information panel.</summary>
     public string infoTitle = "Info";
     /// <summary>Texts of the settings panel.</summary>
-    public string settingsTitle = "Settings", musicLabel = "Music", soundLabel = "Sound";
+    public string settingsTitle = "Settings", musicLabel = "Music", soundLabel = "Sound", vsyncLabel = "VSync";
     /// <summary>Texts of the reward popups; the suffixes follow the amount.</summary>
     public string rewardTitle = "Reward", rewardButton = "Collect", coinSuffix = "Coins", gemSuffix = "Gems", chestSuffix = "Chests";
 }

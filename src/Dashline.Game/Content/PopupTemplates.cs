@@ -31,7 +31,7 @@ public static class PopupTemplates
     /// <summary>Information panel: a tap on the backdrop or the panel closes it (unless made not removable).</summary>
     public static readonly ObjectTemplate Info = new("Info Popup", root => BuildInfo(root, shared.Value));
 
-    /// <summary>Settings: the "Music Button" and "Sound Button" toggles with their labels, and "Close Button".</summary>
+    /// <summary>Settings: the "Music Button" and "Sound Button" toggles with their labels, the "VSync Button" where the host offers it, and "Close Button".</summary>
     public static readonly ObjectTemplate Settings = new("Settings Panel", root => BuildSettings(root, shared.Value));
 
     /// <summary>A reward without a currency picture; the caller sets its suffix and calls Setup.</summary>
@@ -107,7 +107,11 @@ public static class PopupTemplates
             p.spriteSoundActive = b.Sprite("icon_sound_on");
             p.spriteSoundDisabled = b.Sprite("icon_sound_off");
         });
-        var panel = b.Panel(root, l.settingsHeight);
+        // A host that can switch vertical sync gets a third row: the panel grows downwards by it, so the title and the
+        // first two rows stay where they are without it.
+        bool vsync = Core.DisplaySettings.VSyncAvailable;
+        var panel = b.Panel(root, l.settingsHeight + (vsync ? l.rowHeight : 0f));
+        if (vsync) panel.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, l.rowHeight * 0.5f);
         b.Sounds(popup, panel);
         b.Title(panel, l.settingsTitle);
         var music = Toggle(b, panel, "Music", l.musicLabel, l.rowTop);
@@ -116,11 +120,17 @@ public static class PopupTemplates
         var sound = Toggle(b, panel, "Sound", l.soundLabel, l.rowTop + l.rowHeight);
         sound.OnClick += popup.ToggleSounds;
         popup.soundButton = sound.Object;
+        if (vsync)
+        {
+            var sync = Toggle(b, panel, "VSync", l.vsyncLabel, l.rowTop + 2f * l.rowHeight, symbol: false);
+            sync.OnClick += popup.ToggleVSync;
+            popup.vsyncButton = sync.Object;
+        }
         b.CloseButton(panel, popup);
     }
 
     // One settings row: the label on the left half, the toggle (slot and, as its first child, the symbol) on the right.
-    static UIButton Toggle(PopupBuilder b, SceneObject panel, string name, string text, float top)
+    static UIButton Toggle(PopupBuilder b, SceneObject panel, string name, string text, float top, bool symbol = true)
     {
         var l = b.Layout;
         var row = PopupBuilder.Child(panel, name + " Row");
@@ -140,7 +150,7 @@ public static class PopupTemplates
         toggle.AddComponent<UIRect>(r => r.Place(at, at, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(l.toggleWidth, l.toggleHeight)));
         toggle.AddComponent<UIImage>(i => i.Sliced = false);
         // The symbol stands beside its slot, clear of the switch's knob.
-        b.Icon(toggle, "Symbol", null, l.symbolSize, new Vector2(-(l.toggleWidth + l.symbolSize) * 0.5f - l.symbolGap, 0f));
+        if (symbol) b.Icon(toggle, "Symbol", null, l.symbolSize, new Vector2(-(l.toggleWidth + l.symbolSize) * 0.5f - l.symbolGap, 0f));
         var button = toggle.AddComponent<UIButton>();
         toggle.AddComponent<Audio.ButtonSound>();
         return button;

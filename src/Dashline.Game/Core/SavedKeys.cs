@@ -25,6 +25,7 @@ public static class SavedKeys
         ChestManager.ChestAmountKey, ChestManager.HookRewardKey, TutorialManager.CompletedKey,
         UpgradeManager.preUnlockedLoadedKey, UpgradeManager.spawnNewUpgradeKey, UpgradeManager.newUpgradeKey,
         MapManager.activeMapKey, PlayReviewManager.AppStartCountKey, PlayReviewManager.TriggeredKey, AdManager.DisableAdsKey,
+        DisplaySettings.VSyncKey,
     ];
 
     /// <summary>Every prefix of a per-item key.</summary>

@@ -6,7 +6,10 @@ using Dashline.Runtime.UI;
 
 namespace Dashline.Game.Interface;
 
-/// <summary>The settings popup: a music toggle and a sound toggle whose pictures follow the class-wide switches.</summary>
+/// <summary>
+/// The settings popup: a music toggle and a sound toggle whose pictures follow the class-wide switches, and where the
+/// host can honour it a vertical sync toggle (a slot without a symbol).
+/// </summary>
 public sealed class SettingsPanel : PopupUI
 {
     /// <summary>The music toggle: its image is the slot, its first child's image the symbol.</summary>
@@ -14,6 +17,9 @@ public sealed class SettingsPanel : PopupUI
 
     /// <summary>The sound toggle: its image is the slot, its first child's image the symbol.</summary>
     public SceneObject? soundButton;
+
+    /// <summary>The vertical sync toggle (its image is the slot); null where the host offers no such switch.</summary>
+    public SceneObject? vsyncButton;
 
     /// <summary>The slot of a toggle that is on.</summary>
     public Sprite? slotActive;
@@ -39,6 +45,7 @@ public sealed class SettingsPanel : PopupUI
         base.OnShow();
         RefreshMusic();
         RefreshSounds();
+        RefreshVSync();
     }
 
     /// <summary>The music toggle: switches the music (saved) and refreshes its pictures.</summary>
@@ -55,6 +62,15 @@ public sealed class SettingsPanel : PopupUI
         DataManager.Save(!AudioManager.muteAudio, AudioManager.SoundActiveKey);
         RefreshSounds();
     }
+
+    /// <summary>The vertical sync toggle: switches it (saved; the window follows from its next frame) and refreshes its slot.</summary>
+    public void ToggleVSync()
+    {
+        DisplaySettings.SetVSync(!DisplaySettings.vsync);
+        RefreshVSync();
+    }
+
+    void RefreshVSync() => Show(vsyncButton, DisplaySettings.vsync, null, null);
 
     void RefreshMusic() => Show(musicButton, SongManager.musicActive, spriteMusicActive, spriteMusicDisabled);
 

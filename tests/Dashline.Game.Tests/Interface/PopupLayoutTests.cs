@@ -19,6 +19,7 @@ public sealed class PopupLayoutTests
         { "deny", ["Text", "Title", "Gem Packs Button"] },
         { "info", ["Text", "Title"] },
         { "settings", ["Title", "Music Row", "Sound Row"] },
+        { "settings in a window", ["Title", "Music Row", "Sound Row", "VSync Row"] },
         { "coins", ["Text", "Title", "Icon", "Close Button"] },
         { "free coins", ["Text", "Title", "Icon", "Amount", "Watch Ad Button"] },
         { "gift code", ["Text", "Title", "Gift Code Field", "Redeem Button"] },
@@ -33,6 +34,7 @@ public sealed class PopupLayoutTests
         "deny" => f.Manager.CreateOverlay(OverlayType.DenyPopup)!,
         "info" => f.Manager.CreateInfoPanel("You must be connected to the internet to use this feature...", true, 60)!,
         "settings" => f.Manager.CreateOverlay(OverlayType.SettingsPanel)!,
+        "settings in a window" => SettingsWithVSync(f),
         "free coins" => f.Manager.CreateOverlay(OverlayType.AdPopup)!,
         "gem packs" => f.Manager.CreateOverlay(PremiumContent.Panel, OverlayType.PremiumPanel)!,
         "gift code" => f.Manager.CreateOverlay(OverlayType.InputfieldPanel)!,
@@ -48,6 +50,20 @@ public sealed class PopupLayoutTests
         var skin = new Dashline.Game.Progression.PlayerSkin { shopId = "hat_crown", rarity = Dashline.Game.Progression.RarityManager.Rarity.Legendary, previewSprite = GameAssets.Shared.Sprite("preview_hat_crown") };
         o.GetComponent<CodeSkinReward>()!.Setup(skin);
         return o;
+    }
+
+    // Built where the host offers the vertical sync toggle (the flag is read as the popup is built).
+    static SceneObject SettingsWithVSync(OverlayFixture f)
+    {
+        Dashline.Game.Core.DisplaySettings.VSyncAvailable = true;
+        try
+        {
+            return f.Manager.CreateOverlay(OverlayType.SettingsPanel)!;
+        }
+        finally
+        {
+            Dashline.Game.Core.DisplaySettings.VSyncAvailable = false;
+        }
     }
 
     static SceneObject Reward(OverlayFixture f)

@@ -92,6 +92,47 @@ public sealed class SettingsPanelTests
         Assert.Equal(mutedAtNextLaunch, AudioManager.muteAudio);
     }
 
+    [Theory]
+    [InlineData(1, false, 0)] // switched off once: off at the next launch
+    [InlineData(2, true, 1)]  // off and on again: on at the next launch
+    public void WhereTheHostOffersItTheVSyncToggleSwitchesTheChoiceSavesItAndItsSlotFollows(int taps, bool on, int saved)
+    {
+        using var f = new OverlayFixture();
+        var store = (MemoryKeyValueStore)Dashline.Game.Core.DataManager.Store;
+        Dashline.Game.Core.DisplaySettings.vsync = true;
+        Dashline.Game.Core.DisplaySettings.VSyncAvailable = true;
+        SceneObject overlay;
+        try
+        {
+            overlay = f.Manager.CreateOverlay(OverlayType.SettingsPanel)!;
+        }
+        finally
+        {
+            Dashline.Game.Core.DisplaySettings.VSyncAvailable = false;
+        }
+        var panel = overlay.GetComponent<SettingsPanel>()!;
+        var texts = new List<UIText>();
+        overlay.GetComponentsInChildren(texts);
+        Assert.Equal(["Settings", "Music", "Sound", "VSync"], texts.Select(t => t.Text));
+        // A slot and no symbol: an image without a sprite would be drawn as a plain square.
+        Assert.Equal(0, panel.vsyncButton!.Transform.ChildCount);
+        Assert.Equal("toggle_on", panel.vsyncButton.GetComponent<UIImage>()!.Sprite?.Name);
+        f.Frames(20);
+
+        for (int i = 0; i < taps; i++) f.Tap(overlay, "VSync Button");
+        Assert.Equal(on, Dashline.Game.Core.DisplaySettings.vsync);
+        Assert.True(store.TryGetInt(Dashline.Game.Core.DisplaySettings.VSyncKey, out int value));
+        Assert.Equal(saved, value);
+        Assert.Equal(on ? "toggle_on" : "toggle_off", panel.vsyncButton.GetComponent<UIImage>()!.Sprite?.Name);
+        // The music and sound switches are left as they were.
+        Assert.True(SongManager.musicActive);
+        Assert.False(AudioManager.muteAudio);
+
+        // The next launch reads the choice back.
+        Dashline.Game.Core.DisplaySettings.vsync = !on;
+        Assert.Equal(on, Dashline.Game.Core.DisplaySettings.Load());
+    }
+
     [Fact]
     public void ThePanelHasItsTitleLabelsAndACloseButtonThatClosesIt()
     {
