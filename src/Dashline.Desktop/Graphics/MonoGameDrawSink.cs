@@ -24,7 +24,7 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     readonly Texture2D pixel;
     readonly Stack<XRect> clips = new();
     // One per sink: a state object binds itself to the first device that uses it.
-    readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     bool open;
     bool yUp;
     float unit;
@@ -79,7 +79,7 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
             batch.GraphicsDevice.ScissorRectangle = clip;
         }
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            clips.Count > 0 ? Clipped : RasterizerState.CullNone);
+            clips.Count > 0 ? clipped : RasterizerState.CullNone);
         open = true;
     }
 
