@@ -8,7 +8,6 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Dashline.Desktop;
 
@@ -17,8 +16,8 @@ namespace Dashline.Desktop;
 /// (<see cref="FrameStep"/>, as the headless loop does), in step with the vertical retrace unless the player switched
 /// that off in the settings popup, and sleeping between frames while it is not the active window. With --uncapped it
 /// draws as fast as it can instead (no pacing, no vertical sync), still one fixed step per drawn frame. It maps the
-/// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 render target that is
-/// letterboxed into the window. F11 toggles fullscreen; losing focus releases every pointer and key.
+/// mouse, touches, keyboard and gamepad into the engine's input, and draws each frame into a 16:9 game area
+/// letterboxed into the window (<see cref="FrameRenderer"/>). F11 toggles fullscreen; losing focus releases every pointer and key.
 /// </summary>
 public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
 {
@@ -38,7 +37,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     FontSystem? fonts;
     MonoGameDrawSink? sink;
     FrameRenderer? renderer;
-    RenderTarget2D? frameTarget;
     bool handCursor;
     bool resizing;
     bool finished;
@@ -69,6 +67,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         this.options = options;
         this.stats = stats;
         this.tuning = tuning ?? HostTuning.Default;
+        // Before the device and the images are made: their large blocks must not stay resident once freed.
+        NativeHeap.KeepSmall();
         // The player's saved choice; the settings popup offers the toggle because this window follows it. --uncapped
         // overrides it for this run only.
         Game.Core.DisplaySettings.VSyncAvailable = true;
@@ -150,10 +150,10 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         for (int i = 0; i < prefetch.Started.Count; i++) textures.Get(prefetch.Started[i]);
         prefetch.Release();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        fonts = new FontSystem();
+        fonts = new FontSystem(GlyphPages.SettingsFor(textures, Dashline.Game.Scenes.GameAssets.Shared.Sprites.FindAtlas(tuning.TextAtlas)));
         fonts.AddFont(File.ReadAllBytes(AssetLocator.PathOf(tuning.FontFile)));
         sink = new MonoGameDrawSink(GraphicsDevice, batch, textures, fonts);
-        renderer = new FrameRenderer(GraphicsDevice, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
+        renderer = new FrameRenderer(GraphicsDevice, batch, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
     }
 
     /// <summary>Every frame: reads the devices and the script, then runs one engine frame.</summary>
@@ -194,31 +194,25 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
-    /// <summary>Every drawn frame: draws the scene into the game-area target and letterboxes it into the window.</summary>
+    /// <summary>Every drawn frame: draws the scene into the window's letterboxed game area.</summary>
     protected override void Draw(GameTime gameTime)
     {
         drew = false;
         if (finished || renderer is null || batch is null) return;
         figures.DrawStarted();
         var box = Letterbox;
-        EnsureFrameTarget(box.Width, box.Height);
+        lastFrame = options.Frames is { } frames && engine.Clock.FrameCount >= frames;
         long drawStart = Stopwatch.GetTimestamp();
         long drawAllocStart = GC.GetAllocatedBytesForCurrentThread();
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
-        renderer.Draw(engine.Scene, frameTarget!);
+        // The screenshot is read from the off-screen picture, so the last frame of a run that takes one keeps it.
+        renderer.Draw(engine.Scene, new Rectangle(box.X, box.Y, box.Width, box.Height), keepPicture: lastFrame && options.Screenshot is not null);
         long drawCalls = GraphicsDevice.Metrics.DrawCount - drawsBefore;
-
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(XColor.Black);
-        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(frameTarget, new Rectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
-        batch.End();
         shownFrames++;
         pendingDrawCalls = drawCalls;
         pendingDrawMicros = Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds;
         pendingDrawBytes = GC.GetAllocatedBytesForCurrentThread() - drawAllocStart;
         drew = true;
-        lastFrame = options.Frames is { } frames && engine.Clock.FrameCount >= frames;
         base.Draw(gameTime);
     }
 
@@ -260,13 +254,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         services.Report.Set("vsync", graphics.SynchronizeWithVerticalRetrace);
     }
 
-    void EnsureFrameTarget(int width, int height)
-    {
-        if (frameTarget is not null && frameTarget.Width == width && frameTarget.Height == height) return;
-        frameTarget?.Dispose();
-        frameTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-    }
-
     /// <summary>True when the screenshot asked for could not be written (its line is on standard error).</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -276,8 +263,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var picture = renderer!.Picture!;
             using var stream = File.Create(path);
-            frameTarget!.SaveAsPng(stream, frameTarget.Width, frameTarget.Height);
+            picture.SaveAsPng(stream, picture.Width, picture.Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -390,7 +378,6 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         sink?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
-        frameTarget?.Dispose();
         batch?.Dispose();
         base.UnloadContent();
     }

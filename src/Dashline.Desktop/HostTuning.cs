@@ -20,4 +20,7 @@ public sealed record HostTuning
 
     /// <summary>The font file inside the assets folder.</summary>
     public string FontFile { get; init; } = "fonts/DejaVuSans.ttf";
+
+    /// <summary>The atlas whose empty rows take the font's glyphs (the one the interface's panels and buttons come from).</summary>
+    public string TextAtlas { get; init; } = "ui";
 }

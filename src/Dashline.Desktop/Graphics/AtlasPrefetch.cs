@@ -17,21 +17,20 @@ public sealed class AtlasPrefetch
     public IReadOnlyList<SpriteAtlas> Started => started;
 
     /// <summary>
-    /// Starts decoding the image of every atlas of <paramref name="atlases"/> that comes from a file (each file once), one
-    /// after the other on one worker: decoding them side by side would be quicker still, but each decode holds a second
-    /// full-size buffer while it runs, and several at once raise the launch's peak memory by as much.
+    /// Starts decoding the image of every atlas of <paramref name="atlases"/> that comes from a file (each file once),
+    /// side by side on worker threads: the first frame waits for the last of them, and one after the other they took
+    /// about 75 ms each. Each decode holds a second full-size buffer while it runs, which raises the memory of the
+    /// launch for a moment, but the window's peak comes later, once the driver has its shaders and the frame its
+    /// targets, and stays well above that.
     /// </summary>
     public void Start(IEnumerable<SpriteAtlas> atlases)
     {
-        Task previous = Task.CompletedTask;
         foreach (var atlas in atlases)
         {
             if (atlas.Pixels is not null || string.IsNullOrEmpty(atlas.ImagePath) || pending.ContainsKey(atlas.ImagePath)) continue;
             var path = atlas.ImagePath;
-            var task = previous.ContinueWith(_ => Decode(path), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-            pending[path] = task;
+            pending[path] = Task.Run(() => Decode(path));
             started.Add(atlas);
-            previous = task;
         }
     }
 

@@ -6,7 +6,7 @@ namespace Dashline.Desktop.Graphics;
 
 /// <summary>
 /// Blurs a render target without a shader: halves it a few times with linear filtering into small targets,
-/// then stretches the smallest back over the original, faded in by the blur's strength.
+/// then stretches the smallest back over the picture, faded in by the blur's strength.
 /// </summary>
 public sealed class BlurPass : IDisposable
 {
@@ -27,8 +27,16 @@ public sealed class BlurPass : IDisposable
     {
         strength = Math.Clamp(strength, 0f, 1f);
         if (strength <= 0f) return;
-        Texture2D source = target;
-        int w = target.Width, h = target.Height;
+        var smallest = Shrink(target);
+        device.SetRenderTarget(target);
+        Stretch(smallest, target.Width, target.Height, strength);
+    }
+
+    /// <summary>Halves <paramref name="source"/> into each level in turn; returns the smallest (the render target bound is then that level).</summary>
+    public Texture2D Shrink(RenderTarget2D source)
+    {
+        Texture2D from = source;
+        int w = source.Width, h = source.Height;
         for (int i = 0; i < levels.Length; i++)
         {
             w = Math.Max(1, w / 2);
@@ -41,13 +49,22 @@ public sealed class BlurPass : IDisposable
             }
             device.SetRenderTarget(level);
             batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            batch.Draw(source, new XRect(0, 0, w, h), XColor.White);
+            batch.Draw(from, new XRect(0, 0, w, h), XColor.White);
             batch.End();
-            source = level;
+            from = level;
         }
-        device.SetRenderTarget(target);
+        return from;
+    }
+
+    /// <summary>
+    /// Stretches <paramref name="smallest"/> over the viewport of the target bound (<paramref name="width"/> × <paramref name="height"/>),
+    /// faded in by <paramref name="strength"/> (0..1) over what it holds.
+    /// </summary>
+    public void Stretch(Texture2D smallest, int width, int height, float strength)
+    {
+        strength = Math.Clamp(strength, 0f, 1f);
         batch.Begin(SpriteSortMode.Immediate, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(source, new XRect(0, 0, target.Width, target.Height), new XColor(strength, strength, strength, strength));
+        batch.Draw(smallest, new XRect(0, 0, width, height), new XColor(strength, strength, strength, strength));
         batch.End();
     }
 

@@ -3,25 +3,31 @@ using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Dashline.Desktop.Graphics;
 
 /// <summary>
-/// Draws one frame of a scene into a render target the size of the game area: cleared to the main camera's
-/// background, the world renderables through the camera, then the canvas ones, with a backdrop blur applied
-/// where it stands in the canvas order.
+/// Draws one frame of a scene into the game area of the back buffer: cleared to the main camera's background, the
+/// world renderables through the camera, then the canvas ones. Under software GL every full-screen pass costs about
+/// as much as the frame's own drawing, so a frame goes through the off-screen target (the size of the game area)
+/// only as far as it must be read back (<see cref="FramePath"/>): a backdrop blur samples what lies behind it, and
+/// a screenshot reads the whole picture.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
     readonly GraphicsDevice device;
+    readonly SpriteBatch batch;
     readonly RenderQueue queue = new();
     readonly MonoGameDrawSink sink;
     readonly BlurPass blur;
+    RenderTarget2D? target;
 
-    /// <summary>Draws with <paramref name="sink"/> and blurs with <paramref name="blur"/> on <paramref name="device"/>.</summary>
-    public FrameRenderer(GraphicsDevice device, MonoGameDrawSink sink, BlurPass blur)
+    /// <summary>Draws with <paramref name="sink"/>, copies with <paramref name="batch"/> and blurs with <paramref name="blur"/> on <paramref name="device"/>.</summary>
+    public FrameRenderer(GraphicsDevice device, SpriteBatch batch, MonoGameDrawSink sink, BlurPass blur)
     {
         this.device = device;
+        this.batch = batch;
         this.sink = sink;
         this.blur = blur;
     }
@@ -29,45 +35,166 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Renderables drawn in the last frame.</summary>
     public int LastRenderables { get; private set; }
 
-    public void Draw(Scene scene, RenderTarget2D target)
+    /// <summary>How the last frame reached the window.</summary>
+    public FramePath LastPath { get; private set; }
+
+    /// <summary>The off-screen picture of the last frame drawn whole through it; null before the first such frame.</summary>
+    public RenderTarget2D? Picture { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="scene"/> into <paramref name="area"/> of the back buffer (black around it); with
+    /// <paramref name="keepPicture"/> the frame is drawn whole off-screen and left in <see cref="Picture"/>.
+    /// </summary>
+    public void Draw(Scene scene, XRect area, bool keepPicture = false)
     {
         // Moving bodies are drawn between their last two physics states, so motion is smooth at any frame rate.
         var physics = scene.Engine.GetSystem<PhysicsWorld>();
         physics?.PlaceForDrawing();
         try
         {
-            DrawPlaced(scene, target);
+            queue.Collect(scene);
+            var canvas = queue.Canvas;
+            LastRenderables = queue.WorldCount + canvas.Count;
+            int blurs = 0, blurAt = -1;
+            for (int i = 0; i < canvas.Count; i++)
+                if (canvas[i] is BackdropBlur b && b.Size > 0f && blurs++ == 0) blurAt = i;
+            LastPath = keepPicture || blurs > 1 ? FramePath.OffScreen : blurs == 1 ? FramePath.BlurredBehind : FramePath.Direct;
+            Picture = null;
+            switch (LastPath)
+            {
+                case FramePath.Direct: DrawDirect(area); break;
+                case FramePath.BlurredBehind: DrawBlurredBehind(area, blurAt); break;
+                default: DrawOffScreen(area); break;
+            }
         }
         finally
         {
             physics?.RestoreAfterDrawing();
+            device.SetRenderTarget(null);
         }
     }
 
-    void DrawPlaced(Scene scene, RenderTarget2D target)
+    static XColor Background()
     {
-        device.SetRenderTarget(target);
         var camera = Camera.Main;
-        device.Clear(camera is null ? XColor.Black : MonoGameDrawSink.Premultiplied(camera.BackgroundColor.WithAlpha(1f)));
-        queue.Collect(scene);
-        LastRenderables = queue.WorldCount + queue.Canvas.Count;
-        if (camera is not null && queue.WorldCount > 0)
+        return camera is null ? XColor.Black : MonoGameDrawSink.Premultiplied(camera.BackgroundColor.WithAlpha(1f));
+    }
+
+    Viewport WholeBackBuffer()
+    {
+        var pp = device.PresentationParameters;
+        return new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    void DrawDirect(XRect area)
+    {
+        device.SetRenderTarget(null);
+        var whole = WholeBackBuffer();
+        device.Viewport = whole;
+        device.Clear(Background());
+        if (area != whole.Bounds)
         {
-            sink.BeginWorld(camera.Transform.Position, camera.OrthographicSize, target.Width, target.Height);
-            for (int i = 0; i < queue.WorldCount; i++) queue.World(i).Render(sink);
+            // Letterbox bars: the clear filled the whole buffer with the background, the bars go black over it.
+            sink.BeginCanvas(whole.Height);
+            sink.FillPixels(new XRect(0, 0, whole.Width, area.Y), XColor.Black);
+            sink.FillPixels(new XRect(0, area.Bottom, whole.Width, whole.Height - area.Bottom), XColor.Black);
+            sink.FillPixels(new XRect(0, area.Y, area.X, area.Height), XColor.Black);
+            sink.FillPixels(new XRect(area.Right, area.Y, whole.Width - area.Right, area.Height), XColor.Black);
             sink.End();
         }
+        // The batch maps onto the viewport, so the game area draws as it does into a target of its size.
+        device.Viewport = new Viewport(area);
+        try
+        {
+            DrawWorld(area.Width, area.Height);
+            DrawCanvas(0, queue.Canvas.Count, area.Height, null);
+        }
+        finally
+        {
+            device.Viewport = whole;
+        }
+    }
+
+    // The frame up to the blur goes off-screen and is shrunk; the blur is stretched straight into the window (over a
+    // copy of the sharp picture when it is not at full strength, as it would be over the target), and the rest of the
+    // canvas is drawn on top of it there.
+    void DrawBlurredBehind(XRect area, int blurAt)
+    {
+        var rt = BindTarget(area);
+        DrawWorld(rt.Width, rt.Height);
+        DrawCanvas(0, blurAt, rt.Height, null);
+        float strength = ((BackdropBlur)queue.Canvas[blurAt]).Strength;
+        var smallest = blur.Shrink(rt);
+        device.SetRenderTarget(null);
+        var whole = WholeBackBuffer();
+        device.Viewport = whole;
+        device.Clear(XColor.Black);
+        device.Viewport = new Viewport(area);
+        try
+        {
+            if (strength < 1f) CopyInto(rt, new XRect(0, 0, area.Width, area.Height));
+            blur.Stretch(smallest, area.Width, area.Height, strength);
+            DrawCanvas(blurAt + 1, queue.Canvas.Count, area.Height, null);
+        }
+        finally
+        {
+            device.Viewport = whole;
+        }
+    }
+
+    void DrawOffScreen(XRect area)
+    {
+        var rt = BindTarget(area);
+        DrawWorld(rt.Width, rt.Height);
+        DrawCanvas(0, queue.Canvas.Count, rt.Height, rt);
+        Picture = rt;
+        device.SetRenderTarget(null);
+        device.Clear(XColor.Black);
+        CopyInto(rt, area);
+    }
+
+    RenderTarget2D BindTarget(XRect area)
+    {
+        if (target is null || target.Width != area.Width || target.Height != area.Height)
+        {
+            target?.Dispose();
+            target = new RenderTarget2D(device, area.Width, area.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        device.SetRenderTarget(target);
+        device.Clear(Background());
+        return target;
+    }
+
+    void CopyInto(Texture2D picture, XRect rect)
+    {
+        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(picture, rect, XColor.White);
+        batch.End();
+    }
+
+    // World and canvas share one batch: the sink maps both into target pixels itself, so the switch between them
+    // needs no flush, and the last world texture and the first canvas one draw together when they are the same.
+    void DrawWorld(int width, int height)
+    {
+        var camera = Camera.Main;
+        if (camera is null || queue.WorldCount == 0) return;
+        sink.BeginWorld(camera.Transform.Position, camera.OrthographicSize, width, height);
+        for (int i = 0; i < queue.WorldCount; i++) queue.World(i).Render(sink);
+    }
+
+    // Canvas renderables [from, to); a blur among them is applied to blurTarget, or skipped when there is none.
+    void DrawCanvas(int from, int to, int height, RenderTarget2D? blurTarget)
+    {
         var canvas = queue.Canvas;
-        if (canvas.Count == 0) return;
-        sink.BeginCanvas(target.Height);
-        for (int i = 0; i < canvas.Count; i++)
+        if (to > from) sink.BeginCanvas(height);
+        for (int i = from; i < to; i++)
         {
             if (canvas[i] is BackdropBlur b)
             {
-                if (b.Size <= 0f) continue;
+                if (b.Size <= 0f || blurTarget is null) continue;
                 sink.End();
-                blur.Apply(target, b.Strength);
-                sink.BeginCanvas(target.Height);
+                blur.Apply(blurTarget, b.Strength);
+                sink.BeginCanvas(height);
                 continue;
             }
             canvas[i].Render(sink);
@@ -75,6 +202,12 @@ public sealed class FrameRenderer : IDisposable
         sink.End();
     }
 
-    /// <summary>Frees the blur's targets.</summary>
-    public void Dispose() => blur.Dispose();
+    /// <summary>Frees the blur's targets and the off-screen one.</summary>
+    public void Dispose()
+    {
+        blur.Dispose();
+        target?.Dispose();
+        target = null;
+        Picture = null;
+    }
 }

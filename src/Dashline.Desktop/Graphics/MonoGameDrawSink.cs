@@ -13,7 +13,8 @@ namespace Dashline.Desktop.Graphics;
 /// <summary>
 /// Draws renderables with one SpriteBatch into the current render target. <see cref="BeginWorld"/> maps world
 /// units through a camera (y up), <see cref="BeginCanvas"/> maps reference canvas pixels (y down) onto the game
-/// area. Draws are deferred in submission order, so the batch flushes only when the texture changes.
+/// area. Draws are deferred in submission order, so the batch flushes only when the texture changes or a clip
+/// starts or ends.
 /// </summary>
 public sealed class MonoGameDrawSink : IDrawSink, IDisposable
 {
@@ -22,7 +23,8 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     readonly FontSystem fonts;
     readonly Texture2D pixel;
     readonly Stack<XRect> clips = new();
-    static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // One per sink: a state object binds itself to the first device that uses it.
+    readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     bool open;
     bool yUp;
     float unit;
@@ -48,8 +50,11 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         left = cameraPosition.X - targetWidth * 0.5f / unit;
         top = cameraPosition.Y + orthographicSize;
         yUp = true;
-        Begin();
+        if (!open) Begin();
     }
+
+    // Positions are mapped into target pixels here, never through the batch's matrix, so a batch already open goes
+    // on from one space into the other: only a clip or the end flushes it.
 
     /// <summary>Starts drawing canvas renderables (1920×1080 reference pixels) into a target <paramref name="targetHeight"/> pixels high.</summary>
     public void BeginCanvas(int targetHeight)
@@ -57,15 +62,24 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         unit = targetHeight / Letterbox.CanvasHeight;
         left = top = 0f;
         yUp = false;
-        Begin();
+        if (!open) Begin();
     }
 
     void Begin()
     {
         if (open) batch.End();
-        if (clips.Count > 0) batch.GraphicsDevice.ScissorRectangle = clips.Peek();
+        if (clips.Count > 0)
+        {
+            // Clips are kept in pixels of the viewport, the scissor is in pixels of the whole target: a game area
+            // drawn into a letterboxed back buffer sits at the viewport's corner, and a frame may change targets
+            // (a backdrop blur) inside a clip.
+            var viewport = batch.GraphicsDevice.Viewport;
+            var clip = clips.Peek();
+            clip.Offset(viewport.X, viewport.Y);
+            batch.GraphicsDevice.ScissorRectangle = clip;
+        }
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            clips.Count > 0 ? Clipped : RasterizerState.CullNone);
+            clips.Count > 0 ? clipped : RasterizerState.CullNone);
         open = true;
     }
 
@@ -73,9 +87,10 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     public void PushClip(SVector4 rect)
     {
         MapRect(rect, out float x, out float y, out float w, out float h);
+        var viewport = batch.GraphicsDevice.Viewport;
         var r = new XRect((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
         // The device refuses a scissor outside its target.
-        r = XRect.Intersect(r, clips.Count > 0 ? clips.Peek() : batch.GraphicsDevice.Viewport.Bounds);
+        r = XRect.Intersect(r, clips.Count > 0 ? clips.Peek() : new XRect(0, 0, viewport.Width, viewport.Height));
         clips.Push(r);
         if (open) Begin();
     }
@@ -165,6 +180,13 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     {
         MapRect(rect, out float x, out float y, out float w, out float h);
         batch.Draw(pixel, new XVector2(x, y), null, Premultiplied(color), 0f, XVector2.Zero, new XVector2(w, h), SpriteEffects.None, 0f);
+    }
+
+    /// <summary>Fills <paramref name="rect"/>, in pixels of the viewport, with <paramref name="premultiplied"/> (a batch must be open).</summary>
+    public void FillPixels(XRect rect, XColor premultiplied)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        batch.Draw(pixel, rect, premultiplied);
     }
 
     /// <inheritdoc/>
