@@ -21,7 +21,10 @@ internal sealed class StoreWriter : IDisposable
     private readonly long delayTicks, retryTicks;
 
     // Shared with the main thread, under the gate. Counters: writes handed over, writes known to be in the file.
-    private Dictionary<string, StoreValue> pending = new(StringComparer.Ordinal);
+    // The pending and working batches trade places every round, so both are made with room from the start: a batch
+    // that grew its table only when first written would allocate on the frame that hands over its first write.
+    private const int BatchCapacity = 64;
+    private Dictionary<string, StoreValue> pending = new(BatchCapacity, StringComparer.Ordinal);
     private bool pendingDeleteAll;
     private long firstPendingAt;
     private long handedOver, durable;
@@ -34,7 +37,7 @@ internal sealed class StoreWriter : IDisposable
 
     // The writer thread's own. The working batch is what the next commit writes; the image is everything
     // the file should hold, for rebuilding a file that vanished.
-    private Dictionary<string, StoreValue> working = new(StringComparer.Ordinal);
+    private Dictionary<string, StoreValue> working = new(BatchCapacity, StringComparer.Ordinal);
     private bool workingDeleteAll;
     private long workingUpTo;
     private readonly Dictionary<string, StoreValue> image = new(StringComparer.Ordinal);

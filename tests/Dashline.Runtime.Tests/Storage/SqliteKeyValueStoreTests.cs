@@ -54,6 +54,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         {
             store.SetInt("highscore", 0);
             store.SetFloat("volume", 0f);
+            // A commit in between: the writer's batches have traded places, as they do at any moment in a session.
+            Assert.True(store.Flush());
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 1; i <= 200; i++)
             {
