@@ -39,6 +39,8 @@ public static class Program
             return 0;
         }
         if (options.CheckSegments is not null) return AutoplayCommands.CheckSegments(options.CheckSegments, Console.Out, Console.Error);
+        // Only a window's start is profiled: a headless run compiles other code first and would spoil the profile.
+        if (!options.Headless) StartupProfile.Start(AppContext.BaseDirectory);
         // The files written at the end are checked now, so a long run never ends in a crash that loses its figures.
         var unwritable = (options.Report is { } report ? OutputPaths.Problem("--report", report) : null)
             ?? (options.Screenshot is { } shot ? OutputPaths.Problem("--screenshot", shot) : null)
