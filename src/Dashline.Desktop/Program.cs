@@ -40,7 +40,7 @@ public static class Program
         }
         if (options.CheckSegments is not null) return AutoplayCommands.CheckSegments(options.CheckSegments, Console.Out, Console.Error);
         // Only a window's start is profiled: a headless run compiles other code first and would spoil the profile.
-        if (!options.Headless) StartupProfile.Start(AppContext.BaseDirectory);
+        if (!options.Headless) StartupProfile.Start(Dashline.Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir));
         // The files written at the end are checked now, so a long run never ends in a crash that loses its figures.
         var unwritable = (options.Report is { } report ? OutputPaths.Problem("--report", report) : null)
             ?? (options.Screenshot is { } shot ? OutputPaths.Problem("--screenshot", shot) : null)
