@@ -63,7 +63,11 @@ public sealed class BlurPass : IDisposable
     public void Stretch(Texture2D smallest, int width, int height, float strength)
     {
         strength = Math.Clamp(strength, 0f, 1f);
-        batch.Begin(SpriteSortMode.Immediate, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        // Every frame starts from an opaque clear and draws with premultiplied blending, so the shrunk picture is
+        // opaque: at full strength it replaces what lies under it, and writing it without blending gives the same
+        // pixels while the software rasteriser skips reading the target back.
+        var blend = strength >= 1f ? BlendState.Opaque : BlendState.AlphaBlend;
+        batch.Begin(SpriteSortMode.Immediate, blend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(smallest, new XRect(0, 0, width, height), new XColor(strength, strength, strength, strength));
         batch.End();
     }

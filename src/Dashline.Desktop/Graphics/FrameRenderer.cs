@@ -128,7 +128,8 @@ public sealed class FrameRenderer : IDisposable
         device.SetRenderTarget(null);
         var whole = WholeBackBuffer();
         device.Viewport = whole;
-        device.Clear(XColor.Black);
+        // A full blur stretched over the whole buffer covers every pixel the clear would set.
+        if (strength < 1f || area != whole.Bounds) device.Clear(XColor.Black);
         device.Viewport = new Viewport(area);
         try
         {
@@ -179,7 +180,13 @@ public sealed class FrameRenderer : IDisposable
         var camera = Camera.Main;
         if (camera is null || queue.WorldCount == 0) return;
         sink.BeginWorld(camera.Transform.Position, camera.OrthographicSize, width, height);
-        for (int i = 0; i < queue.WorldCount; i++) queue.World(i).Render(sink);
+        // The last opaque sprite over the whole target (a sky) hides all before it: those are not drawn, and it is
+        // drawn without blending, which the software rasteriser fills faster.
+        int from = -1;
+        for (int i = queue.WorldCount - 1; i >= 0 && from < 0; i--)
+            if (sink.Covers(queue.World(i), width, height)) from = i;
+        if (from >= 0) sink.DrawOpaque(queue.World(from));
+        for (int i = from + 1; i < queue.WorldCount; i++) queue.World(i).Render(sink);
     }
 
     // Canvas renderables [from, to); a blur among them is applied to blurTarget, or skipped when there is none.

@@ -83,6 +83,44 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         open = true;
     }
 
+    /// <summary>
+    /// Whether <see cref="Covers"/> may find a covering sprite (on by default); off, every sprite is drawn with
+    /// blending, the frame the shortcut must match.
+    /// </summary>
+    public bool FindsCovering { get; set; } = true;
+
+    /// <summary>
+    /// Whether <paramref name="renderable"/> draws an opaque sprite, unturned and unmirrored, over the whole target of
+    /// <paramref name="targetWidth"/> × <paramref name="targetHeight"/> in the world space begun, by at least one of the
+    /// sprite's pixels on every side (so the filtered picture inside the target samples only the sprite's own
+    /// pixels): then it hides everything drawn before it, and drawing it without blending gives the same pixels.
+    /// </summary>
+    public bool Covers(IRenderable renderable, int targetWidth, int targetHeight)
+    {
+        if (!FindsCovering || !yUp || renderable is not SpriteRenderer { Sprite: { } sprite } r) return false;
+        if (r.Color.A < 1f || r.FlipX || r.FlipY || r.Transform.Rotation != 0f) return false;
+        if (r.Size is not null && r.NineSlice && sprite.Border != SVector4.Zero) return false;
+        var scale = r.Transform.LossyScale;
+        if (scale.X <= 0f || scale.Y <= 0f) return false;
+        textures.Get(sprite.Atlas);
+        if (!textures.IsOpaque(sprite)) return false;
+        MapRect(r.Bounds, out float x, out float y, out float w, out float h);
+        float marginX = w / sprite.Width, marginY = h / sprite.Height;
+        return x <= -marginX && y <= -marginY && x + w >= targetWidth + marginX && y + h >= targetHeight + marginY;
+    }
+
+    /// <summary>Draws <paramref name="renderable"/> without blending, flushing what was drawn before; the batch goes on blending after it.</summary>
+    public void DrawOpaque(IRenderable renderable)
+    {
+        bool wasOpen = open;
+        if (open) { batch.End(); open = false; }
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None,
+            clips.Count > 0 ? clipped : RasterizerState.CullNone);
+        renderable.Render(this);
+        batch.End();
+        if (wasOpen) Begin();
+    }
+
     /// <summary>Flushes what was drawn so far, then draws only inside <paramref name="rect"/> (and any clip around it) until <see cref="PopClip"/>.</summary>
     public void PushClip(SVector4 rect)
     {
