@@ -135,10 +135,12 @@ public sealed class WindowFiguresTests : IDisposable
             Assert.Fail("the inactive window did not finish within 120 s");
         }
         var root = Report("inactive", new DashlineProcess.Result(p.ExitCode, "", err.Result, TimeSpan.Zero), report);
-        // At most 20 frames a second while inactive (the first frames, drawn before the focus left, add a little); the
-        // game's time still runs with the clock: 480 fixed steps are four seconds however few frames were drawn.
+        // At most 20 frames a second while inactive; the first frames, drawn at 120 a second before the focus left, add
+        // a little, more on a loaded machine where the focus takes longer to leave (a window that never rests draws
+        // 120, one resting at 50 a second draws about 34). The game's time still runs with the clock: 480 fixed steps
+        // are four seconds however few frames were drawn.
         double fps = root.GetProperty(WindowFigures.DrawnFpsKey).GetDouble();
-        Assert.True(fps <= 24, $"an inactive window drew {fps.ToString(CultureInfo.InvariantCulture)} frames a second");
+        Assert.True(fps <= 30, $"an inactive window drew {fps.ToString(CultureInfo.InvariantCulture)} frames a second");
         Assert.True(root.GetProperty("wallSeconds").GetDouble() >= 3.5, $"480 steps took {root.GetProperty("wallSeconds")} s");
     }
 
