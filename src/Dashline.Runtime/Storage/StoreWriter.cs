@@ -350,9 +350,10 @@ internal sealed class StoreWriter : IDisposable
         rewriteAll = false;
         if (failing)
         {
-            failing = false;
-            failureLogged = false;
+            // The line goes out before the flag changes, so whoever sees the store persisting again finds it logged.
             PlatformLog.Warn($"save store: writing {path} works again; the values kept in memory are saved");
+            failureLogged = false;
+            failing = false;
         }
 
         return true;
