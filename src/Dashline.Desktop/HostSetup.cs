@@ -80,9 +80,11 @@ public static class HostSetup
     }
 
     // The atlases the main scene draws soon: the theme of the map it shows first (its chain and background are built
-    // before the first frame), then every atlas that belongs to no map's theme (runner, interface, pickups). The other
-    // maps' themes stay on disk until a map change asks for them.
-    static IEnumerable<SpriteAtlas> AtlasesAhead()
+    // before the first frame), then every atlas that belongs to no map's theme (runner, interface, pickups) and is not
+    // one of those loaded on their first draw. The other maps' themes stay on disk until a map change asks for them.
+    internal static IEnumerable<SpriteAtlas> AtlasesAhead() => AtlasesAhead(HostTuning.Default.AtlasesOnFirstDraw);
+
+    internal static IEnumerable<SpriteAtlas> AtlasesAhead(IReadOnlyList<string> onFirstDraw)
     {
         var maps = MapManager.Instance;
         if (maps is null) yield break;
@@ -96,7 +98,7 @@ public static class HostSetup
             if (data.map == current) yield return sprite.Atlas;
         }
         foreach (var atlas in GameAssets.Shared.Sprites.Atlases)
-            if (!themes.Contains(atlas)) yield return atlas;
+            if (!themes.Contains(atlas) && !onFirstDraw.Contains(atlas.Name)) yield return atlas;
     }
 
     // Bytes of PCM of the longest clip (the menu music), so the sound device's staging buffer is made before the first frame.

@@ -23,4 +23,10 @@ public sealed record HostTuning
 
     /// <summary>The atlas whose empty rows take the font's glyphs (the one the interface's panels and buttons come from).</summary>
     public string TextAtlas { get; init; } = "ui";
+
+    /// <summary>
+    /// Atlases that are not decoded ahead of the first frame but when something first draws from them: pages that only
+    /// a screen shown now and then needs (the stand-in ads' sponsor cards), whose 4 MB the menu and a run never use.
+    /// </summary>
+    public IReadOnlyList<string> AtlasesOnFirstDraw { get; init; } = ["sponsors"];
 }

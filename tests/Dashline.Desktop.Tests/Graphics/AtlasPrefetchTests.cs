@@ -89,7 +89,7 @@ public class AtlasPrefetchTests
     }
 
     [Fact]
-    public void AheadOfTheFirstFrameTheHostNamesTheShownMapsThemeFirstAndNoOtherMapsTheme()
+    public void AheadOfTheFirstFrameTheHostNamesTheShownMapsThemeFirstAndNeitherOtherMapsThemesNorPagesLoadedOnFirstDraw()
     {
         var (engine, services) = HostSetup.Create(new HostOptions { Headless = true, Frames = 1, SaveDir = Path.Combine(TestSaveFolder.Path, "ahead-" + Guid.NewGuid().ToString("N")) });
         using var _ = services;
@@ -103,5 +103,10 @@ public class AtlasPrefetchTests
         var otherThemes = Enum.GetValues<MapManager.Map>().Select(m => m.ToString().ToLowerInvariant()).Where(n => n != theme);
         Assert.Empty(ahead.Select(a => a.Name).Intersect(otherThemes));
         Assert.Superset(new HashSet<string> { "runner", "ui", "common" }, ahead.Select(a => a.Name).ToHashSet());
+        // The ads' sponsor cards wait for an ad; a name in the list that is not an atlas changes nothing.
+        Assert.Contains("sponsors", HostTuning.Default.AtlasesOnFirstDraw);
+        Assert.DoesNotContain("sponsors", ahead.Select(a => a.Name));
+        Assert.Contains("sponsors", HostSetup.AtlasesAhead(["no such atlas"]).Select(a => a.Name));
+        Assert.DoesNotContain("sponsors", AtlasRecorder.DrawnBy(engine.Scene).Select(a => a.Name));
     }
 }
