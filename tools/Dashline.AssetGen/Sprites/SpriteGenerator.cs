@@ -11,7 +11,7 @@ public static class SpriteGenerator
             list.Add(new Atlas(t.Id, $"The {t.Id} theme: ground tiles, boxes, spikes, trap, ground strip, backgrounds, dust.", ThemeAtlas.Sprites(t)));
         list.Add(new Atlas("common", "Hazards, pickups, upgrade pickups, effects, particles and segment editor markers.", CommonAtlas.Sprites()));
         list.Add(new Atlas("runner", "The runner's rig parts, skin pictures and skin previews.", RunnerAtlas.Sprites()));
-        list.Add(new Atlas("ui", "The interface kit: panels, buttons, controls, rarity frames and badges, icons, chest, bars, tutorial hints.", UiAtlas.Sprites()));
+        list.Add(new Atlas("ui", "The interface kit: panels, buttons, controls, rarity frames and badges, icons, chest, bars, tutorial hints.", UiAtlas.Sprites()) { KeepsRoomForText = true });
         list.Add(new Atlas("sponsors", "The sponsor cards of the desktop's stand-in ads.", SponsorArt.Sprites()));
         return list;
     }
@@ -26,7 +26,7 @@ public static class SpriteGenerator
         var scenes = contactSheetDir is null ? null : new ScenePreview();
         foreach (var atlas in atlases)
         {
-            var (placed, w, h) = AtlasPacker.Pack(atlas.Sprites);
+            var (placed, w, h) = AtlasPacker.Pack(atlas.Sprites, atlas.KeepsRoomForText);
             sizes.Add((atlas, w, h));
             var bmp = AtlasWriter.Compose(placed, w, h);
             File.WriteAllBytes(Path.Combine(spriteDir, atlas.Name + ".png"), AtlasWriter.EncodePng(bmp));
