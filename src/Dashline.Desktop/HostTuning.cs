@@ -26,7 +26,8 @@ public sealed record HostTuning
 
     /// <summary>
     /// Atlases that are not decoded ahead of the first frame but when something first draws from them: pages that only
-    /// a screen shown now and then needs (the stand-in ads' sponsor cards), whose 4 MB the menu and a run never use.
+    /// a screen shown now and then needs (the stand-in ads' sponsor cards, the skin previews of the shop, the inventory
+    /// and the chest's cards), which the menu and a run never draw.
     /// </summary>
-    public IReadOnlyList<string> AtlasesOnFirstDraw { get; init; } = ["sponsors"];
+    public IReadOnlyList<string> AtlasesOnFirstDraw { get; init; } = ["sponsors", "previews"];
 }

@@ -59,6 +59,23 @@ public sealed partial class AtlasLayoutTests(SpriteOutputFixture output)
     }
 
     [Fact]
+    public void TheSkinPreviewsHaveAPageOfTheirOwnAndOnlyTheTextPageKeepsEmptyRows()
+    {
+        // The window loads the previews' page only when a screen draws a preview: a preview left on the runner's page,
+        // which every run draws from, would keep the page in memory for nothing.
+        var previews = output.Atlas("previews");
+        Assert.Equal(SkinCatalog.Skins.Select(s => s.PreviewName).Order(StringComparer.Ordinal), previews.Sprites.Keys.Order(StringComparer.Ordinal));
+        Assert.DoesNotContain(output.Atlas("runner").Sprites.Keys, n => n.StartsWith("preview_", StringComparison.Ordinal));
+        foreach (var atlas in SpriteGenerator.Atlases())
+        {
+            var file = output.Atlas(atlas.Name);
+            int bottom = file.Sprites.Values.Max(e => e.Y + e.H) + AtlasPacker.Padding;
+            if (atlas.KeepsRoomForText) Assert.True(file.Height - bottom >= 512, $"{atlas.Name}: {file.Height - bottom} rows left for text");
+            else Assert.InRange(file.Height - bottom, 0, AtlasPacker.HeightStep - 1);
+        }
+    }
+
+    [Fact]
     public void SpriteNamesAreUniqueAcrossAtlasesAndNothingIsBlank()
     {
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);

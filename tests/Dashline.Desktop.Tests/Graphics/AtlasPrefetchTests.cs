@@ -103,10 +103,17 @@ public class AtlasPrefetchTests
         var otherThemes = Enum.GetValues<MapManager.Map>().Select(m => m.ToString().ToLowerInvariant()).Where(n => n != theme);
         Assert.Empty(ahead.Select(a => a.Name).Intersect(otherThemes));
         Assert.Superset(new HashSet<string> { "runner", "ui", "common" }, ahead.Select(a => a.Name).ToHashSet());
-        // The ads' sponsor cards wait for an ad; a name in the list that is not an atlas changes nothing.
-        Assert.Contains("sponsors", HostTuning.Default.AtlasesOnFirstDraw);
-        Assert.DoesNotContain("sponsors", ahead.Select(a => a.Name));
-        Assert.Contains("sponsors", HostSetup.AtlasesAhead(["no such atlas"]).Select(a => a.Name));
-        Assert.DoesNotContain("sponsors", AtlasRecorder.DrawnBy(engine.Scene).Select(a => a.Name));
+        // The ads' sponsor cards wait for an ad and the skin previews for a screen that shows them: each is an atlas
+        // of the game (a renamed one would silently be decoded ahead again), neither is named ahead nor drawn by the
+        // menu; a name in the list that is not an atlas changes nothing.
+        Assert.Equal(new[] { "previews", "sponsors" }, HostTuning.Default.AtlasesOnFirstDraw.Order());
+        var drawn = AtlasRecorder.DrawnBy(engine.Scene).Select(a => a.Name).ToList();
+        foreach (var name in HostTuning.Default.AtlasesOnFirstDraw)
+        {
+            Assert.NotNull(GameAssets.Shared.Sprites.FindAtlas(name));
+            Assert.DoesNotContain(name, ahead.Select(a => a.Name));
+            Assert.DoesNotContain(name, drawn);
+            Assert.Contains(name, HostSetup.AtlasesAhead(["no such atlas"]).Select(a => a.Name));
+        }
     }
 }

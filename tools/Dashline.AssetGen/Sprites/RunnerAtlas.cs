@@ -1,6 +1,10 @@
 namespace Dashline.AssetGen.Sprites;
 
-/// <summary>The runner atlas: the bare rig parts, a preview of the whole runner, every skin picture and every skin preview.</summary>
+/// <summary>
+/// The runner atlas (the bare rig parts, a preview of the whole runner, every skin picture) and the skin previews' own
+/// atlas: the previews are only drawn by the shop, the inventory and the chest's reward cards, so their page need not
+/// be in memory while the runner runs.
+/// </summary>
 public static class RunnerAtlas
 {
     /// <summary>Lists every sprite of the runner atlas.</summary>
@@ -31,8 +35,13 @@ public static class RunnerAtlas
                     Purpose = $"Skin {skin.ShopId} ({skin.Rarity}) worn at '{part.Parents[i]}'.",
                 });
             }
-            list.Add(new SpriteDef(skin.PreviewName, 128, 128, c => SkinArt.Preview(c, skin, 128)) { Purpose = $"Preview of skin {skin.ShopId} ({skin.Rarity})." });
         }
         return list;
     }
+
+    /// <summary>Lists the preview of every skin, for the skin previews' atlas.</summary>
+    public static List<SpriteDef> Previews() =>
+        SkinCatalog.Skins
+            .Select(skin => new SpriteDef(skin.PreviewName, 128, 128, c => SkinArt.Preview(c, skin, 128)) { Purpose = $"Preview of skin {skin.ShopId} ({skin.Rarity})." })
+            .ToList();
 }

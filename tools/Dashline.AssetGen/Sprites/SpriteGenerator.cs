@@ -10,7 +10,8 @@ public static class SpriteGenerator
         foreach (var t in Theme.All)
             list.Add(new Atlas(t.Id, $"The {t.Id} theme: ground tiles, boxes, spikes, trap, ground strip, backgrounds, dust.", ThemeAtlas.Sprites(t)));
         list.Add(new Atlas("common", "Hazards, pickups, upgrade pickups, effects, particles and segment editor markers.", CommonAtlas.Sprites()));
-        list.Add(new Atlas("runner", "The runner's rig parts, skin pictures and skin previews.", RunnerAtlas.Sprites()));
+        list.Add(new Atlas("runner", "The runner's rig parts and skin pictures.", RunnerAtlas.Sprites()));
+        list.Add(new Atlas("previews", "The skin previews of the shop, the inventory and the chest's reward cards.", RunnerAtlas.Previews()));
         list.Add(new Atlas("ui", "The interface kit: panels, buttons, controls, rarity frames and badges, icons, chest, bars, tutorial hints.", UiAtlas.Sprites()) { KeepsRoomForText = true });
         list.Add(new Atlas("sponsors", "The sponsor cards of the desktop's stand-in ads.", SponsorArt.Sprites()));
         return list;
