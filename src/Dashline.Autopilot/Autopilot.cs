@@ -212,7 +212,8 @@ public sealed partial class Autopilot : Component
         {
             // Waiting for an obstacle's window: look again after a while; running on freely: as long as that stays safe.
             if (waitFrames > 0) return --waitFrames > 0;
-            return float.IsPositiveInfinity(Run(plan, speed).DeathTime);
+            var ahead = Run(plan, speed);
+            return float.IsPositiveInfinity(ahead.DeathTime) || StillContinues(ahead, speed);
         }
         if (plan.Delay > 0)
         {
@@ -232,6 +233,7 @@ public sealed partial class Autopilot : Component
     // an action that lands the runner where nothing gets it past the next obstacle is no way through.
     bool Continues(in SimOutcome o, float speed)
     {
+        hasProof = false;
         if (float.IsPositiveInfinity(o.DeathTime) || float.IsPositiveInfinity(o.SettleTime)) return true;
         // A frame that already simulated its share takes the action on trust rather than overrun its time.
         if (model.Simulations - frameSimulations >= settings.frameSimulations) return true;
@@ -247,7 +249,7 @@ public sealed partial class Autopilot : Component
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
         var from = o.Settled;
         var idle = model.Simulate(view, settings, from, PlanAction.None(), speed, frame, o.SettledOwed, left);
-        if (float.IsPositiveInfinity(idle.DeathTime)) return true;
+        if (float.IsPositiveInfinity(idle.DeathTime)) return Proof(PlanAction.None(), float.PositiveInfinity);
         float need = idle.DeathTime + NeedMargin;
         int later = (int)(idle.DeathTime * 0.5f / frame);
         // The runner is seen standing only once a physics step has run from the landing: a touch from there comes
@@ -264,8 +266,9 @@ public sealed partial class Autopilot : Component
                 for (int i = 0; i < holds.Length; i++)
                 {
                     if (model.Simulations - frameSimulations >= limit) return false;
-                    var n = model.Simulate(view, settings, from, new PlanAction(true, side == 0, delay, holds[i]), speed, frame, o.SettledOwed, left);
-                    if (n.DeathTime > need && n.Safe(settings.reaction)) return true;
+                    var a = new PlanAction(true, side == 0, delay, holds[i]);
+                    var n = model.Simulate(view, settings, from, a, speed, frame, o.SettledOwed, left);
+                    if (n.DeathTime > need && n.Safe(settings.reaction)) return Proof(a, need);
                 }
             }
         }
@@ -284,7 +287,12 @@ public sealed partial class Autopilot : Component
         {
             // In the air only a smash is left to choose: it brings the runner down sooner, with more time for what follows.
             bool idleSafe = idle.Safe(settings.reaction);
-            if (idleSafe && Continues(idle, speed)) { SetPlan(PlanAction.None(), idle); return; }
+            if (idleSafe && Continues(idle, speed))
+            {
+                SetPlan(PlanAction.None(), idle);
+                KeepChecked(idle);
+                return;
+            }
             var down = Run(new PlanAction(true, true, 0, 1), speed);
             if (down.Safe(settings.reaction) && Continues(down, speed)) { Press(true, 1); return; }
             if (!idleSafe)
@@ -371,6 +379,7 @@ public sealed partial class Autopilot : Component
     {
         plan = a;
         hasPlan = true;
+        hasChecked = false;
         Trace("plan", o, a, o);
     }
 

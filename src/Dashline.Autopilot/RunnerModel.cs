@@ -90,6 +90,7 @@ public sealed partial class RunnerModel
         float frame, float phase, float horizon)
     {
         Simulations++;
+        Use(settings);
         var s = start;
         var o = new SimOutcome { DeathTime = float.PositiveInfinity, Cause = "", SettleTime = 0f };
         ulong taken = 0;
@@ -123,18 +124,18 @@ public sealed partial class RunnerModel
             {
                 owed -= step;
                 t += step;
-                if (Step(view, settings, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
+                if (Step(view, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
                 if (!settled) o.SettleTime = float.PositiveInfinity;
                 return Finish(ref o, taken, s);
             }
             // A jump touch is let go once the runner comes down, as the autopilot does (with the belt on it matters).
             if ((f == releaseAt || f == smashAt + 1 || s.Touching && s.TouchRight && !s.Grounded && s.Vy <= 0f && f != pressAt) && s.Touching)
-                Release(view, settings, ref s);
+                Release(view, ref s);
             float now = age + elapsed;
-            if (f == pressAt) Press(view, settings, ref s, action.Right, now);
+            if (f == pressAt) Press(view, ref s, action.Right, now);
             // The follow-up touch smashes only in the air: a runner already down lets it pass.
-            else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true, now);
-            else if (s.Touching) Held(view, settings, ref s, now);
+            else if (f == smashAt && !s.Grounded) Press(view, ref s, true, now);
+            else if (s.Touching) Held(view, ref s, now);
             if (s.Sliding) s.SlideAge++;
             // A jump that just left the ground is still grounded until the next step: it has not settled.
             if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Jumping && !s.Touching && !s.Sliding)
@@ -170,13 +171,13 @@ public sealed partial class RunnerModel
         return o;
     }
 
-    void Press(WorldView view, AutopilotSettings settings, ref RunnerState s, bool right, float now)
+    void Press(WorldView view, ref RunnerState s, bool right, float now)
     {
         s.Touching = true;
         s.TouchRight = right;
         if (s.Grounded)
         {
-            if (right && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, JumpAt(now));
+            if (right && !s.Jumping && !Underground(view, s)) DoJump(ref s, JumpAt(now));
             else if (!right && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
             return;
         }
@@ -186,15 +187,15 @@ public sealed partial class RunnerModel
     }
 
     // A pointer held across frames: on the ground the jump half jumps again, in the air it smashes once unless already cast.
-    void Held(WorldView view, AutopilotSettings settings, ref RunnerState s, float now)
+    void Held(WorldView view, ref RunnerState s, float now)
     {
         if (s.Grounded)
         {
-            if (s.TouchRight && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, JumpAt(now));
+            if (s.TouchRight && !s.Jumping && !Underground(view, s)) DoJump(ref s, JumpAt(now));
             else if (!s.TouchRight && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
             return;
         }
-        if (!s.ActionCast && !Underground(view, settings, s))
+        if (!s.ActionCast && !Underground(view, s))
         {
             s.ActionCast = true;
             s.Smashing = true;
@@ -202,10 +203,10 @@ public sealed partial class RunnerModel
         }
     }
 
-    void Release(WorldView view, AutopilotSettings settings, ref RunnerState s)
+    void Release(WorldView view, ref RunnerState s)
     {
         s.Touching = false;
-        if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
+        if (s.Sliding && !Underground(view, s)) StopSlide(ref s);
     }
 
     static void StopSlide(ref RunnerState s)
@@ -225,9 +226,9 @@ public sealed partial class RunnerModel
     // One physics step in the game's order: the ground cast, the gravity shaping, the world pushing the body,
     // then the body's fall or rise stopped at the first face; hazards and pickups are touched where it ends.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed, float now)
+    bool Step(WorldView view, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed, float now)
     {
-        Shape(settings, s, out float ox, out float w, out float h);
+        Shape(s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f, x1 = x0 + w;
         bool cast = s.Vy <= landSpeed;
         float groundTop = float.NegativeInfinity, groundBoost = 0f;
@@ -245,9 +246,9 @@ public sealed partial class RunnerModel
         {
             s.Grounded = false;
             if (!s.Jumping) s.Falling = true;
-            if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
+            if (s.Sliding && !Underground(view, s)) StopSlide(ref s);
             cast = false;
-            Shape(settings, s, out ox, out w, out h);
+            Shape(s, out ox, out w, out h);
             x0 = s.X + ox - w * 0.5f;
             x1 = x0 + w;
         }
@@ -261,7 +262,7 @@ public sealed partial class RunnerModel
 
         // The world moved since the last step: anything now beside the body in height pushes it back.
         float entered = x1 - shift;
-        if (Pushed(view, settings, x0, x1, entered, s.Y, h, t, speed))
+        if (Pushed(view, x0, x1, entered, s.Y, h, t, speed))
         {
             o.DeathTime = t;
             o.Cause = "wall";
@@ -305,7 +306,7 @@ public sealed partial class RunnerModel
         }
         s.Y = newY;
 
-        if (Touches(view, settings, x0, x1, s.Y, h, now, out bool hazard, ref taken) && hazard)
+        if (Touches(view, margin, x0, x1, s.Y, h, now, out bool hazard, ref taken) && hazard)
         {
             o.DeathTime = t;
             o.Cause = "hazard";
@@ -320,16 +321,30 @@ public sealed partial class RunnerModel
         return true;
     }
 
-    void Shape(AutopilotSettings settings, in RunnerState s, out float ox, out float w, out float h)
+    // The runner's collider in use: the slide's once the slide pose has shown, else the standing one.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Shape(in RunnerState s, out float ox, out float w, out float h)
     {
-        var shape = s.Sliding && s.SlideAge >= settings.slideShapeLag ? settings.slideShape : settings.standShape;
-        (w, h, ox) = (shape[0], shape[1], shape[2]);
+        if (s.Sliding && s.SlideAge >= slideLag) (w, h, ox) = (slideW, slideH, slideOx);
+        else (w, h, ox) = (standW, standH, standOx);
+    }
+
+    // The settings' collider sizes and margin as plain fields: a simulation reads them every step.
+    float standW, standH, standOx, slideW, slideH, slideOx, margin;
+    int slideLag;
+
+    void Use(AutopilotSettings settings)
+    {
+        (standW, standH, standOx) = (settings.standShape[0], settings.standShape[1], settings.standShape[2]);
+        (slideW, slideH, slideOx) = (settings.slideShape[0], settings.slideShape[1], settings.slideShape[2]);
+        margin = settings.margin;
+        slideLag = settings.slideShapeLag;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Underground(WorldView view, AutopilotSettings settings, in RunnerState s)
+    bool Underground(WorldView view, in RunnerState s)
     {
-        Shape(settings, s, out float ox, out float w, out float h);
+        Shape(s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f;
         return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _, out _);
     }

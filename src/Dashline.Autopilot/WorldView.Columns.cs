@@ -51,6 +51,14 @@ public sealed partial class WorldView
         b = Math.Clamp((int)MathF.Floor((s.MaxX - OriginX) / BucketWidth), 0, MaxBuckets - 1);
     }
 
+    // The filings as arrays, for the simulated runner's walks (read only, between captures).
+    internal SeenShape[] ShapeArray => shapes;
+    internal int[] FirstBucketArray => firstBucket;
+    internal int[] BucketStartArray => bucketStart;
+    internal int[] EntryArray => items;
+    internal int[] TouchStartArray => touchStart;
+    internal int[] TouchEntryArray => touchItems;
+
     /// <summary>The column holding <paramref name="x"/> (clamped to the view).</summary>
     public int BucketOf(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / BucketWidth), 0, MaxBuckets - 1);
 
