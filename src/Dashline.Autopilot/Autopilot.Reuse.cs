@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Dashline.Autopilot;
 
 /// <summary>
@@ -49,6 +50,7 @@ public sealed partial class Autopilot
 
     // The air's full check again (safe, and the landing leaves a way on) for o, this frame's simulation of running on,
     // at the cost of one more simulation when o lands where the check saw it land. False sends the plan to a full check.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool StillContinues(in SimOutcome o, float speed)
     {
         if (!hasChecked || me.Grounded) return false;

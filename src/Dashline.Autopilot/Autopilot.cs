@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
@@ -72,6 +73,7 @@ public sealed partial class Autopilot : Component
         lastUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Play()
     {
         player ??= Player.Instance;
@@ -100,6 +102,7 @@ public sealed partial class Autopilot : Component
         if (!PlayTutorial(speed)) Decide(speed);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MeasureSpeed()
     {
         // The first ground collider in sight is followed from frame to frame; its shift over the frame time is the speed.
@@ -122,6 +125,7 @@ public sealed partial class Autopilot : Component
     // The runner's seen state: position and speed as drawn, standing when something solid is right under its feet.
     // The controls answer by what the body's ground cast found at the start of the last physics step, from where
     // the runner was before that step moved it: the same look is taken here, from last frame's seen position.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ObserveRunner(Rigidbody body, float speed)
     {
         float prevY = me.Y, prevVy = me.Vy;
@@ -162,6 +166,7 @@ public sealed partial class Autopilot : Component
     bool StandingOnSomething(float x, float y) => StandingOnSomething(x, y, out _);
 
     // As above; group is the vanishing box grid stood on (see SeenShape.Group), 0 for anything else.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool StandingOnSomething(float x, float y, out int group)
     {
         group = 0;
@@ -189,6 +194,7 @@ public sealed partial class Autopilot : Component
     }
 
     // Plans only when the view changed or the plan no longer checks out; otherwise one simulation per frame confirms it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Decide(float speed)
     {
         if (smashArmed && FlyPlannedSmash(speed)) return;
@@ -206,6 +212,7 @@ public sealed partial class Autopilot : Component
         Replan(speed);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool KeepPlan(float speed)
     {
         if (!plan.Press)
@@ -231,6 +238,7 @@ public sealed partial class Autopilot : Component
 
     // Safe through the horizon, or once the action is over a touch from where the runner then stands keeps it going:
     // an action that lands the runner where nothing gets it past the next obstacle is no way through.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Continues(in SimOutcome o, float speed)
     {
         hasProof = false;
@@ -243,6 +251,7 @@ public sealed partial class Autopilot : Component
 
     // From where the action settles the runner, running on or a jump or slide (now or halfway to the idle death) stays safe.
     // Gives up (false) once the frame has run limit simulations.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool FollowUp(in SimOutcome o, float speed, long limit)
     {
         float left = settings.horizon - o.SettleTime;
@@ -278,6 +287,7 @@ public sealed partial class Autopilot : Component
     // Safe, and past the point where the runner dies when it does nothing.
     bool Good(in SimOutcome o, float need) => o.Safe(settings.reaction) && o.DeathTime > need;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Replan(float speed)
     {
         waitFrames = 0;
@@ -387,6 +397,7 @@ public sealed partial class Autopilot : Component
     PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome) => BestAction(delay, speed, need, out outcome, out _);
 
     // As above; passes tells whether the schedule gets past need, on its own or with its second touch (see TwoStep).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome, out bool passes)
     {
         var best = PlanAction.None();
@@ -418,6 +429,7 @@ public sealed partial class Autopilot : Component
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DecideHeld(float speed)
     {
         // Holding on the way down changes nothing and would jump again on landing: let go.

@@ -60,6 +60,7 @@ public sealed partial class RunnerModel
     }
 
     /// <summary>Takes the values from the runner's own components and the upgrades running; <paramref name="timeScale"/> is the world's pace now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep, float timeScale = 1f)
     {
         var body = player.Body;
@@ -171,6 +172,7 @@ public sealed partial class RunnerModel
         return o;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Press(WorldView view, ref RunnerState s, bool right, float now)
     {
         s.Touching = true;
@@ -187,6 +189,7 @@ public sealed partial class RunnerModel
     }
 
     // A pointer held across frames: on the ground the jump half jumps again, in the air it smashes once unless already cast.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Held(WorldView view, ref RunnerState s, float now)
     {
         if (s.Grounded)
@@ -203,6 +206,7 @@ public sealed partial class RunnerModel
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Release(WorldView view, ref RunnerState s)
     {
         s.Touching = false;

@@ -7,6 +7,7 @@ public sealed partial class WorldView
 {
     // Two filings: what the runner stands on, bumps into or is pushed by (solids, platforms, boosts, falling boxes),
     // and what it only touches (hazards, pickups). The body's casts look at the first, the touch test at the second.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void File()
     {
         if (firstBucket.Length < Count) firstBucket = new int[shapes.Length];
