@@ -46,6 +46,7 @@ public sealed partial class Autopilot
         (checkedOutcome, checkedProof, checkedNeed) = (o, proofAction, proofNeed);
         checkedElapsed = checkedScroll = 0f;
         checkedFrames = 0;
+        hasProofRun = false;
     }
 
     // The air's full check again (safe, and the landing leaves a way on) for o, this frame's simulation of running on,
@@ -67,8 +68,7 @@ public sealed partial class Autopilot
             && MathF.Abs(now.Age - (then.Age - checkedElapsed)) <= SameLandingWithin && MathF.Abs(o.SettledOwed - c.SettledOwed) <= SameLandingWithin
             && now.Vy == then.Vy && now.Sliding == then.Sliding && now.Touching == then.Touching;
         if (!same) return false;
-        float left = settings.horizon - o.SettleTime;
-        var n = model.Simulate(view, settings, now, checkedProof, speed, frame, o.SettledOwed, left);
+        var n = RunProof(now, o.SettledOwed, settings.horizon - o.SettleTime, speed);
         return checkedProof.Press ? n.DeathTime > checkedNeed && n.Safe(settings.reaction) : float.IsPositiveInfinity(n.DeathTime);
     }
 }

@@ -88,6 +88,7 @@ public sealed partial class Autopilot : Component
             return;
         }
         MeasureSpeed();
+        CountLook(seenSpeed);
         var body = player.Body;
         if (body is null) return;
         model.Read(player, player.GetComponent<PlayerControls>(), -PhysicsWorld.Of(Engine).Settings.Gravity.Y, Clock.FixedDeltaTime, Clock.TimeScale);
@@ -205,7 +206,7 @@ public sealed partial class Autopilot : Component
         }
         // Counted in tile rows: a change is a change of what is in sight, however the view merges it.
         int signature = view.Rows * 64 + view.PickupCount;
-        if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed)) return;
+        if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed, signature)) return;
         planSignature = signature;
         planGrounded = me.Grounded;
         hasPlan = false;
@@ -213,14 +214,18 @@ public sealed partial class Autopilot : Component
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool KeepPlan(float speed)
+    bool KeepPlan(float speed, int signature)
     {
         if (!plan.Press)
         {
             // Waiting for an obstacle's window: look again after a while; running on freely: as long as that stays safe.
             if (waitFrames > 0) return --waitFrames > 0;
-            var ahead = Run(plan, speed);
-            return float.IsPositiveInfinity(ahead.DeathTime) || StillContinues(ahead, speed);
+            var ahead = RunOn(speed, signature);
+            bool keep = float.IsPositiveInfinity(ahead.DeathTime) || StillContinues(ahead, speed);
+            // The re-check is charged as the one simulation of running on it stands for, whatever it ran or carried
+            // on: the frame's budget (see Continues) is then spent alike, and so the frame decides alike.
+            frameSimulations = model.Simulations - 1;
+            return keep;
         }
         if (plan.Delay > 0)
         {
