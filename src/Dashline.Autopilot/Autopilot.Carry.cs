@@ -30,6 +30,12 @@ public sealed partial class Autopilot
     bool hasProofRun;
     float proofApplied;
 
+    /// <summary>
+    /// When set (tests), every outcome told from a carried-on run is handed here with the outcome of simulating the
+    /// same again from the start, which is then run for the purpose.
+    /// </summary>
+    internal static Action<SimOutcome, SimOutcome>? carryCheck;
+
     long untimedAt = -1;
     bool untimed;
 
@@ -68,6 +74,7 @@ public sealed partial class Autopilot
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
         bool settledStart = !me.Touching && me.Grounded && !me.Sliding;
         long n = looks - onLook;
+        if (!settings.carryRuns) return Run(PlanAction.None(), speed);
         if (hasOnRun && n <= KeptFrames && signature == onSignature && MathF.Abs(onRun.Speed - speed) <= SameSpeedWithin && onRun.Frame == frame && Untimed()
             && AsForeseen(onAt[n], settledStart))
         {
@@ -78,12 +85,14 @@ public sealed partial class Autopilot
             ref readonly var at = ref onAt[n];
             // Told from now: the physics time and game time run by frame n are behind the run.
             if (!float.IsPositiveInfinity(o.DeathTime)) o.DeathTime -= at.Time;
-            if (onStartSettled) o.SettleTime = 0f;
+            // Settled from the start: no landing to tell, as a simulation from here has none either.
+            if (onStartSettled) (o.SettleTime, o.Settled, o.SettledOwed) = (0f, default, 0f);
             else if (!float.IsPositiveInfinity(o.SettleTime))
             {
                 o.SettleTime -= at.Elapsed;
                 o.Settled.Age -= at.Elapsed;
             }
+            carryCheck?.Invoke(o, Run(PlanAction.None(), speed));
             return o;
         }
         hasOnRun = false;
@@ -119,12 +128,15 @@ public sealed partial class Autopilot
     {
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
         int limit = (int)(left / frame) + 1;
+        if (!settings.carryRuns) return model.Simulate(view, settings, landing, checkedProof, speed, frame, owed, left);
         if (hasProofRun && MathF.Abs(proofRun.Speed - speed) <= SameSpeedWithin && proofRun.Frame == frame && Untimed() && limit >= proofRun.Frames)
         {
             proofRun.Translate(proofApplied - lookScroll);
             proofApplied = lookScroll;
             model.Extend(view, settings, ref proofRun, limit);
-            return model.Outcome(proofRun);
+            var carried = model.Outcome(proofRun);
+            carryCheck?.Invoke(carried, model.Simulate(view, settings, landing, checkedProof, speed, frame, owed, left));
+            return carried;
         }
         proofRun = model.Begin(view, settings, landing, checkedProof, speed, frame, owed, left);
         model.Extend(view, settings, ref proofRun, proofRun.FrameLimit);
