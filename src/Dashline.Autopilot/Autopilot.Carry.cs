@@ -36,6 +36,12 @@ public sealed partial class Autopilot
     /// </summary>
     internal static Action<SimOutcome, SimOutcome>? carryCheck;
 
+    // Carried-on outcomes so far, each standing for a simulation the frame's budget counts (see Spent).
+    long charged;
+
+    // The signature of what is in sight at this look (see Decide).
+    int lookSignature;
+
     long untimedAt = -1;
     bool untimed;
 
@@ -44,6 +50,14 @@ public sealed partial class Autopilot
 
     /// <summary>World units a second the measured speed may differ from a run's and the run still stand (the measure's own jitter).</summary>
     const float SameSpeedWithin = 1e-3f;
+
+    /// <summary>
+    /// Simulations this frame has spent of its budget: those run, and those that carried-on runs stood for. Decisions
+    /// that weigh the budget (see Continues) thus come out as they would with every simulation run again.
+    /// </summary>
+    long Spent => model.Simulations + charged - frameSimulations;
+
+    void Charge() => charged++;
 
     // Called once per look, after the speed is measured: the world scrolled by the speed over the frame.
     void CountLook(float speed)
@@ -69,13 +83,17 @@ public sealed partial class Autopilot
 
     // Running on from the runner as seen, through the look ahead: Run(PlanAction.None()) or the same carried on.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    SimOutcome RunOn(float speed, int signature)
+    // The pickups it tells are right only when the run began at this very look, as each look numbers the pickups in
+    // sight afresh: a caller that weighs them (pickups) gets a run carried over from an earlier look only when there
+    // are none in sight.
+    SimOutcome RunOn(float speed, bool pickups = false)
     {
+        int signature = lookSignature;
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
         bool settledStart = !me.Touching && me.Grounded && !me.Sliding;
         long n = looks - onLook;
         if (!settings.carryRuns) return Run(PlanAction.None(), speed);
-        if (hasOnRun && n <= KeptFrames && signature == onSignature && MathF.Abs(onRun.Speed - speed) <= SameSpeedWithin && onRun.Frame == frame && Untimed()
+        if (hasOnRun && n <= KeptFrames && (!pickups || n == 0 || view.PickupCount == 0) && signature == onSignature && MathF.Abs(onRun.Speed - speed) <= SameSpeedWithin && onRun.Frame == frame && Untimed()
             && AsForeseen(onAt[n], settledStart))
         {
             onRun.Translate(onApplied - lookScroll);
@@ -92,7 +110,12 @@ public sealed partial class Autopilot
                 o.SettleTime -= at.Elapsed;
                 o.Settled.Age -= at.Elapsed;
             }
-            carryCheck?.Invoke(o, Run(PlanAction.None(), speed));
+            Charge();
+            if (carryCheck is not null)
+            {
+                carryCheck(o, Run(PlanAction.None(), speed));
+                charged--;
+            }
             return o;
         }
         hasOnRun = false;
@@ -135,7 +158,12 @@ public sealed partial class Autopilot
             proofApplied = lookScroll;
             model.Extend(view, settings, ref proofRun, limit);
             var carried = model.Outcome(proofRun);
-            carryCheck?.Invoke(carried, model.Simulate(view, settings, landing, checkedProof, speed, frame, owed, left));
+            Charge();
+            if (carryCheck is not null)
+            {
+                carryCheck(carried, model.Simulate(view, settings, landing, checkedProof, speed, frame, owed, left));
+                charged--;
+            }
             return carried;
         }
         proofRun = model.Begin(view, settings, landing, checkedProof, speed, frame, owed, left);

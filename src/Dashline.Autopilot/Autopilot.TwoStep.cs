@@ -31,7 +31,7 @@ public sealed partial class Autopilot
         long limit = settings.frameSimulations + settings.twoStepSimulations;
         for (int i = 0; i < triedCount; i++)
         {
-            if (model.Simulations - frameSimulations >= limit) return false;
+            if (Spent >= limit) return false;
             if (!Landed(triedActions[i], triedOutcomes[i], need, speed, limit)) continue;
             (action, outcome) = (triedActions[i], triedOutcomes[i]);
             return true;
@@ -39,7 +39,7 @@ public sealed partial class Autopilot
         int delay = triedActions[0].Delay;
         for (int k = settings.smashFrom; k <= settings.smashTo; k += settings.smashStep)
         {
-            if (model.Simulations - frameSimulations >= limit) return false;
+            if (Spent >= limit) return false;
             var a = new PlanAction(true, true, delay, 1, k);
             var o = Run(a, speed);
             if (!Good(o, need)) continue;

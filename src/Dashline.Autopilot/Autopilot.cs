@@ -99,7 +99,7 @@ public sealed partial class Autopilot : Component
         TimeVanishingBoxes();
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
-        frameSimulations = model.Simulations;
+        frameSimulations = model.Simulations + charged;
         if (!PlayTutorial(speed)) Decide(speed);
     }
 
@@ -206,7 +206,8 @@ public sealed partial class Autopilot : Component
         }
         // Counted in tile rows: a change is a change of what is in sight, however the view merges it.
         int signature = view.Rows * 64 + view.PickupCount;
-        if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed, signature)) return;
+        lookSignature = signature;
+        if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed)) return;
         planSignature = signature;
         planGrounded = me.Grounded;
         hasPlan = false;
@@ -214,17 +215,17 @@ public sealed partial class Autopilot : Component
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool KeepPlan(float speed, int signature)
+    bool KeepPlan(float speed)
     {
         if (!plan.Press)
         {
             // Waiting for an obstacle's window: look again after a while; running on freely: as long as that stays safe.
             if (waitFrames > 0) return --waitFrames > 0;
-            var ahead = RunOn(speed, signature);
+            var ahead = RunOn(speed);
             bool keep = float.IsPositiveInfinity(ahead.DeathTime) || StillContinues(ahead, speed);
             // The re-check is charged as the one simulation of running on it stands for, whatever it ran or carried
             // on: the frame's budget (see Continues) is then spent alike, and so the frame decides alike.
-            frameSimulations = model.Simulations - 1;
+            frameSimulations = model.Simulations + charged - 1;
             return keep;
         }
         if (plan.Delay > 0)
@@ -249,7 +250,7 @@ public sealed partial class Autopilot : Component
         hasProof = false;
         if (float.IsPositiveInfinity(o.DeathTime) || float.IsPositiveInfinity(o.SettleTime)) return true;
         // A frame that already simulated its share takes the action on trust rather than overrun its time.
-        if (model.Simulations - frameSimulations >= settings.frameSimulations) return true;
+        if (Spent >= settings.frameSimulations) return true;
         if (settings.horizon - o.SettleTime <= settings.reaction) return true;
         return FollowUp(o, speed, long.MaxValue);
     }
@@ -279,7 +280,7 @@ public sealed partial class Autopilot : Component
                 var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
                 for (int i = 0; i < holds.Length; i++)
                 {
-                    if (model.Simulations - frameSimulations >= limit) return false;
+                    if (Spent >= limit) return false;
                     var a = new PlanAction(true, side == 0, delay, holds[i]);
                     var n = model.Simulate(view, settings, from, a, speed, frame, o.SettledOwed, left);
                     if (n.DeathTime > need && n.Safe(settings.reaction)) return Proof(a, need);
@@ -297,7 +298,7 @@ public sealed partial class Autopilot : Component
     {
         waitFrames = 0;
         avoidingFall = false;
-        var idle = Run(PlanAction.None(), speed);
+        var idle = RunOn(speed, pickups: true);
         if (!me.Grounded)
         {
             // In the air only a smash is left to choose: it brings the runner down sooner, with more time for what follows.

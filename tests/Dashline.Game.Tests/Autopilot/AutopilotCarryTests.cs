@@ -90,12 +90,14 @@ public class AutopilotCarryTests
     static bool Near(float a, float b) => float.IsPositiveInfinity(a) || float.IsPositiveInfinity(b) ? a == b : MathF.Abs(a - b) < 1e-4f;
 
     // Carrying simulations on saves simulations, not decisions: an autopilot that simulates everything again every
-    // frame touches the screen at the very same frames, over runs through the whole segment library.
-    [Fact]
-    public void CarryingSimulationsOnChangesNoTouch()
+    // frame touches the screen at the very same frames, over minutes of runs through the segment library.
+    [Theory]
+    [InlineData(3, 600, 60)]
+    [InlineData(7, 300, 120)]
+    public void CarryingSimulationsOnChangesNoTouch(int seed, int seconds, int rate)
     {
-        var (carried, carriedSims) = Play(new AutopilotSettings(), seconds: 600, rate: 60);
-        var (again, againSims) = Play(new AutopilotSettings { carryRuns = false }, seconds: 600, rate: 60);
+        var (carried, carriedSims) = Play(new AutopilotSettings(), seconds, rate, seed);
+        var (again, againSims) = Play(new AutopilotSettings { carryRuns = false }, seconds, rate, seed);
 
         Assert.True(again.Count > 20, $"only {again.Count} touches: the run is too short to compare");
         Assert.Equal(again, carried);
@@ -103,9 +105,9 @@ public class AutopilotCarryTests
     }
 
     // The frames at which the autopilot pressed, and the simulations it ran, over seconds of play at rate frames a second.
-    static (List<int> Presses, long Simulations) Play(AutopilotSettings settings, int seconds, int rate)
+    static (List<int> Presses, long Simulations) Play(AutopilotSettings settings, int seconds, int rate, int seed = 3)
     {
-        var f = new MainSceneFixture(seed: 3);
+        var f = new MainSceneFixture(seed);
         var o = f.Engine.Scene.CreateObject("Autopilot");
         var pilot = o.AddComponent<Dashline.Autopilot.Autopilot>();
         pilot.settings = settings;
