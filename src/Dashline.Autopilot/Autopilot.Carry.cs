@@ -83,17 +83,15 @@ public sealed partial class Autopilot
 
     // Running on from the runner as seen, through the look ahead: Run(PlanAction.None()) or the same carried on.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    // The pickups it tells are right only when the run began at this very look, as each look numbers the pickups in
-    // sight afresh: a caller that weighs them (pickups) gets a run carried over from an earlier look only when there
-    // are none in sight.
-    SimOutcome RunOn(float speed, bool pickups = false)
+    // The pickups it tells are not to be weighed: each look numbers the pickups in sight afresh.
+    SimOutcome RunOn(float speed)
     {
         int signature = lookSignature;
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
         bool settledStart = !me.Touching && me.Grounded && !me.Sliding;
         long n = looks - onLook;
         if (!settings.carryRuns) return Run(PlanAction.None(), speed);
-        if (hasOnRun && n <= KeptFrames && (!pickups || n == 0 || view.PickupCount == 0) && signature == onSignature && MathF.Abs(onRun.Speed - speed) <= SameSpeedWithin && onRun.Frame == frame && Untimed()
+        if (hasOnRun && n <= KeptFrames && signature == onSignature && MathF.Abs(onRun.Speed - speed) <= SameSpeedWithin && onRun.Frame == frame && Untimed()
             && AsForeseen(onAt[n], settledStart))
         {
             onRun.Translate(onApplied - lookScroll);
