@@ -87,6 +87,40 @@ public class AutopilotCarryTests
         Assert.True(misses.Count == 0, string.Join("\n", misses));
     }
 
+    // The same through every segment of the library as a run plays it, at each speed the in-run check uses. There
+    // the measured speed jitters by about 1e-3 units a second, and a wall met right at a physics step's edge may be
+    // met a step sooner or later by a run begun at another frame: the deaths agree to one physics step.
+    [Fact]
+    public void ACarriedOnRunTellsWhatSimulatingAgainTellsInEverySegment()
+    {
+        int checks = 0;
+        var misses = new List<string>();
+        string at = "";
+        Dashline.Autopilot.Autopilot.carryCheck = (carried, again) =>
+        {
+            checks++;
+            bool same = carried.Cause == again.Cause && Near(carried.SettleTime, again.SettleTime)
+                && (float.IsPositiveInfinity(again.DeathTime) ? float.IsPositiveInfinity(carried.DeathTime) : MathF.Abs(carried.DeathTime - again.DeathTime) < 0.0201f);
+            if (!same && misses.Count < 5) misses.Add($"{at}: carried {carried.DeathTime}{carried.Cause} settle {carried.SettleTime}, again {again.DeathTime}{again.Cause} settle {again.SettleTime}");
+        };
+        try
+        {
+            var checker = new SegmentChecker();
+            foreach (var segment in SegmentChecker.LibrarySegments())
+            foreach (var speed in new[] { 7f, 10f, 12.2f, 14.2f })
+            {
+                at = $"{segment} at {speed}";
+                checker.CheckInRun(segment, MapManager.Map.Canyon, speed);
+            }
+        }
+        finally
+        {
+            Dashline.Autopilot.Autopilot.carryCheck = null;
+        }
+        Assert.True(checks > 10000, $"only {checks} outcomes were carried on");
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+    }
+
     static bool Near(float a, float b) => float.IsPositiveInfinity(a) || float.IsPositiveInfinity(b) ? a == b : MathF.Abs(a - b) < 1e-4f;
 
     // Carrying simulations on saves simulations, not decisions: an autopilot that simulates everything again every
