@@ -120,12 +120,9 @@ public sealed partial class Autopilot
         if (me.Touching || !Untimed()) return Run(PlanAction.None(), speed);
         onRun = model.Begin(view, settings, me, PlanAction.None(), speed, frame, Phase(), settings.horizon);
         onAt[0] = onRun;
-        for (int f = 1; f <= KeptFrames; f++)
-        {
-            model.Extend(view, settings, ref onRun, f);
-            onAt[f] = onRun;
-        }
-        model.Extend(view, settings, ref onRun, onRun.FrameLimit);
+        // Frames the run never reached (it died sooner) are left as they were: marked ended, they match no runner.
+        for (int f = 1; f <= KeptFrames; f++) onAt[f].Ended = true;
+        model.Extend(view, settings, ref onRun, onRun.FrameLimit, onAt);
         (hasOnRun, onStartSettled, onLook, onSignature, onScroll, onApplied) = (true, settledStart, looks, signature, lookScroll, lookScroll);
         return model.Outcome(onRun);
     }

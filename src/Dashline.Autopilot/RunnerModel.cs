@@ -145,6 +145,16 @@ public sealed partial class RunnerModel
         Advance(view, ref run, frames);
     }
 
+    /// <summary>
+    /// As <see cref="Extend"/>, keeping the run as it stood after each of its first frames: <paramref name="after"/>[f]
+    /// is the run after frame f, for every f below the array's length that the run reaches.
+    /// </summary>
+    public void Extend(WorldView view, AutopilotSettings settings, ref SimRun run, int frames, SimRun[] after)
+    {
+        Use(settings);
+        Advance(view, ref run, frames, after);
+    }
+
     /// <summary>What <paramref name="run"/> came to, as <see cref="Simulate"/> tells it.</summary>
     public SimOutcome Outcome(in SimRun run)
     {
@@ -156,7 +166,7 @@ public sealed partial class RunnerModel
     // The frames of a run up to frames: each runs its physics steps against the world where the last frame left it,
     // then takes the touch, then scrolls the world, as the game does. The run's state is worked on in locals.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Advance(WorldView view, ref SimRun r, int frames)
+    void Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null)
     {
         if (r.Ended || frames <= r.Frames) return;
         var s = r.State;
@@ -208,6 +218,13 @@ public sealed partial class RunnerModel
             if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - speed * elapsed, s.Y);
             s.X += shift;
             moved = true;
+            if (after is not null && f < after.Length)
+            {
+                ref var a = ref after[f];
+                a = r;
+                (a.State, a.Outcome, a.Taken, a.Owed, a.Time, a.Elapsed, a.Frame, a.Shift, a.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
+                (a.Settled, a.Moved, a.Ended, a.Frames) = (settled, moved, false, f);
+            }
         }
         (r.State, r.Outcome, r.Taken, r.Owed, r.Time, r.Elapsed, r.Frame, r.Shift, r.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
         (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, ended ? f : frames);
