@@ -127,6 +127,17 @@ public sealed partial class Autopilot
         return model.Outcome(onRun);
     }
 
+    // Running on from the runner as seen, as Run(PlanAction.None()) tells it, pickups and all: the run the re-check
+    // began at this very look when there is one (the same simulation from the same runner and view, so the same
+    // outcome to the bit), else simulated afresh. A run carried over from an earlier look is not taken here: a
+    // replan weighs outcomes that its jitter (see SameSpeedWithin) can tip.
+    SimOutcome RunOnThisLook(float speed)
+    {
+        if (!hasOnRun || onLook != looks || onRun.Speed != speed || !settings.carryRuns) return Run(PlanAction.None(), speed);
+        Charge();
+        return model.Outcome(onRun);
+    }
+
     // The runner as seen now is the run's runner after frame n (at), in the world as it has scrolled since.
     bool AsForeseen(in SimRun at, bool settledStart)
     {

@@ -298,7 +298,7 @@ public sealed partial class Autopilot : Component
     {
         waitFrames = 0;
         avoidingFall = false;
-        var idle = Run(PlanAction.None(), speed);
+        var idle = RunOnThisLook(speed);
         if (!me.Grounded)
         {
             // In the air only a smash is left to choose: it brings the runner down sooner, with more time for what follows.
