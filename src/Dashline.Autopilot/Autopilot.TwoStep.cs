@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Dashline.Autopilot;
 
 /// <summary>
@@ -21,6 +22,7 @@ public sealed partial class Autopilot
     }
 
     // The first two-touch schedule that gets past need, from the schedules just tried, then from jumps with a smash.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TwoStep(float speed, float need, out PlanAction action, out SimOutcome outcome)
     {
         action = default;
@@ -29,7 +31,7 @@ public sealed partial class Autopilot
         long limit = settings.frameSimulations + settings.twoStepSimulations;
         for (int i = 0; i < triedCount; i++)
         {
-            if (model.Simulations - frameSimulations >= limit) return false;
+            if (Spent >= limit) return false;
             if (!Landed(triedActions[i], triedOutcomes[i], need, speed, limit)) continue;
             (action, outcome) = (triedActions[i], triedOutcomes[i]);
             return true;
@@ -37,7 +39,7 @@ public sealed partial class Autopilot
         int delay = triedActions[0].Delay;
         for (int k = settings.smashFrom; k <= settings.smashTo; k += settings.smashStep)
         {
-            if (model.Simulations - frameSimulations >= limit) return false;
+            if (Spent >= limit) return false;
             var a = new PlanAction(true, true, delay, 1, k);
             var o = Run(a, speed);
             if (!Good(o, need)) continue;
@@ -50,6 +52,7 @@ public sealed partial class Autopilot
     }
 
     // Lands past need but too close to the next obstacle, and a touch from the landing gets on.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Landed(PlanAction a, in SimOutcome o, float need, float speed, long limit)
     {
         if (!a.Press || a.Smash > 0 || o.DeathTime <= need || !(o.SettleTime < o.DeathTime) || o.SettleTime >= settings.horizon) return false;
@@ -62,6 +65,7 @@ public sealed partial class Autopilot
 
     // A jump planned with a smash flies its planned arc until the smash's frame, then smashes unless that would end
     // the run sooner than not smashing; true when the frame's decision is taken. A landing calls the smash off.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool FlyPlannedSmash(float speed)
     {
         if (me.Grounded && !me.Jumping)

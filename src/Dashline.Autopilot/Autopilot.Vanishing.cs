@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashline.Game.Pickups;
 using Dashline.Runtime;
 using Dashline.Runtime.Physics;
@@ -14,6 +15,7 @@ public sealed partial class Autopilot
     readonly Collider?[] touchedBoxes = new Collider?[4];
     readonly double[] touchedAt = new double[4];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TimeVanishingBoxes()
     {
         if (me.Grounded && StandingOnSomething(me.X, me.Y, out int group) && group > 0) NoteTouch(view.GroupCollider(group - 1));

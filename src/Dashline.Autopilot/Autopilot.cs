@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
@@ -72,6 +73,7 @@ public sealed partial class Autopilot : Component
         lastUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Play()
     {
         player ??= Player.Instance;
@@ -86,6 +88,7 @@ public sealed partial class Autopilot : Component
             return;
         }
         MeasureSpeed();
+        CountLook(seenSpeed);
         var body = player.Body;
         if (body is null) return;
         model.Read(player, player.GetComponent<PlayerControls>(), -PhysicsWorld.Of(Engine).Settings.Gravity.Y, Clock.FixedDeltaTime, Clock.TimeScale);
@@ -96,10 +99,11 @@ public sealed partial class Autopilot : Component
         TimeVanishingBoxes();
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
-        frameSimulations = model.Simulations;
+        frameSimulations = model.Simulations + charged;
         if (!PlayTutorial(speed)) Decide(speed);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MeasureSpeed()
     {
         // The first ground collider in sight is followed from frame to frame; its shift over the frame time is the speed.
@@ -122,6 +126,7 @@ public sealed partial class Autopilot : Component
     // The runner's seen state: position and speed as drawn, standing when something solid is right under its feet.
     // The controls answer by what the body's ground cast found at the start of the last physics step, from where
     // the runner was before that step moved it: the same look is taken here, from last frame's seen position.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ObserveRunner(Rigidbody body, float speed)
     {
         float prevY = me.Y, prevVy = me.Vy;
@@ -162,6 +167,7 @@ public sealed partial class Autopilot : Component
     bool StandingOnSomething(float x, float y) => StandingOnSomething(x, y, out _);
 
     // As above; group is the vanishing box grid stood on (see SeenShape.Group), 0 for anything else.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool StandingOnSomething(float x, float y, out int group)
     {
         group = 0;
@@ -189,6 +195,7 @@ public sealed partial class Autopilot : Component
     }
 
     // Plans only when the view changed or the plan no longer checks out; otherwise one simulation per frame confirms it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Decide(float speed)
     {
         if (smashArmed && FlyPlannedSmash(speed)) return;
@@ -199,6 +206,7 @@ public sealed partial class Autopilot : Component
         }
         // Counted in tile rows: a change is a change of what is in sight, however the view merges it.
         int signature = view.Rows * 64 + view.PickupCount;
+        lookSignature = signature;
         if (hasPlan && signature == planSignature && me.Grounded == planGrounded && KeepPlan(speed)) return;
         planSignature = signature;
         planGrounded = me.Grounded;
@@ -206,13 +214,19 @@ public sealed partial class Autopilot : Component
         Replan(speed);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool KeepPlan(float speed)
     {
         if (!plan.Press)
         {
             // Waiting for an obstacle's window: look again after a while; running on freely: as long as that stays safe.
             if (waitFrames > 0) return --waitFrames > 0;
-            return float.IsPositiveInfinity(Run(plan, speed).DeathTime);
+            var ahead = RunOn(speed);
+            bool keep = float.IsPositiveInfinity(ahead.DeathTime) || StillContinues(ahead, speed);
+            // The re-check is charged as the one simulation of running on it stands for, whatever it ran or carried
+            // on: the frame's budget (see Continues) is then spent alike, and so the frame decides alike.
+            frameSimulations = model.Simulations + charged - 1;
+            return keep;
         }
         if (plan.Delay > 0)
         {
@@ -230,24 +244,27 @@ public sealed partial class Autopilot : Component
 
     // Safe through the horizon, or once the action is over a touch from where the runner then stands keeps it going:
     // an action that lands the runner where nothing gets it past the next obstacle is no way through.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Continues(in SimOutcome o, float speed)
     {
+        hasProof = false;
         if (float.IsPositiveInfinity(o.DeathTime) || float.IsPositiveInfinity(o.SettleTime)) return true;
         // A frame that already simulated its share takes the action on trust rather than overrun its time.
-        if (model.Simulations - frameSimulations >= settings.frameSimulations) return true;
+        if (Spent >= settings.frameSimulations) return true;
         if (settings.horizon - o.SettleTime <= settings.reaction) return true;
         return FollowUp(o, speed, long.MaxValue);
     }
 
     // From where the action settles the runner, running on or a jump or slide (now or halfway to the idle death) stays safe.
     // Gives up (false) once the frame has run limit simulations.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool FollowUp(in SimOutcome o, float speed, long limit)
     {
         float left = settings.horizon - o.SettleTime;
         float frame = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
         var from = o.Settled;
         var idle = model.Simulate(view, settings, from, PlanAction.None(), speed, frame, o.SettledOwed, left);
-        if (float.IsPositiveInfinity(idle.DeathTime)) return true;
+        if (float.IsPositiveInfinity(idle.DeathTime)) return Proof(PlanAction.None(), float.PositiveInfinity);
         float need = idle.DeathTime + NeedMargin;
         int later = (int)(idle.DeathTime * 0.5f / frame);
         // The runner is seen standing only once a physics step has run from the landing: a touch from there comes
@@ -263,9 +280,10 @@ public sealed partial class Autopilot : Component
                 var holds = side == 0 ? settings.jumpHolds : settings.slideHolds;
                 for (int i = 0; i < holds.Length; i++)
                 {
-                    if (model.Simulations - frameSimulations >= limit) return false;
-                    var n = model.Simulate(view, settings, from, new PlanAction(true, side == 0, delay, holds[i]), speed, frame, o.SettledOwed, left);
-                    if (n.DeathTime > need && n.Safe(settings.reaction)) return true;
+                    if (Spent >= limit) return false;
+                    var a = new PlanAction(true, side == 0, delay, holds[i]);
+                    var n = model.Simulate(view, settings, from, a, speed, frame, o.SettledOwed, left);
+                    if (n.DeathTime > need && n.Safe(settings.reaction)) return Proof(a, need);
                 }
             }
         }
@@ -275,16 +293,22 @@ public sealed partial class Autopilot : Component
     // Safe, and past the point where the runner dies when it does nothing.
     bool Good(in SimOutcome o, float need) => o.Safe(settings.reaction) && o.DeathTime > need;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Replan(float speed)
     {
         waitFrames = 0;
         avoidingFall = false;
-        var idle = Run(PlanAction.None(), speed);
+        var idle = RunOnThisLook(speed);
         if (!me.Grounded)
         {
             // In the air only a smash is left to choose: it brings the runner down sooner, with more time for what follows.
             bool idleSafe = idle.Safe(settings.reaction);
-            if (idleSafe && Continues(idle, speed)) { SetPlan(PlanAction.None(), idle); return; }
+            if (idleSafe && Continues(idle, speed))
+            {
+                SetPlan(PlanAction.None(), idle);
+                KeepChecked(idle);
+                return;
+            }
             var down = Run(new PlanAction(true, true, 0, 1), speed);
             if (down.Safe(settings.reaction) && Continues(down, speed)) { Press(true, 1); return; }
             if (!idleSafe)
@@ -371,6 +395,7 @@ public sealed partial class Autopilot : Component
     {
         plan = a;
         hasPlan = true;
+        hasChecked = false;
         Trace("plan", o, a, o);
     }
 
@@ -378,6 +403,7 @@ public sealed partial class Autopilot : Component
     PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome) => BestAction(delay, speed, need, out outcome, out _);
 
     // As above; passes tells whether the schedule gets past need, on its own or with its second touch (see TwoStep).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PlanAction BestAction(int delay, float speed, float need, out SimOutcome outcome, out bool passes)
     {
         var best = PlanAction.None();
@@ -409,6 +435,7 @@ public sealed partial class Autopilot : Component
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DecideHeld(float speed)
     {
         // Holding on the way down changes nothing and would jump again on landing: let go.

@@ -79,6 +79,9 @@ public sealed record AutopilotSettings
     /// <summary>Touch point of a slide, as fractions of the screen.</summary>
     public float[] slidePoint { get; init; } = [0.2f, 0.6f];
 
+    /// <summary>A kept plan's simulations are carried on from frame to frame while the runner does what they foresaw (off: simulated again every frame; the plans are the same either way).</summary>
+    public bool carryRuns { get; init; } = true;
+
     /// <summary>Pointer id the autopilot touches with.</summary>
     public int pointerId { get; init; } = 0;
 }

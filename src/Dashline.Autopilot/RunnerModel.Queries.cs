@@ -14,16 +14,20 @@ public sealed partial class RunnerModel
         kind = SeenKind.Solid;
         boost = 0f;
         group = 0;
+        var shapes = view.ShapeArray;
+        var first = view.FirstBucketArray;
+        var start = view.BucketStartArray;
+        var items = view.EntryArray;
         int k0 = view.BucketOf(x0);
         for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
-            var (a, b) = view.Bucket(k);
+            int a = start[k], b = start[k + 1];
             for (int e = a; e < b; e++)
             {
-                int shape = view.Entry(e);
+                int shape = items[e];
                 // Met already in an earlier column of this walk.
-                if (k > k0 && view.FirstBucket(shape) < k) continue;
-                ref var g = ref view[shape];
+                if (k > k0 && first[shape] < k) continue;
+                ref var g = ref shapes[shape];
                 if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gTop = g.MaxY;
@@ -46,16 +50,20 @@ public sealed partial class RunnerModel
     {
         bottom = float.PositiveInfinity;
         group = 0;
+        var shapes = view.ShapeArray;
+        var first = view.FirstBucketArray;
+        var start = view.BucketStartArray;
+        var items = view.EntryArray;
         int k0 = view.BucketOf(x0);
         for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
-            var (a, b) = view.Bucket(k);
+            int a = start[k], b = start[k + 1];
             for (int e = a; e < b; e++)
             {
-                int shape = view.Entry(e);
+                int shape = items[e];
                 // Met already in an earlier column of this walk.
-                if (k > k0 && view.FirstBucket(shape) < k) continue;
-                ref var g = ref view[shape];
+                if (k > k0 && first[shape] < k) continue;
+                ref var g = ref shapes[shape];
                 if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
                 float gBottom = g.MinY;
@@ -70,22 +78,26 @@ public sealed partial class RunnerModel
     // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
     // A face that reached the body in this very step must also miss its feet and head by the margin.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Pushed(WorldView view, AutopilotSettings settings, float x0, float x1, float entered, float y, float h, float t, float speed)
+    bool Pushed(WorldView view, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
-        float m = settings.margin;
+        float m = margin;
         // No face lower than the feet less the margin, or higher than the head plus it, can push: a still shape out
         // of that band is passed over before the finer tests (the ground's lower rows, ceilings well above).
         float lowest = y - m, highest = y + h + m;
+        var shapes = view.ShapeArray;
+        var first = view.FirstBucketArray;
+        var start = view.BucketStartArray;
+        var items = view.EntryArray;
         int k0 = view.BucketOf(x0);
         for (int k = k0, kEnd = view.BucketOf(x1); k <= kEnd; k++)
         {
-            var (a, b) = view.Bucket(k);
+            int a = start[k], b = start[k + 1];
             for (int e = a; e < b; e++)
             {
-                int shape = view.Entry(e);
+                int shape = items[e];
                 // Met already in an earlier column of this walk.
-                if (k > k0 && view.FirstBucket(shape) < k) continue;
-                ref var g = ref view[shape];
+                if (k > k0 && first[shape] < k) continue;
+                ref var g = ref shapes[shape];
                 if (g.Kind is not (SeenKind.Solid or SeenKind.Boost or SeenKind.Falling)) continue;
                 if (g.MaxX <= x0 || g.MinX >= x1) continue;
                 if (g.Kind != SeenKind.Falling && (g.MaxY <= lowest || g.MinY >= highest)) continue;
@@ -103,20 +115,23 @@ public sealed partial class RunnerModel
 
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool Touches(WorldView view, AutopilotSettings settings, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
+    static bool Touches(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
         hazard = false;
-        float m = settings.margin;
+        var shapes = view.ShapeArray;
+        var first = view.FirstBucketArray;
+        var start = view.TouchStartArray;
+        var items = view.TouchEntryArray;
         int k0 = view.BucketOf(x0 - m);
         for (int k = k0, kEnd = view.BucketOf(x1 + m); k <= kEnd; k++)
         {
-            var (a, b) = view.TouchBucket(k);
+            int a = start[k], b = start[k + 1];
             for (int e = a; e < b; e++)
             {
-                int shape = view.TouchEntry(e);
+                int shape = items[e];
                 // Met already in an earlier column of this walk.
-                if (k > k0 && view.FirstBucket(shape) < k) continue;
-                ref var g = ref view[shape];
+                if (k > k0 && first[shape] < k) continue;
+                ref var g = ref shapes[shape];
                 switch (g.Kind)
                 {
                     case SeenKind.Pickup:

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
 using Dashline.Game.Upgrades;
@@ -34,6 +35,7 @@ public sealed partial class RunnerModel
     public float invisibleLeft;
 
     // The upgrades running now; none running leaves the runner's own physics. Called at the end of Read.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ReadUpgrades(Player player, float mass, float timeScale)
     {
         beltScale = beltLeft = sneakerLeft = slowLeft = invisibleLeft = 0f;

@@ -60,6 +60,7 @@ public sealed partial class RunnerModel
     }
 
     /// <summary>Takes the values from the runner's own components and the upgrades running; <paramref name="timeScale"/> is the world's pace now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Read(Player player, PlayerControls? controls, float worldGravity, float fixedStep, float timeScale = 1f)
     {
         var body = player.Body;
@@ -79,81 +80,6 @@ public sealed partial class RunnerModel
         ReadUpgrades(player, mass, timeScale);
     }
 
-    /// <summary>
-    /// Runs <paramref name="action"/> from <paramref name="start"/> for up to <paramref name="horizon"/> seconds,
-    /// the world scrolling at <paramref name="speed"/>, frames of <paramref name="frame"/> seconds of which the first
-    /// has <paramref name="phase"/> seconds of physics already owed. Each frame runs its physics steps against the
-    /// world where the last frame left it, then takes the touch, then scrolls the world, as the game does.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public SimOutcome Simulate(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
-        float frame, float phase, float horizon)
-    {
-        Simulations++;
-        var s = start;
-        var o = new SimOutcome { DeathTime = float.PositiveInfinity, Cause = "", SettleTime = 0f };
-        ulong taken = 0;
-        float owed = phase, t = 0f, age = s.Age, elapsed = 0f;
-        int frames = (int)(horizon / frame) + 1;
-        for (int g = 0; g < view.GroupCount; g++) vanishAt[g] = vanishFrom[g] - age;
-        // Slow motion running out inside the horizon makes the frames after it longer in game time: fewer of them.
-        float slowEnd = slowLeft - age;
-        if (slowEnd > 0f && slowEnd < horizon && slowEndFactor != 1f)
-        {
-            int slowFrames = (int)MathF.Ceiling(slowEnd / frame);
-            frames = Math.Min(frames, slowFrames + (int)((horizon - slowFrames * frame) / (frame * slowEndFactor)) + 1);
-        }
-        int pressAt = action.Press ? 1 + action.Delay : -1;
-        int releaseAt = action.Press ? pressAt + Math.Max(1, action.Hold) : (s.Touching ? 1 + action.Hold : -1);
-        int smashAt = action.Press && action.Right && action.Smash > 0 ? pressAt + Math.Max(action.Smash, action.Hold + 1) : -1;
-        bool settled = !action.Press && !s.Touching && s.Grounded && !s.Sliding;
-        float shift = speed * frame;
-        bool moved = true;
-        for (int f = 1; f <= frames; f++)
-        {
-            if (slowEnd > 0f && elapsed >= slowEnd && slowEndFactor != 1f && frame != frame * slowEndFactor)
-            {
-                frame *= slowEndFactor;
-                shift = speed * frame;
-                slowEnd = 0f;
-            }
-            owed += frame;
-            elapsed += frame;
-            while (owed >= step - 1e-5f)
-            {
-                owed -= step;
-                t += step;
-                if (Step(view, settings, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
-                if (!settled) o.SettleTime = float.PositiveInfinity;
-                return Finish(ref o, taken, s);
-            }
-            // A jump touch is let go once the runner comes down, as the autopilot does (with the belt on it matters).
-            if ((f == releaseAt || f == smashAt + 1 || s.Touching && s.TouchRight && !s.Grounded && s.Vy <= 0f && f != pressAt) && s.Touching)
-                Release(view, settings, ref s);
-            float now = age + elapsed;
-            if (f == pressAt) Press(view, settings, ref s, action.Right, now);
-            // The follow-up touch smashes only in the air: a runner already down lets it pass.
-            else if (f == smashAt && !s.Grounded) Press(view, settings, ref s, true, now);
-            else if (s.Touching) Held(view, settings, ref s, now);
-            if (s.Sliding) s.SlideAge++;
-            // A jump that just left the ground is still grounded until the next step: it has not settled.
-            if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Jumping && !s.Touching && !s.Sliding)
-            {
-                settled = true;
-                o.SettleTime = elapsed;
-                o.Settled = s;
-                o.Settled.X += shift;
-                o.Settled.Age = age + elapsed;
-                o.SettledOwed = owed;
-            }
-            if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - speed * elapsed, s.Y);
-            s.X += shift;
-            moved = true;
-        }
-        if (!settled) o.SettleTime = float.PositiveInfinity;
-        return Finish(ref o, taken, s);
-    }
-
     /// <summary>Simulations run so far (the benchmark reports them per frame).</summary>
     public long Simulations;
 
@@ -170,13 +96,14 @@ public sealed partial class RunnerModel
         return o;
     }
 
-    void Press(WorldView view, AutopilotSettings settings, ref RunnerState s, bool right, float now)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Press(WorldView view, ref RunnerState s, bool right, float now)
     {
         s.Touching = true;
         s.TouchRight = right;
         if (s.Grounded)
         {
-            if (right && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, JumpAt(now));
+            if (right && !s.Jumping && !Underground(view, s)) DoJump(ref s, JumpAt(now));
             else if (!right && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
             return;
         }
@@ -186,15 +113,16 @@ public sealed partial class RunnerModel
     }
 
     // A pointer held across frames: on the ground the jump half jumps again, in the air it smashes once unless already cast.
-    void Held(WorldView view, AutopilotSettings settings, ref RunnerState s, float now)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Held(WorldView view, ref RunnerState s, float now)
     {
         if (s.Grounded)
         {
-            if (s.TouchRight && !s.Jumping && !Underground(view, settings, s)) DoJump(ref s, JumpAt(now));
+            if (s.TouchRight && !s.Jumping && !Underground(view, s)) DoJump(ref s, JumpAt(now));
             else if (!s.TouchRight && !s.Sliding && !s.Jumping) { s.Sliding = true; s.SlideAge = 0; }
             return;
         }
-        if (!s.ActionCast && !Underground(view, settings, s))
+        if (!s.ActionCast && !Underground(view, s))
         {
             s.ActionCast = true;
             s.Smashing = true;
@@ -202,10 +130,11 @@ public sealed partial class RunnerModel
         }
     }
 
-    void Release(WorldView view, AutopilotSettings settings, ref RunnerState s)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Release(WorldView view, ref RunnerState s)
     {
         s.Touching = false;
-        if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
+        if (s.Sliding && !Underground(view, s)) StopSlide(ref s);
     }
 
     static void StopSlide(ref RunnerState s)
@@ -225,9 +154,9 @@ public sealed partial class RunnerModel
     // One physics step in the game's order: the ground cast, the gravity shaping, the world pushing the body,
     // then the body's fall or rise stopped at the first face; hazards and pickups are touched where it ends.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Step(WorldView view, AutopilotSettings settings, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed, float now)
+    bool Step(WorldView view, ref RunnerState s, float shift, ref ulong taken, ref SimOutcome o, float t, float speed, float now)
     {
-        Shape(settings, s, out float ox, out float w, out float h);
+        Shape(s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f, x1 = x0 + w;
         bool cast = s.Vy <= landSpeed;
         float groundTop = float.NegativeInfinity, groundBoost = 0f;
@@ -245,9 +174,9 @@ public sealed partial class RunnerModel
         {
             s.Grounded = false;
             if (!s.Jumping) s.Falling = true;
-            if (s.Sliding && !Underground(view, settings, s)) StopSlide(ref s);
+            if (s.Sliding && !Underground(view, s)) StopSlide(ref s);
             cast = false;
-            Shape(settings, s, out ox, out w, out h);
+            Shape(s, out ox, out w, out h);
             x0 = s.X + ox - w * 0.5f;
             x1 = x0 + w;
         }
@@ -261,7 +190,7 @@ public sealed partial class RunnerModel
 
         // The world moved since the last step: anything now beside the body in height pushes it back.
         float entered = x1 - shift;
-        if (Pushed(view, settings, x0, x1, entered, s.Y, h, t, speed))
+        if (Pushed(view, x0, x1, entered, s.Y, h, t, speed))
         {
             o.DeathTime = t;
             o.Cause = "wall";
@@ -305,7 +234,7 @@ public sealed partial class RunnerModel
         }
         s.Y = newY;
 
-        if (Touches(view, settings, x0, x1, s.Y, h, now, out bool hazard, ref taken) && hazard)
+        if (Touches(view, margin, x0, x1, s.Y, h, now, out bool hazard, ref taken) && hazard)
         {
             o.DeathTime = t;
             o.Cause = "hazard";
@@ -320,16 +249,30 @@ public sealed partial class RunnerModel
         return true;
     }
 
-    void Shape(AutopilotSettings settings, in RunnerState s, out float ox, out float w, out float h)
+    // The runner's collider in use: the slide's once the slide pose has shown, else the standing one.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Shape(in RunnerState s, out float ox, out float w, out float h)
     {
-        var shape = s.Sliding && s.SlideAge >= settings.slideShapeLag ? settings.slideShape : settings.standShape;
-        (w, h, ox) = (shape[0], shape[1], shape[2]);
+        if (s.Sliding && s.SlideAge >= slideLag) (w, h, ox) = (slideW, slideH, slideOx);
+        else (w, h, ox) = (standW, standH, standOx);
+    }
+
+    // The settings' collider sizes and margin as plain fields: a simulation reads them every step.
+    float standW, standH, standOx, slideW, slideH, slideOx, margin;
+    int slideLag;
+
+    void Use(AutopilotSettings settings)
+    {
+        (standW, standH, standOx) = (settings.standShape[0], settings.standShape[1], settings.standShape[2]);
+        (slideW, slideH, slideOx) = (settings.slideShape[0], settings.slideShape[1], settings.slideShape[2]);
+        margin = settings.margin;
+        slideLag = settings.slideShapeLag;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Underground(WorldView view, AutopilotSettings settings, in RunnerState s)
+    bool Underground(WorldView view, in RunnerState s)
     {
-        Shape(settings, s, out float ox, out float w, out float h);
+        Shape(s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f;
         return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _, out _);
     }

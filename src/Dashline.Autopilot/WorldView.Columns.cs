@@ -7,6 +7,7 @@ public sealed partial class WorldView
 {
     // Two filings: what the runner stands on, bumps into or is pushed by (solids, platforms, boosts, falling boxes),
     // and what it only touches (hazards, pickups). The body's casts look at the first, the touch test at the second.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void File()
     {
         if (firstBucket.Length < Count) firstBucket = new int[shapes.Length];
@@ -50,6 +51,14 @@ public sealed partial class WorldView
         a = Math.Clamp((int)MathF.Floor((s.MinX - OriginX) / BucketWidth), 0, MaxBuckets - 1);
         b = Math.Clamp((int)MathF.Floor((s.MaxX - OriginX) / BucketWidth), 0, MaxBuckets - 1);
     }
+
+    // The filings as arrays, for the simulated runner's walks (read only, between captures).
+    internal SeenShape[] ShapeArray => shapes;
+    internal int[] FirstBucketArray => firstBucket;
+    internal int[] BucketStartArray => bucketStart;
+    internal int[] EntryArray => items;
+    internal int[] TouchStartArray => touchStart;
+    internal int[] TouchEntryArray => touchItems;
 
     /// <summary>The column holding <paramref name="x"/> (clamped to the view).</summary>
     public int BucketOf(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / BucketWidth), 0, MaxBuckets - 1);

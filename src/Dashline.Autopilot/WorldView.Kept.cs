@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashline.Game.Pickups;
 using Dashline.Game.World;
 using Dashline.Runtime;
@@ -46,6 +47,7 @@ public sealed partial class WorldView
 
     // The one-way platforms and spikes of the scene, listed again when a scene is loaded, objects are created or a
     // segment is appended or removed (a segment taken from a pool is appended without creating objects).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ListPlatformsAndSpikes(Scene scene)
     {
         int spawned = MapGenerator.segmentsSpawned, active = MapGenerator.Instance?.activeObstacles.Count ?? -1;
@@ -69,6 +71,7 @@ public sealed partial class WorldView
     }
 
     // What collider c is, from the entry made when it came into sight.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     SeenSource Source(Dictionary<Collider, SeenSource> seen, Collider c, bool ground)
     {
         if (seen.TryGetValue(c, out var src))
@@ -107,6 +110,7 @@ public sealed partial class WorldView
     }
 
     // Entries not seen this frame have left the view (or the world): back to the pools.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Forget()
     {
         Forget(groundSeen);
@@ -123,6 +127,7 @@ public sealed partial class WorldView
         leavingGrids.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Forget(Dictionary<Collider, SeenSource> seen)
     {
         foreach (var (c, src) in seen)

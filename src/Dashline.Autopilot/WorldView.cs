@@ -134,6 +134,7 @@ public sealed partial class WorldView
     }
 
     // Spikes whose collider invisibility switched off are still in plain sight, faded.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddFadedSpikes(float fromX, float toX, float fadedFor)
     {
         for (int i = 0; i < spikes.Count; i++)
@@ -144,6 +145,7 @@ public sealed partial class WorldView
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddCollider(Collider c, FallingBox? fall)
     {
         if (fall is null || fall.fallCompleted)

@@ -1,0 +1,157 @@
+using System.Runtime.CompilerServices;
+
+namespace Dashline.Autopilot;
+
+// A simulation's frames: run at once (Simulate), or set up and carried on frame by frame (Begin, Extend, Outcome).
+public sealed partial class RunnerModel
+{
+    /// <summary>
+    /// Runs <paramref name="action"/> from <paramref name="start"/> for up to <paramref name="horizon"/> seconds,
+    /// the world scrolling at <paramref name="speed"/>, frames of <paramref name="frame"/> seconds of which the first
+    /// has <paramref name="phase"/> seconds of physics already owed. Each frame runs its physics steps against the
+    /// world where the last frame left it, then takes the touch, then scrolls the world, as the game does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public SimOutcome Simulate(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
+        float frame, float phase, float horizon)
+    {
+        var run = Begin(view, settings, start, action, speed, frame, phase, horizon);
+        Advance(view, ref run, run.FrameLimit);
+        return Outcome(run);
+    }
+
+    /// <summary>
+    /// A simulation as <see cref="Simulate"/> runs it, set up but not run: <see cref="Extend"/> runs its frames and
+    /// <see cref="Outcome(in SimRun)"/> tells what it came to. Counted as one simulation.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public SimRun Begin(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
+        float frame, float phase, float horizon)
+    {
+        Simulations++;
+        var r = new SimRun
+        {
+            State = start,
+            Outcome = new SimOutcome { DeathTime = float.PositiveInfinity, Cause = "", SettleTime = 0f },
+            Action = action,
+            Owed = phase,
+            Age = start.Age,
+            Frame = frame,
+            Speed = speed,
+            FrameLimit = (int)(horizon / frame) + 1,
+            Moved = true,
+        };
+        float age = start.Age;
+        for (int g = 0; g < view.GroupCount; g++) vanishAt[g] = vanishFrom[g] - age;
+        // Slow motion running out inside the horizon makes the frames after it longer in game time: fewer of them.
+        r.SlowEnd = slowLeft - age;
+        if (r.SlowEnd > 0f && r.SlowEnd < horizon && slowEndFactor != 1f)
+        {
+            int slowFrames = (int)MathF.Ceiling(r.SlowEnd / frame);
+            r.FrameLimit = Math.Min(r.FrameLimit, slowFrames + (int)((horizon - slowFrames * frame) / (frame * slowEndFactor)) + 1);
+        }
+        r.PressAt = action.Press ? 1 + action.Delay : -1;
+        r.ReleaseAt = action.Press ? r.PressAt + Math.Max(1, action.Hold) : (start.Touching ? 1 + action.Hold : -1);
+        r.SmashAt = action.Press && action.Right && action.Smash > 0 ? r.PressAt + Math.Max(action.Smash, action.Hold + 1) : -1;
+        r.Settled = !action.Press && !start.Touching && start.Grounded && !start.Sliding;
+        r.Shift = speed * frame;
+        Use(settings);
+        return r;
+    }
+
+    /// <summary>
+    /// Carries <paramref name="run"/> on to <paramref name="frames"/> frames in all (no further once the runner died)
+    /// against <paramref name="view"/>, which must show the world the run began in (moved by <see cref="SimRun.Translate"/>).
+    /// Frames already run are not run again. Not counted as a simulation.
+    /// </summary>
+    public void Extend(WorldView view, AutopilotSettings settings, ref SimRun run, int frames)
+    {
+        Use(settings);
+        Advance(view, ref run, frames);
+    }
+
+    /// <summary>
+    /// As <see cref="Extend"/>, keeping the run as it stood after each of its first frames: <paramref name="after"/>[f]
+    /// is the run after frame f, for every f below the array's length that the run reaches.
+    /// </summary>
+    public void Extend(WorldView view, AutopilotSettings settings, ref SimRun run, int frames, SimRun[] after)
+    {
+        Use(settings);
+        Advance(view, ref run, frames, after);
+    }
+
+    /// <summary>What <paramref name="run"/> came to, as <see cref="Simulate"/> tells it.</summary>
+    public SimOutcome Outcome(in SimRun run)
+    {
+        var o = run.Outcome;
+        if (!run.Settled) o.SettleTime = float.PositiveInfinity;
+        return Finish(ref o, run.Taken, run.State);
+    }
+
+    // The frames of a run up to frames: each runs its physics steps against the world where the last frame left it,
+    // then takes the touch, then scrolls the world, as the game does. The run's state is worked on in locals.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null)
+    {
+        if (r.Ended || frames <= r.Frames) return;
+        var s = r.State;
+        var o = r.Outcome;
+        var action = r.Action;
+        ulong taken = r.Taken;
+        float owed = r.Owed, t = r.Time, age = r.Age, elapsed = r.Elapsed, frame = r.Frame, shift = r.Shift, speed = r.Speed, slowEnd = r.SlowEnd;
+        int pressAt = r.PressAt, releaseAt = r.ReleaseAt, smashAt = r.SmashAt;
+        bool settled = r.Settled, moved = r.Moved, ended = false;
+        int f = r.Frames + 1;
+        for (; f <= frames; f++)
+        {
+            if (slowEnd > 0f && elapsed >= slowEnd && slowEndFactor != 1f && frame != frame * slowEndFactor)
+            {
+                frame *= slowEndFactor;
+                shift = speed * frame;
+                slowEnd = 0f;
+            }
+            owed += frame;
+            elapsed += frame;
+            while (owed >= step - 1e-5f)
+            {
+                owed -= step;
+                t += step;
+                if (Step(view, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
+                ended = true;
+                break;
+            }
+            if (ended) break;
+            // A jump touch is let go once the runner comes down, as the autopilot does (with the belt on it matters).
+            if ((f == releaseAt || f == smashAt + 1 || s.Touching && s.TouchRight && !s.Grounded && s.Vy <= 0f && f != pressAt) && s.Touching)
+                Release(view, ref s);
+            float now = age + elapsed;
+            if (f == pressAt) Press(view, ref s, action.Right, now);
+            // The follow-up touch smashes only in the air: a runner already down lets it pass.
+            else if (f == smashAt && !s.Grounded) Press(view, ref s, true, now);
+            else if (s.Touching) Held(view, ref s, now);
+            if (s.Sliding) s.SlideAge++;
+            // A jump that just left the ground is still grounded until the next step: it has not settled.
+            if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Jumping && !s.Touching && !s.Sliding)
+            {
+                settled = true;
+                o.SettleTime = elapsed;
+                o.Settled = s;
+                o.Settled.X += shift;
+                o.Settled.Age = age + elapsed;
+                o.SettledOwed = owed;
+            }
+            if (record is not null && f < record.Length) record[f] = new System.Numerics.Vector2(s.X - speed * elapsed, s.Y);
+            s.X += shift;
+            moved = true;
+            if (after is not null && f < after.Length)
+            {
+                ref var a = ref after[f];
+                a = r;
+                (a.State, a.Outcome, a.Taken, a.Owed, a.Time, a.Elapsed, a.Frame, a.Shift, a.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
+                (a.Settled, a.Moved, a.Ended, a.Frames) = (settled, moved, false, f);
+            }
+        }
+        (r.State, r.Outcome, r.Taken, r.Owed, r.Time, r.Elapsed, r.Frame, r.Shift, r.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
+        (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, ended ? f : frames);
+    }
+}
