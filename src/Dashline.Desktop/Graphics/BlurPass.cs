@@ -10,9 +10,10 @@ namespace Dashline.Desktop.Graphics;
 /// area halved i times (level 0, the whole size, is only made when the backdrop is drawn at full size).
 /// </summary>
 /// <remarks>
-/// Under software GL every pixel written costs, so a backdrop behind a full blur is drawn straight into a small level
+/// Under software GL every pixel written costs, so the backdrop behind a blur is drawn straight into a small level
 /// (<see cref="DrawnSmall"/> halvings down) rather than at full size and shrunk: only the last halvings filter it. The
-/// picture after the blur is nearly the same; a fine line may come out a little fainter or stronger.
+/// picture after the blur is nearly the same; a fine line may come out a little fainter or stronger. A faint blur is
+/// mixed over the sharp picture, which its caller draws at full size where it draws the frame.
 /// </remarks>
 public sealed class BlurPass : IDisposable
 {

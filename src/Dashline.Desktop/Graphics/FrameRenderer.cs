@@ -14,7 +14,7 @@ namespace Dashline.Desktop.Graphics;
 /// world renderables through the camera, then the canvas ones. Under software GL every full-screen pass costs about
 /// as much as the frame's own drawing, so a frame goes through the off-screen target (the size of the game area)
 /// only as far as it must be read back (<see cref="FramePath"/>): a backdrop blur samples what lies behind it, and
-/// a screenshot reads the whole picture. What lies behind a full blur is drawn small (<see cref="BlurPass"/>) and kept
+/// a screenshot reads the whole picture. What lies behind a blur is drawn small (<see cref="BlurPass"/>) and kept
 /// from frame to frame while it asks for the very same draws (<see cref="DrawList"/>): a paused world is blurred once.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -95,7 +95,8 @@ public sealed class FrameRenderer : IDisposable
         return new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    void DrawDirect(XRect area)
+    // The frame, up to canvas position canvasTo (default: all of it), straight into the back buffer.
+    void DrawDirect(XRect area, int canvasTo = -1)
     {
         device.SetRenderTarget(null);
         var whole = WholeBackBuffer();
@@ -118,7 +119,7 @@ public sealed class FrameRenderer : IDisposable
         try
         {
             DrawWorld(area.Width, area.Height);
-            DrawCanvas(0, queue.Canvas.Count, area.Height, null);
+            DrawCanvas(0, canvasTo < 0 ? queue.Canvas.Count : canvasTo, area.Height, null);
         }
         finally
         {
@@ -126,32 +127,25 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
-    // The frame up to the blur is blurred off-screen; the blur is stretched straight into the window (over a copy of
-    // the sharp picture when it is not at full strength, as it would be over the target), and the rest of the canvas
-    // is drawn on top of it there.
+    // What lies behind the blur is blurred off-screen, small; the blur is stretched straight into the window (over the
+    // sharp picture, drawn there as a frame without a blur would be, when it is not at full strength), and the rest of
+    // the canvas is drawn on top of it there.
     void DrawBlurredBehind(XRect area, int blurAt)
     {
         float strength = ((BackdropBlur)queue.Canvas[blurAt]).Strength;
-        RenderTarget2D? sharp = null;
-        Texture2D smallest;
-        if (strength >= 1f) smallest = Backdrop(area, blurAt);
+        var smallest = Backdrop(area, blurAt);
+        var whole = WholeBackBuffer();
+        if (strength < 1f) DrawDirect(area, blurAt);
         else
         {
-            // A faint blur shows the sharp picture through it, so that one is drawn at full size.
-            sharp = BindTarget(area);
-            DrawWorld(sharp.Width, sharp.Height);
-            DrawCanvas(0, blurAt, sharp.Height, null);
-            smallest = blur.Shrink(sharp);
+            device.SetRenderTarget(null);
+            device.Viewport = whole;
+            // A full blur stretched over the whole buffer covers every pixel the clear would set.
+            if (area != whole.Bounds) device.Clear(XColor.Black);
         }
-        device.SetRenderTarget(null);
-        var whole = WholeBackBuffer();
-        device.Viewport = whole;
-        // A full blur stretched over the whole buffer covers every pixel the clear would set.
-        if (sharp is not null || area != whole.Bounds) device.Clear(XColor.Black);
         device.Viewport = new Viewport(area);
         try
         {
-            if (sharp is not null) CopyInto(sharp, new XRect(0, 0, area.Width, area.Height));
             blur.Stretch(smallest, area.Width, area.Height, strength);
             DrawCanvas(blurAt + 1, queue.Canvas.Count, area.Height, null);
         }
@@ -161,7 +155,7 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
-    // What lies behind a full blur at canvas position blurAt (the world and the canvas before it), drawn small and
+    // What lies behind the blur at canvas position blurAt (the world and the canvas before it), drawn small and
     // halved the rest of the way; returns the smallest picture. When those renderables ask for exactly the draws of
     // the last backdrop, the levels still hold its picture and nothing is drawn.
     Texture2D Backdrop(XRect area, int blurAt)
@@ -203,18 +197,20 @@ public sealed class FrameRenderer : IDisposable
 
     void DrawOffScreen(XRect area, int blurAt)
     {
-        // A full first blur gets the window's own backdrop, so the picture is the one the window shows.
-        int start = 0;
-        Texture2D? backdrop = null;
-        if (blurAt >= 0 && ((BackdropBlur)queue.Canvas[blurAt]).Strength >= 1f)
-        {
-            backdrop = Backdrop(area, blurAt);
-            start = blurAt + 1;
-        }
+        // The first blur gets the window's own backdrop, so the picture is the one the window shows.
+        var backdrop = blurAt >= 0 ? Backdrop(area, blurAt) : null;
+        float strength = blurAt >= 0 ? ((BackdropBlur)queue.Canvas[blurAt]).Strength : 0f;
         var rt = BindTarget(area);
-        if (backdrop is not null) blur.Stretch(backdrop, rt.Width, rt.Height, 1f);
-        else DrawWorld(rt.Width, rt.Height);
-        DrawCanvas(start, queue.Canvas.Count, rt.Height, rt);
+        if (backdrop is null || strength < 1f)
+        {
+            DrawWorld(rt.Width, rt.Height);
+            DrawCanvas(0, backdrop is null ? queue.Canvas.Count : blurAt, rt.Height, rt);
+        }
+        if (backdrop is not null)
+        {
+            blur.Stretch(backdrop, rt.Width, rt.Height, strength);
+            DrawCanvas(blurAt + 1, queue.Canvas.Count, rt.Height, rt);
+        }
         Picture = rt;
         device.SetRenderTarget(null);
         device.Clear(XColor.Black);
