@@ -101,9 +101,7 @@ public sealed class FrameRenderer : IDisposable
         device.SetRenderTarget(null);
         var whole = WholeBackBuffer();
         device.Viewport = whole;
-        // An opaque sprite over the whole game area (a sky) sets every pixel the clear would: under software GL a
-        // clear of the window is a pass of its own.
-        if (area != whole.Bounds || !WorldCovered(area.Width, area.Height)) device.Clear(Background());
+        device.Clear(Background());
         if (area != whole.Bounds)
         {
             // Letterbox bars: the clear filled the whole buffer with the background, the bars go black over it.
@@ -248,17 +246,6 @@ public sealed class FrameRenderer : IDisposable
         int from = Covering(width, height);
         if (from >= 0) sink.DrawOpaque(queue.World(from));
         for (int i = from + 1; i < queue.WorldCount; i++) queue.World(i).Render(sink);
-    }
-
-    // Whether a world renderable covers a whole target of width × height (nothing is drawn).
-    bool WorldCovered(int width, int height)
-    {
-        var camera = Camera.Main;
-        if (camera is null || queue.WorldCount == 0) return false;
-        sink.BeginWorld(camera.Transform.Position, camera.OrthographicSize, width, height);
-        bool covered = Covering(width, height) >= 0;
-        sink.End();
-        return covered;
     }
 
     // Position of the last world renderable that covers the whole target, or -1 (the world space must be begun).
