@@ -17,8 +17,9 @@ public sealed class DrawList : IDrawSink
     readonly record struct Call(Kind Kind, Sprite? Sprite, SpriteDraw Draw, Vector4 Rect, Color Color, Vector4 Extra, int TextStart, int TextLength);
 
     readonly MonoGameDrawSink measure;
-    List<Call> calls = new(), last = new();
-    List<char> text = new(), lastText = new();
+    // Room for a menu's backdrop from the start (about 150 calls), so the frames do not grow the lists.
+    List<Call> calls = new(256), last = new(256);
+    List<char> text = new(256), lastText = new(256);
     // False until a list has been kept: the first comparison finds a change whatever is drawn.
     bool started, hasLast;
 
