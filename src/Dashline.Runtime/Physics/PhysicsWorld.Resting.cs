@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Refreshes a collider for a query when its shape may be out of date.</summary>
     static void SyncForQuery(Collider c)
     {
-        if (c.Stale || c.ShapeKindOf == ShapeKind.TileGrid) c.Sync();
+        if (c.NeedsSync) c.Sync();
     }
 
     /// <summary>The colliders a query over <paramref name="region"/> must test, in no particular order.</summary>

@@ -259,7 +259,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < active.Count; i++)
         {
             var c = active[i];
-            if (c.Stale || c.ShapeKindOf == ShapeKind.TileGrid) c.Sync();
+            if (c.NeedsSync) c.Sync();
             var body = BodyOf(c);
             c.Live = body is null || body.Simulated;
             if (c.Live && body is not null && body.BodyType == BodyType.Dynamic && c.ShapeKindOf != ShapeKind.TileGrid)
