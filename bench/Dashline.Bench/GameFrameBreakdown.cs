@@ -82,9 +82,9 @@ public static class GameFrameBreakdown
             for (int s = 0; s < systems.Length; s++) rows[2 + phases + s][i] = stamps[phases + 1 + s] * toMicros;
         }
         engine.PhaseStamps = null;
-        foreach (var (cost, what) in diag.OrderByDescending(d => d.Item1).Take(60)) Console.WriteLine($"{cost,8:0.0} {what}");
-        var groups = diag.GroupBy(d => d.Item2.Split(':')[1].Trim()).Select(g => (g.Key, g.Count(), g.Average(x => x.Item1), g.Max(x => x.Item1))).OrderByDescending(g => g.Item2 * g.Item3);
-        foreach (var g in groups.Take(30)) Console.WriteLine($"{g.Item2,6} mean {g.Item3,8:0.0} max {g.Item4,8:0.0} {g.Key}");
+        foreach (var (cost, what) in diag.Where(d => d.Item2.Contains("RunDust") || d.Item2.EndsWith(": coin,")).Take(12)) Console.WriteLine($"{cost,8:0.0} {what}");
+        var groups = diag.GroupBy(d => d.Item2.Split(':')[1].Trim()).Select(g => (g.Key, g.Count(), g.OrderBy(x => x.Item1).ElementAt(g.Count() / 2).Item1, g.Max(x => x.Item1))).OrderByDescending(g => g.Item2 * g.Item3);
+        foreach (var g in groups.Take(30)) Console.WriteLine($"{g.Item2,6} median {g.Item3,8:0.0} max {g.Item4,8:0.0} {g.Key}");
 
         Console.WriteLine($"seed {seed}, {frames} frames; segments cleared {Dashline.Game.Core.RunStatistics.segmentsCleared}; load {File.ReadAllText("/proc/loadavg").Trim()}");
         Console.WriteLine($"{"",-34} {"frames creating nothing",-36} | frames creating objects");

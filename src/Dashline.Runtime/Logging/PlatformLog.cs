@@ -57,8 +57,11 @@ public static class PlatformLog
             {
                 try
                 {
-                    file.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-                    file.Write(' ');
+                    // The stamp is formatted on the stack: a line logged in play makes no string of its own.
+                    Span<char> stamp = stackalloc char[32];
+                    DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+                    stamp[written] = ' ';
+                    file.Write(stamp[..(written + 1)]);
                     file.WriteLine(line);
                     file.Flush();
                 }
