@@ -78,9 +78,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (c.IsTrigger && !includeTriggers) continue;
+            // The layer is known without the shape: a collider the query cannot return is not refreshed for it.
+            if ((c.IsTrigger && !includeTriggers) || (layerMask & (1 << c.LayerIndex)) == 0) continue;
             SyncForQuery(c);
-            if ((layerMask & (1 << c.LayerIndex)) == 0 || !c.Shape.Touches(region)) continue;
+            if (!c.Shape.Touches(region)) continue;
             float t;
             Vector2 normal;
             Box hitBox;
@@ -98,7 +99,7 @@ public sealed partial class PhysicsWorld
                 if (!ShapeMath.Sweep(cast, dir, distance, c.Shape, out t, out normal)) continue;
                 hitBox = c.Shape;
             }
-            var body = FindBody(c);
+            var body = BodyOf(c);
             if (body is not null && !body.Simulated) continue;
             var moved = cast;
             moved.MinX += dir.X * t; moved.MaxX += dir.X * t; moved.MinY += dir.Y * t; moved.MaxY += dir.Y * t;
@@ -138,9 +139,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (c.IsTrigger && !includeTriggers) continue;
+            // The layer is known without the shape: a collider the query cannot return is not refreshed for it.
+            if ((c.IsTrigger && !includeTriggers) || (layerMask & (1 << c.LayerIndex)) == 0) continue;
             SyncForQuery(c);
-            if ((layerMask & (1 << c.LayerIndex)) == 0 || !c.Shape.Touches(query)) continue;
+            if (!c.Shape.Touches(query)) continue;
             bool hit = c.ShapeKindOf switch
             {
                 ShapeKind.TileGrid => ProbeCells(c, query, isPoint),
@@ -150,7 +152,7 @@ public sealed partial class PhysicsWorld
                 _ => isPoint ? c.Shape.Touches(query) : c.Shape.Overlaps(query),
             };
             if (!hit) continue;
-            var body = FindBody(c);
+            var body = BodyOf(c);
             if (body is not null && !body.Simulated) continue;
             results.Add(c);
         }
