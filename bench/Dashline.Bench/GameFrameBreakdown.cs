@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dashline.Desktop;
 using Dashline.Runtime;
+using Dashline.Runtime.Animation;
 
 namespace Dashline.Bench;
 
@@ -8,13 +9,15 @@ namespace Dashline.Bench;
 /// The game's own share of a headless autoplay frame, as the host runs it (<see cref="HostSetup"/> with the real save
 /// store in a fresh temporary folder, the local services, the silent sound): per frame the engine's phases (starts,
 /// the components' physics steps, the fixed systems, the updates less the autopilot's, the routines, each frame
-/// system, the destructions), so the cost outside the autopilot can be told apart piece by piece.
-/// Run: <c>dotnet run -c Release --project bench/Dashline.Bench -- gameframe [FRAMES] [SEED]</c>.
+/// system, the destructions), so the cost outside the autopilot can be told apart piece by piece. With "details" it
+/// also lists what the frames creating objects made (grouped by the new roots they left, with their median game
+/// share) and, every 12,000 frames, which animators are awake.
+/// Run: <c>dotnet run -c Release --project bench/Dashline.Bench -- gameframe [FRAMES] [SEED] [details]</c>.
 /// </summary>
 public static class GameFrameBreakdown
 {
     /// <summary>Plays the session and prints the figures (µs: median, mean, p99) for frames creating objects and the others.</summary>
-    public static void Run(int frames, int seed)
+    public static void Run(int frames, int seed, bool details)
     {
         var folder = Directory.CreateTempSubdirectory("dashline-gameframe-");
         try
@@ -26,7 +29,7 @@ public static class GameFrameBreakdown
                 var scene = HostSetup.SceneToOpen(engine, options, out var error) ?? throw new InvalidOperationException(error);
                 engine.LoadScene(scene);
                 AutoplayCommands.AddAutopilot(engine);
-                Measure(engine, frames, seed);
+                Measure(engine, frames, seed, details);
             }
         }
         finally
@@ -35,7 +38,7 @@ public static class GameFrameBreakdown
         }
     }
 
-    static void Measure(Engine engine, int frames, int seed)
+    static void Measure(Engine engine, int frames, int seed, bool details)
     {
         var pilot = engine.Scene.Find("Autopilot")!.GetComponent<Dashline.Autopilot.Autopilot>()!;
         var systems = engine.FrameSystemNames.ToArray();
@@ -51,25 +54,18 @@ public static class GameFrameBreakdown
         var creating = new bool[frames];
         double toMicros = 1e6 / Stopwatch.Frequency;
 
-        var seen = new HashSet<Transform>();
-        var diag = new List<(double, string)>();
-        long reused = 0;
+        var roots = new HashSet<Transform>();
+        var made = new List<(double Cost, string What)>();
         for (int i = 0; i < frames; i++)
         {
             Array.Clear(stamps);
-            long created = engine.Scene.ObjectsCreated;
+            if (details && i % 12000 == 11999) PrintAwakeAnimators(engine, i);
+            long created = engine.Scene.ObjectsCreated, reused = engine.Scene.ObjectsReused;
             long start = Stopwatch.GetTimestamp();
             engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
             double total = (Stopwatch.GetTimestamp() - start) * toMicros;
             double own = pilot.lastUpdateTicks * toMicros;
             creating[i] = engine.Scene.ObjectsCreated != created;
-            if (Environment.GetEnvironmentVariable("GF_DIAG") is not null && creating[i])
-            {
-                var sb = new System.Text.StringBuilder();
-                foreach (var t in engine.Scene.Roots) if (!seen.Contains(t)) sb.Append(t.Object.Name).Append(',');
-                diag.Add((total - own, $"{engine.Scene.ObjectsCreated - created} objs reused {engine.Scene.ObjectsReused - reused}: {sb}"));
-            }
-            if (Environment.GetEnvironmentVariable("GF_DIAG") is not null) { seen.Clear(); foreach (var t in engine.Scene.Roots) seen.Add(t); reused = engine.Scene.ObjectsReused; }
             rows[0][i] = total;
             rows[1][i] = total - own;
             rows[2][i] = own;
@@ -80,18 +76,37 @@ public static class GameFrameBreakdown
                 rows[2 + p][i] = v;
             }
             for (int s = 0; s < systems.Length; s++) rows[2 + phases + s][i] = stamps[phases + 1 + s] * toMicros;
+            if (!details) continue;
+            // Outside the timed part: which roots are new (a segment is made under the world, so it leaves none).
+            if (creating[i])
+            {
+                var fresh = string.Join(",", engine.Scene.Roots.Where(t => !roots.Contains(t)).Select(t => t.Object.Name));
+                long all = engine.Scene.ObjectsCreated - created, back = engine.Scene.ObjectsReused - reused;
+                made.Add((total - own, $"{(fresh.Length == 0 ? "(under existing roots)" : fresh)}, {(back == all ? "all reused" : back == 0 ? "all built" : "partly reused")}"));
+            }
+            roots.Clear();
+            foreach (var t in engine.Scene.Roots) roots.Add(t);
         }
         engine.PhaseStamps = null;
-        foreach (var (cost, what) in diag.Where(d => d.Item2.Contains("RunDust") || d.Item2.EndsWith(": coin,")).Take(12)) Console.WriteLine($"{cost,8:0.0} {what}");
-        var groups = diag.GroupBy(d => d.Item2.Split(':')[1].Trim()).Select(g => (g.Key, g.Count(), g.OrderBy(x => x.Item1).ElementAt(g.Count() / 2).Item1, g.Max(x => x.Item1))).OrderByDescending(g => g.Item2 * g.Item3);
-        foreach (var g in groups.Take(30)) Console.WriteLine($"{g.Item2,6} median {g.Item3,8:0.0} max {g.Item4,8:0.0} {g.Key}");
 
         Console.WriteLine($"seed {seed}, {frames} frames; segments cleared {Dashline.Game.Core.RunStatistics.segmentsCleared}; load {File.ReadAllText("/proc/loadavg").Trim()}");
-        Console.WriteLine($"{"",-34} {"frames creating nothing",-36} | frames creating objects");
-        for (int r = 0; r < rows.Length; r++)
+        Console.WriteLine($"{"",-34} {"frames creating nothing: median, mean, p99",-44} | frames creating objects");
+        for (int r = 0; r < rows.Length; r++) Console.WriteLine($"{names[r],-34} {Figures(rows[r], creating, false),-44} | {Figures(rows[r], creating, true)}");
+        if (!details) return;
+        Console.WriteLine("frames creating objects, by what they left (count, median and max of the game's share, µs):");
+        foreach (var g in made.GroupBy(m => m.What).OrderByDescending(g => g.Count()).Take(30))
         {
-            Console.WriteLine($"{names[r],-34} {Figures(rows[r], creating, false)} | {Figures(rows[r], creating, true)}");
+            var costs = g.Select(m => m.Cost).Order().ToArray();
+            Console.WriteLine($"{costs.Length,6} {costs[costs.Length / 2],8:0.0} {costs[^1],9:0.0}  {g.Key}");
         }
+    }
+
+    static void PrintAwakeAnimators(Engine engine, int frame)
+    {
+        var all = new List<Animator>();
+        engine.Scene.FindComponents(all);
+        var awake = all.Where(a => a.Slot.InSystem && !a.Slot.Sleeping).GroupBy(a => a.Object.Name).Select(g => $"{g.Key} x{g.Count()}");
+        Console.WriteLine($"frame {frame}: {all.Count} animators, {all.Count(a => a.Slot.InSystem)} shown, awake: {string.Join(", ", awake)}");
     }
 
     static string Figures(double[] values, bool[] creating, bool take)
@@ -100,6 +115,6 @@ public static class GameFrameBreakdown
         for (int i = 0; i < values.Length; i++) if (creating[i] == take) kept.Add(values[i]);
         if (kept.Count == 0) return "";
         kept.Sort();
-        return $"{kept[kept.Count / 2],7:0.0} {kept.Average(),7:0.0} {kept[(int)(0.99 * (kept.Count - 1))],8:0.0}   ";
+        return $"{kept[kept.Count / 2],7:0.0} {kept.Average(),7:0.0} {kept[(int)(0.99 * (kept.Count - 1))],8:0.0}";
     }
 }

@@ -63,10 +63,12 @@ public sealed class ParticleManager : Component
         if (index < 0) return;
         activeParticleEffects.RemoveAt(index);
         if (!effect.IsAlive()) return;
-        effect.GetComponent<ParticleController>()?.StopParticles();
+        var controller = effect.GetComponent<ParticleController>();
+        controller?.StopParticles();
         effect.Transform.SetParent(null, keepWorld: true);
-        var owner = (Component?)Assistant.Instance ?? this;
-        // A pooled delayed call: an effect stops every time the runner stops running or sliding.
+        // A pooled delayed call: an effect stops every time the runner stops running or sliding. Owned by the effect
+        // itself where it can be, so the call ends with this life of a pooled effect and never reaches the next one.
+        var owner = (Component?)controller ?? (Component?)Assistant.Instance ?? this;
         owner.StartRoutine(DelayedCall.Rent(DestroyEffect, effect, StoppedEffectLifetime));
     }
 
