@@ -106,6 +106,7 @@ public static class GameFrameBreakdown
         var all = new List<Animator>();
         engine.Scene.FindComponents(all);
         var awake = all.Where(a => a.Slot.InSystem && !a.Slot.Sleeping).GroupBy(a => a.Object.Name).Select(g => $"{g.Key} x{g.Count()}");
+        Console.WriteLine($"frame {frame}: update list {engine.Scene.UpdateCount}, physics-step list {engine.Scene.PhysicsStepCount}, objects {engine.Scene.ObjectCount}");
         Console.WriteLine($"frame {frame}: {all.Count} animators, {all.Count(a => a.Slot.InSystem)} shown, awake: {string.Join(", ", awake)}");
     }
 

@@ -256,6 +256,9 @@ public sealed partial class Scene
     /// <summary>Components enrolled for Update (some may be inactive).</summary>
     public int UpdateCount => updates.Count;
 
+    /// <summary>Components enrolled for PhysicsStep (some may be inactive).</summary>
+    public int PhysicsStepCount => physicsSteps.Count;
+
     // ---- game events ----
 
     internal void Announce<THandler>(SceneObject root, Action<THandler> deliver) where THandler : class
