@@ -6,7 +6,9 @@ namespace Dashline.Runtime.Logging;
 /// The platform log: every line goes to the log file once the host has opened one and to every registered sink;
 /// warnings and errors also go to standard error, information lines only while <see cref="Verbose"/> is set (a
 /// player who starts the game from a terminal sees what needs attention, not the game's running commentary).
-/// Safe to call from any thread; never throws.
+/// Safe to call from any thread; never throws. A warning or an error is on the disk when its call returns, with every
+/// line before it; an information line (logged in play, on the frame) is written to the file's buffer and reaches the
+/// disk from a background thread within <see cref="FlushDelayMilliseconds"/>, so the frame never waits for the disk.
 /// </summary>
 public static class PlatformLog
 {
@@ -16,10 +18,17 @@ public static class PlatformLog
     /// <summary>Name of the log file kept next to the save.</summary>
     public const string FileName = "dashline.log";
 
+    /// <summary>How long after an information line the background thread writes it out (with the lines that followed it).</summary>
+    public const int FlushDelayMilliseconds = 50;
+
     private static readonly object Gate = new();
     private static Action<string>[] sinks = [];
     private static StreamWriter? file;
     private static string? filePath;
+    // Lines in the file's buffer not yet written out; the flusher waits on Gate for it.
+    private static bool pending;
+    private static Thread? flusher;
+    private static bool exitHooked;
 
     /// <summary>Full path of the open log file, or null while lines go to standard error only.</summary>
     public static string? FilePath
@@ -28,15 +37,21 @@ public static class PlatformLog
     }
 
     /// <summary>Writes an information line to the log file (with a UTC time stamp) and the sinks; to standard error only when <see cref="Verbose"/>.</summary>
-    public static void Write(string line) => Write(line, toStandardError: Verbose);
+    public static void Write(string line) => Write(line, toStandardError: Verbose, urgent: false);
 
     /// <summary>Writes a warning (something is wrong but the game goes on) to standard error, the log file and the sinks.</summary>
-    public static void Warn(string line) => Write(line, toStandardError: true);
+    public static void Warn(string line) => Write(line, toStandardError: true, urgent: true);
 
     /// <summary>Writes an error (a part of the game failed) to standard error, the log file and the sinks.</summary>
-    public static void Error(string line) => Write(line, toStandardError: true);
+    public static void Error(string line) => Write(line, toStandardError: true, urgent: true);
 
-    private static void Write(string line, bool toStandardError)
+    /// <summary>Writes out every line logged so far; returns once they are in the file.</summary>
+    public static void Flush()
+    {
+        lock (Gate) FlushLocked();
+    }
+
+    private static void Write(string line, bool toStandardError, bool urgent)
     {
         line ??= string.Empty;
         lock (Gate)
@@ -63,7 +78,12 @@ public static class PlatformLog
                     stamp[written] = ' ';
                     file.Write(stamp[..(written + 1)]);
                     file.WriteLine(line);
-                    file.Flush();
+                    if (urgent) FlushLocked();
+                    else if (!pending)
+                    {
+                        pending = true;
+                        WakeFlusherLocked();
+                    }
                 }
                 catch (Exception ex)
                 {
@@ -102,6 +122,12 @@ public static class PlatformLog
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                 file = new StreamWriter(stream) { AutoFlush = false };
                 filePath = Path.GetFullPath(path);
+                if (!exitHooked)
+                {
+                    // Lines still in the buffer when the process ends normally are written out.
+                    exitHooked = true;
+                    AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+                }
                 return true;
             }
             catch (Exception ex)
@@ -147,11 +173,54 @@ public static class PlatformLog
         TryStandardError($"platform log: writing {path} failed ({ex.Message}); logging to standard error only");
     }
 
+    private static void FlushLocked()
+    {
+        pending = false;
+        if (file is null) return;
+        try
+        {
+            file.Flush();
+        }
+        catch (Exception ex)
+        {
+            DropFile(ex);
+        }
+    }
+
+    // The flusher sleeps on Gate until a line is pending, waits the delay so a burst of lines goes out in one write,
+    // then writes them out. Started with the first such line; a background thread, it never holds the process open.
+    private static void WakeFlusherLocked()
+    {
+        if (flusher is null)
+        {
+            flusher = new Thread(FlushLoop) { IsBackground = true, Name = "platform log" };
+            flusher.Start();
+        }
+        else Monitor.Pulse(Gate);
+    }
+
+    private static void FlushLoop()
+    {
+        while (true)
+        {
+            lock (Gate)
+            {
+                while (!pending) Monitor.Wait(Gate);
+            }
+            Thread.Sleep(FlushDelayMilliseconds);
+            lock (Gate)
+            {
+                if (pending) FlushLocked();
+            }
+        }
+    }
+
     private static void CloseFileLocked()
     {
         StreamWriter? old = file;
         file = null;
         filePath = null;
+        pending = false;
         if (old is null)
             return;
         try
