@@ -93,6 +93,11 @@ public static class GameFrameBreakdown
         Console.WriteLine($"{"",-34} {"frames creating nothing: median, mean, p99",-44} | frames creating objects");
         for (int r = 0; r < rows.Length; r++) Console.WriteLine($"{names[r],-34} {Figures(rows[r], creating, false),-44} | {Figures(rows[r], creating, true)}");
         if (!details) return;
+        // Where the slowest frames that create nothing spend the game's share: the mean of each phase over them.
+        var slow = Enumerable.Range(0, frames).Where(i => !creating[i]).OrderByDescending(i => rows[1][i]).Take(frames / 100).ToArray();
+        Console.WriteLine($"the slowest 1 % of the frames creating nothing ({slow.Length}), game share from {rows[1][slow[^1]]:0.0} µs; mean per phase:");
+        for (int r = 3; r < rows.Length; r++) Console.WriteLine($"{names[r],-34} {slow.Average(i => rows[r][i]),7:0.0}");
+        Console.WriteLine("  of them, per 6,000 frames of the run: " + string.Join(" ", Enumerable.Range(0, (frames + 5999) / 6000).Select(b => slow.Count(i => i / 6000 == b))));
         Console.WriteLine("frames creating objects, by what they left (count, median and max of the game's share, µs):");
         foreach (var g in made.GroupBy(m => m.What).OrderByDescending(g => g.Count()).Take(30))
         {

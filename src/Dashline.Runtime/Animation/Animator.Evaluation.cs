@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime.Animation;
 
 public sealed partial class Animator
@@ -7,6 +9,7 @@ public sealed partial class Animator
     /// True when the following frames would change nothing but the state time (which goes on with the clock when
     /// <paramref name="advances"/>), until a parameter, the state, the speed or the update mode changes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Evaluate(float deltaSeconds, out bool advances)
     {
         advances = false;
@@ -53,6 +56,7 @@ public sealed partial class Animator
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(float step)
     {
         var state = controller!.States[current];

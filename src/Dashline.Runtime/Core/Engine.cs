@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime;
 
 /// <summary>
@@ -158,6 +160,10 @@ public sealed class Engine
     }
 
     /// <summary>Runs one frame of <paramref name="rawDeltaSeconds"/> real seconds.</summary>
+    // The frame's hot paths (this, the tick lists, the physics step and queries, the animators, the transforms) are
+    // compiled optimised at their first call: tiered compilation keeps code unoptimised until start-up has settled,
+    // which in a game that meets new code all through its first run is the first seconds of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float rawDeltaSeconds)
     {
         current = this;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime;
 
@@ -224,6 +225,7 @@ public sealed partial class Scene
     }
 
     /// <summary>Runs OnStart of every component created since the last call that is active and enabled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunStarts()
     {
         while (pendingStarts.Count > 0)

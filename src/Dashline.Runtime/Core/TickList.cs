@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime;
 
 /// <summary>
@@ -26,6 +28,7 @@ internal sealed class TickList
     }
 
     /// <summary>Calls <paramref name="tick"/> on every started, active and enabled component, in the order they were created.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Walk(Engine engine, Action<Component> tick)
     {
         walking = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Runtime.Tiles;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime.Physics;
 
@@ -61,6 +62,7 @@ public sealed partial class PhysicsWorld
     /// that the box starts inside, or touches while moving towards it, is hit at 0. A tile grid gives one hit,
     /// its nearest cell. Circles are cast against as their bounding box. Returns the number of hits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int BoxCastAll(Vector2 origin, Vector2 size, Vector2 direction, float distance, List<CastHit> results,
         int layerMask = AllLayers, bool includeTriggers = false)
     {
@@ -132,6 +134,7 @@ public sealed partial class PhysicsWorld
         return Probe(new Box(point.X, point.Y, point.X, point.Y), true, results, layerMask, includeTriggers);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Probe(in Box query, bool isPoint, List<Collider> results, int layerMask, bool includeTriggers)
     {
         results.Clear();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime.Physics;
 
 /// <summary>
@@ -88,6 +90,7 @@ public sealed partial class PhysicsWorld
     /// Records every collider's anchor for the next step's movement, and files the static geometry that did not move
     /// in this step (and whose shape is up to date) as residents.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void EndStep()
     {
         int kept = 0;
