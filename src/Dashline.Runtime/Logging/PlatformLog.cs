@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Dashline.Runtime.Logging;
 
@@ -7,8 +8,8 @@ namespace Dashline.Runtime.Logging;
 /// warnings and errors also go to standard error, information lines only while <see cref="Verbose"/> is set (a
 /// player who starts the game from a terminal sees what needs attention, not the game's running commentary).
 /// Safe to call from any thread; never throws. A warning or an error is on the disk when its call returns, with every
-/// line before it; an information line (logged in play, on the frame) is written to the file's buffer and reaches the
-/// disk from a background thread within <see cref="FlushDelayMilliseconds"/>, so the frame never waits for the disk.
+/// line before it; an information line (logged in play, on the frame) is queued in memory and reaches
+/// the disk from a background thread within <see cref="FlushDelayMilliseconds"/>, so the frame never waits for the disk.
 /// </summary>
 public static class PlatformLog
 {
@@ -25,7 +26,12 @@ public static class PlatformLog
     private static Action<string>[] sinks = [];
     private static StreamWriter? file;
     private static string? filePath;
-    // Lines in the file's buffer not yet written out; the flusher waits on Gate for it.
+    // Lines logged but not yet written out (queued, filled under Gate) and the lines being written (spare, under
+    // FileGate). Gate is always taken before FileGate; the file's writes happen under FileGate alone, so a line logged
+    // meanwhile only waits for Gate, never for the disk.
+    private static readonly object FileGate = new();
+    private static StringBuilder queued = new(4096), spare = new(4096);
+    // Queued lines are waiting for the flusher, which waits on Gate for it.
     private static bool pending;
     private static Thread? flusher;
     private static bool exitHooked;
@@ -76,8 +82,7 @@ public static class PlatformLog
                     Span<char> stamp = stackalloc char[32];
                     DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
                     stamp[written] = ' ';
-                    file.Write(stamp[..(written + 1)]);
-                    file.WriteLine(line);
+                    queued.Append(stamp[..(written + 1)]).Append(line).Append(Environment.NewLine);
                     if (urgent) FlushLocked();
                     else if (!pending)
                     {
@@ -173,17 +178,42 @@ public static class PlatformLog
         TryStandardError($"platform log: writing {path} failed ({ex.Message}); logging to standard error only");
     }
 
+    // Holding Gate: writes out the queued lines before returning.
     private static void FlushLocked()
     {
+        var text = TakeQueuedLocked(out var writer);
+        var failed = WriteOutAndRelease(writer, text);
+        if (failed is not null && ReferenceEquals(file, writer)) DropFile(failed);
+    }
+
+    // Holding Gate: takes the queued lines and enters FileGate, so lines taken after these are written after them.
+    private static StringBuilder TakeQueuedLocked(out StreamWriter? writer)
+    {
+        Monitor.Enter(FileGate);
         pending = false;
-        if (file is null) return;
+        writer = file;
+        (queued, spare) = (spare, queued);
+        return spare;
+    }
+
+    // Holding FileGate (from TakeQueuedLocked): writes the text to the file and leaves FileGate; the failure, if any.
+    private static Exception? WriteOutAndRelease(StreamWriter? writer, StringBuilder text)
+    {
         try
         {
-            file.Flush();
+            if (writer is null || text.Length == 0) return null;
+            foreach (var chunk in text.GetChunks()) writer.Write(chunk.Span);
+            writer.Flush();
+            return null;
         }
         catch (Exception ex)
         {
-            DropFile(ex);
+            return ex;
+        }
+        finally
+        {
+            text.Clear();
+            Monitor.Exit(FileGate);
         }
     }
 
@@ -208,28 +238,43 @@ public static class PlatformLog
                 while (!pending) Monitor.Wait(Gate);
             }
             Thread.Sleep(FlushDelayMilliseconds);
+            StringBuilder text;
+            StreamWriter? writer;
             lock (Gate)
             {
-                if (pending) FlushLocked();
+                if (!pending) continue;
+                text = TakeQueuedLocked(out writer);
+            }
+            // The disk is written to outside Gate: the game logs on meanwhile.
+            var failed = WriteOutAndRelease(writer, text);
+            if (failed is null) continue;
+            lock (Gate)
+            {
+                if (ReferenceEquals(file, writer)) DropFile(failed);
             }
         }
     }
 
     private static void CloseFileLocked()
     {
-        StreamWriter? old = file;
+        var text = TakeQueuedLocked(out var old);
         file = null;
         filePath = null;
-        pending = false;
-        if (old is null)
-            return;
         try
         {
+            if (old is null)
+                return;
+            foreach (var chunk in text.GetChunks()) old.Write(chunk.Span);
             old.Dispose();
         }
         catch (Exception)
         {
             // The file is being given up; a failing close changes nothing for the game.
+        }
+        finally
+        {
+            text.Clear();
+            Monitor.Exit(FileGate);
         }
     }
 
