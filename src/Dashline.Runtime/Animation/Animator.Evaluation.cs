@@ -15,7 +15,7 @@ public sealed partial class Animator
         advances = false;
         if (controller is null) return true;
         if (!IsActiveAndEnabled) return false;
-        var state = controller.States[current];
+        var state = controller.StateArray[current];
         float speed = Speed * state.Speed * (state.SpeedParameterIndex >= 0 ? floats[state.SpeedParameterIndex] : 1f);
         if (!(speed > 0f)) speed = 0f;
         int epoch = stateEpoch;
@@ -24,9 +24,9 @@ public sealed partial class Animator
 
         var taken = Choose(controller.AnyArray, fromAny: true) ?? Choose(controller.FromArray(current), fromAny: false);
         if (taken is null) return Settled(state, speed, out advances);
-        var conditions = taken.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
-            if (controller.Parameters[conditions[i].ParameterIndex].Type == AnimatorParameterType.Trigger) bools[conditions[i].ParameterIndex] = false;
+        var conditions = taken.ConditionArray;
+        for (int i = 0; i < conditions.Length; i++)
+            if (controller.ParameterArray[conditions[i].ParameterIndex].Type == AnimatorParameterType.Trigger) bools[conditions[i].ParameterIndex] = false;
         Enter(taken.ToIndex);
         Advance(0f);
         return false;
@@ -59,7 +59,7 @@ public sealed partial class Animator
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(float step)
     {
-        var state = controller!.States[current];
+        var state = controller!.StateArray[current];
         double from = time;
         time += step;
         bool inclusive = inclusiveStart;
@@ -184,12 +184,12 @@ public sealed partial class Animator
 
     bool Holds(AnimatorTransition t)
     {
-        var conditions = t.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        var conditions = t.ConditionArray;
+        for (int i = 0; i < conditions.Length; i++)
         {
             var c = conditions[i];
             int p = c.ParameterIndex;
-            bool ok = controller!.Parameters[p].Type switch
+            bool ok = controller!.ParameterArray[p].Type switch
             {
                 AnimatorParameterType.Bool or AnimatorParameterType.Trigger => c.Mode == ConditionMode.If ? bools[p] : !bools[p],
                 AnimatorParameterType.Float => c.Mode == ConditionMode.Greater ? floats[p] > c.Threshold : floats[p] < c.Threshold,

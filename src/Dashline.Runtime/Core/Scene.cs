@@ -251,9 +251,9 @@ public sealed partial class Scene
         }
     }
 
-    internal void RunPhysicsSteps() => physicsSteps.Walk(Engine, static c => c.PhysicsStep());
+    internal void RunPhysicsSteps() => physicsSteps.Walk(Engine, physics: true);
 
-    internal void RunUpdates() => updates.Walk(Engine, static c => c.Update());
+    internal void RunUpdates() => updates.Walk(Engine, physics: false);
 
     /// <summary>Components enrolled for Update (some may be inactive).</summary>
     public int UpdateCount => updates.Count;
