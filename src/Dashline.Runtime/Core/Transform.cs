@@ -213,7 +213,12 @@ public sealed class Transform
         moved = true;
         if (listeners is not null)
             for (int i = 0; i < listeners.Count; i++) listeners[i].TransformMoved();
-        for (int i = 0; i < children.Count; i++) children[i].MarkMoved();
+        // Children already marked are skipped without a call: under a world that scrolls every frame most are.
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.moved) child.MarkMoved();
+        }
     }
 
     internal void DetachForDestroy()
