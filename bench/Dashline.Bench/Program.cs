@@ -16,6 +16,11 @@ public static class Program
             SimulationCost.Run(args.Length > 1 ? int.Parse(args[1]) : 72000, args.Length > 2 ? int.Parse(args[2]) : 7);
             return;
         }
+        if (args.Length > 0 && args[0] == "gameframe")
+        {
+            GameFrameBreakdown.Run(args.Length > 1 ? int.Parse(args[1]) : 72000, args.Length > 2 ? int.Parse(args[2]) : 7, args.Contains("details"));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -29,6 +29,8 @@ public sealed class AudioManager : Component
     /// <summary>The volume tween of each channel that has faded, so a later call on that channel replaces its fade.</summary>
     readonly Dictionary<AudioChannel, Tween> fades = new();
 
+    readonly Dictionary<AudioClip, ObjectTemplate> oneShotTemplates = new();
+
     /// <summary>Takes the class-wide slot if it is empty.</summary>
     protected override void OnCreate()
     {
@@ -59,7 +61,7 @@ public sealed class AudioManager : Component
     public AudioChannel? PlayOneShot(AudioClip? clip, float volume)
     {
         if (muteAudio || clip is null) return null;
-        var channel = CreateChannel(clip);
+        var channel = CreateOneShotChannel(clip);
         channel.Pitch = currentPitch;
         channel.Volume = volume;
         channel.Play();
@@ -166,6 +168,20 @@ public sealed class AudioManager : Component
         return channel;
     }
 
+    // One-shots come with every coin, jump and landing: their channels wait in a pool per clip once removed and are
+    // put back as new. Only a one-shot's channel is pooled, as no caller keeps hold of it.
+    AudioChannel CreateOneShotChannel(AudioClip clip)
+    {
+        if (!oneShotTemplates.TryGetValue(clip, out var template))
+        {
+            template = new ObjectTemplate(clip.Name, o => o.AddComponent<AudioChannel>(c => c.Clip = clip));
+            oneShotTemplates[clip] = template;
+        }
+        var channel = Object.Scene.InstantiatePooled(template, Transform.Position, 0f, Transform).GetComponent<AudioChannel>()!;
+        audioSources.Add(channel);
+        return channel;
+    }
+
     void CancelFade(AudioChannel channel)
     {
         if (fades.TryGetValue(channel, out var fade)) fade.Stop();
@@ -184,16 +200,23 @@ public sealed class AudioManager : Component
 
     // The removal after the clip length waits in game time, as a delayed call of the assistant: it stands still
     // while paused and stretches in slow motion. A scene without an assistant waits on this component instead.
+    // A channel removed before (and, for a one-shot, put back from its pool for another sound) is left to its new life.
     void RemoveAfter(AudioChannel channel, float seconds)
     {
+        var life = new ObjectRef(channel.Object);
         var assistant = Assistant.Instance;
-        if (assistant is not null) assistant.CallAfterDelay(() => RemoveSound(channel), seconds);
-        else StartRoutine(RemoveAfterRoutine(channel, seconds));
+        if (assistant is not null) assistant.CallAfterDelay(() => RemoveIfSameLife(channel, life), seconds);
+        else StartRoutine(RemoveAfterRoutine(channel, life, seconds));
     }
 
-    IEnumerator<Wait> RemoveAfterRoutine(AudioChannel channel, float seconds)
+    IEnumerator<Wait> RemoveAfterRoutine(AudioChannel channel, ObjectRef life, float seconds)
     {
         yield return Wait.Seconds(seconds);
-        RemoveSound(channel);
+        RemoveIfSameLife(channel, life);
+    }
+
+    void RemoveIfSameLife(AudioChannel channel, ObjectRef life)
+    {
+        if (life.IsAlive || !channel.IsAlive()) RemoveSound(channel);
     }
 }

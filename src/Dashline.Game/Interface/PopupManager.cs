@@ -52,11 +52,12 @@ public sealed class PopupManager : Component
         Place(popupTemplate, position, parent)?.GetComponent<TextPopup>()?.Setup(text, textColor, fontSize);
 
     // Instantiates at the world position, then hangs it under the parent keeping that position; a template that is
-    // not set places nothing.
+    // not set places nothing. Popups come with every coin and combo: a removed one waits in its template's pool and
+    // is put back as new instead of being built again.
     SceneObject? Place(ObjectTemplate? template, Vector2 position, Transform? parent)
     {
         if (template is null) return null;
-        var popup = Instantiate(template, position);
+        var popup = Object.Scene.InstantiatePooled(template, position);
         if (parent.IsAlive()) popup.Transform.SetParent(parent, keepWorld: true);
         return popup;
     }

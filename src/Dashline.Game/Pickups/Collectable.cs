@@ -5,6 +5,7 @@ using Dashline.Game.World;
 using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Physics;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Game.Pickups;
 
@@ -80,6 +81,7 @@ public class Collectable : Component
     public virtual bool SpawnPossible() => true;
 
     /// <summary>The pull: moves towards the runner's effect anchor by at most <see cref="speed"/> × step time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void PhysicsStep()
     {
         if (!moveToPlayer) return;

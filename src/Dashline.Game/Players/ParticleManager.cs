@@ -8,6 +8,8 @@ namespace Dashline.Game.Players;
 /// <summary>
 /// Creates particle effects from templates: one-shot effects that it forgets at once (by default riding on the
 /// current segment, so they scroll away with the world) and looping effects that it keeps until asked to stop.
+/// Effects come and go all run long (dust at every start of running or sliding, a burst at every pane): a removed
+/// one waits in its template's pool and is put back as new instead of being built again.
 /// </summary>
 public sealed class ParticleManager : Component
 {
@@ -40,14 +42,14 @@ public sealed class ParticleManager : Component
     public void CreateParticleEffect(ObjectTemplate template, Vector2 position, Transform? parent, float rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
-        Instantiate(template, position, rotation, parent.IsAlive() ? parent : null);
+        Object.Scene.InstantiatePooled(template, position, rotation, parent.IsAlive() ? parent : null);
     }
 
     /// <summary>A looping effect under <paramref name="parent"/> (none: world space), started and kept until stopped.</summary>
     public SceneObject CreateParticleEffectLoop(ObjectTemplate template, Vector2 position, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var effect = Instantiate(template, position, 0f, parent.IsAlive() ? parent : null);
+        var effect = Object.Scene.InstantiatePooled(template, position, 0f, parent.IsAlive() ? parent : null);
         effect.GetComponent<ParticleController>()?.StartParticles();
         activeParticleEffects.Add(effect);
         return effect;
@@ -61,10 +63,12 @@ public sealed class ParticleManager : Component
         if (index < 0) return;
         activeParticleEffects.RemoveAt(index);
         if (!effect.IsAlive()) return;
-        effect.GetComponent<ParticleController>()?.StopParticles();
+        var controller = effect.GetComponent<ParticleController>();
+        controller?.StopParticles();
         effect.Transform.SetParent(null, keepWorld: true);
-        var owner = (Component?)Assistant.Instance ?? this;
-        // A pooled delayed call: an effect stops every time the runner stops running or sliding.
+        // A pooled delayed call: an effect stops every time the runner stops running or sliding. Owned by the effect
+        // itself where it can be, so the call ends with this life of a pooled effect and never reaches the next one.
+        var owner = (Component?)controller ?? (Component?)Assistant.Instance ?? this;
         owner.StartRoutine(DelayedCall.Rent(DestroyEffect, effect, StoppedEffectLifetime));
     }
 

@@ -8,6 +8,7 @@ using Dashline.Runtime;
 using Dashline.Runtime.Animation;
 using Dashline.Runtime.Logging;
 using Dashline.Runtime.Physics;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Game.Players;
 
@@ -142,6 +143,7 @@ public sealed class Player : Component
     }
 
     /// <summary>Every physics step: ground cast always; while a run is going also the ceiling cast, gravity shaping and position check.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void PhysicsStep()
     {
         RaycastGround();
@@ -167,6 +169,7 @@ public sealed class Player : Component
     public void Smash() => animator?.SetFloat("salto_speed", (animator?.GetFloat("salto_speed") ?? 0f) * 1.3f);
 
     /// <summary>The downward cast: finds the nearest platform below and decides between standing, landing and leaving the ground.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RaycastGround()
     {
         if (collider is null || world is null) return;
@@ -263,6 +266,7 @@ public sealed class Player : Component
     }
 
     /// <summary>The upward cast: is there a platform right above the head?</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RaycastTop()
     {
         if (collider is null || world is null) return;

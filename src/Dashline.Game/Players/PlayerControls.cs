@@ -9,6 +9,7 @@ using Dashline.Runtime.Animation;
 using Dashline.Runtime.Physics;
 using Dashline.Runtime.Rendering;
 using Dashline.Runtime.UI;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Game.Players;
 
@@ -54,6 +55,7 @@ public sealed class PlayerControls : Component
     }
 
     /// <summary>Every frame: the frame gate, then the touches, then the held state of the primary pointer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (!GameManager.running) return;

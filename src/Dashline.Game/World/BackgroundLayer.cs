@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dashline.Runtime;
 using Dashline.Runtime.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Game.World;
 
@@ -48,6 +49,7 @@ public sealed class BackgroundLayer : Component
     }
 
     /// <summary>Every physics step while the world moves: drifts left and recycles parts past the limit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void PhysicsStep()
     {
         if (!MapGenerator.moveMap) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Runtime;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Game.World;
 
@@ -7,6 +8,7 @@ namespace Dashline.Game.World;
 public sealed class MapMover : Component
 {
     /// <summary>Every frame while <see cref="MapGenerator.moveMap"/>: x −= frame time × <see cref="MapGenerator.mapSpeed"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (!MapGenerator.moveMap) return;

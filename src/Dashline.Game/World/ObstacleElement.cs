@@ -3,6 +3,7 @@ using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Runtime;
 using Dashline.Runtime.Tiles;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Game.World;
 
@@ -45,6 +46,7 @@ public sealed class ObstacleElement : Component
     }
 
     /// <summary>Every frame while the world moves: the removal test.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (MapGenerator.moveMap) CheckPosition();

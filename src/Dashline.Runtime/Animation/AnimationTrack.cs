@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Runtime.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime.Animation;
 
@@ -51,6 +52,7 @@ public sealed class AnimationTrack
     public AnimationKey GetKey(int index) => new(times[index], values[index]);
 
     /// <summary>Index of the last key at or before <paramref name="time"/> (0 before the first key).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int KeyIndexAt(float time)
     {
         int lo = 0, hi = times.Length - 1;
@@ -66,6 +68,7 @@ public sealed class AnimationTrack
     }
 
     /// <summary>The numbers of the track at <paramref name="time"/>, stepped or blended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 SampleNumber(float time)
     {
         int i = KeyIndexAt(time);

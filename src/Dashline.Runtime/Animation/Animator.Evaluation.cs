@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime.Animation;
 
 public sealed partial class Animator
@@ -7,12 +9,13 @@ public sealed partial class Animator
     /// True when the following frames would change nothing but the state time (which goes on with the clock when
     /// <paramref name="advances"/>), until a parameter, the state, the speed or the update mode changes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Evaluate(float deltaSeconds, out bool advances)
     {
         advances = false;
         if (controller is null) return true;
         if (!IsActiveAndEnabled) return false;
-        var state = controller.States[current];
+        var state = controller.StateArray[current];
         float speed = Speed * state.Speed * (state.SpeedParameterIndex >= 0 ? floats[state.SpeedParameterIndex] : 1f);
         if (!(speed > 0f)) speed = 0f;
         int epoch = stateEpoch;
@@ -21,9 +24,9 @@ public sealed partial class Animator
 
         var taken = Choose(controller.AnyArray, fromAny: true) ?? Choose(controller.FromArray(current), fromAny: false);
         if (taken is null) return Settled(state, speed, out advances);
-        var conditions = taken.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
-            if (controller.Parameters[conditions[i].ParameterIndex].Type == AnimatorParameterType.Trigger) bools[conditions[i].ParameterIndex] = false;
+        var conditions = taken.ConditionArray;
+        for (int i = 0; i < conditions.Length; i++)
+            if (controller.ParameterArray[conditions[i].ParameterIndex].Type == AnimatorParameterType.Trigger) bools[conditions[i].ParameterIndex] = false;
         Enter(taken.ToIndex);
         Advance(0f);
         return false;
@@ -53,9 +56,10 @@ public sealed partial class Animator
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(float step)
     {
-        var state = controller!.States[current];
+        var state = controller!.StateArray[current];
         double from = time;
         time += step;
         bool inclusive = inclusiveStart;
@@ -180,12 +184,12 @@ public sealed partial class Animator
 
     bool Holds(AnimatorTransition t)
     {
-        var conditions = t.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        var conditions = t.ConditionArray;
+        for (int i = 0; i < conditions.Length; i++)
         {
             var c = conditions[i];
             int p = c.ParameterIndex;
-            bool ok = controller!.Parameters[p].Type switch
+            bool ok = controller!.ParameterArray[p].Type switch
             {
                 AnimatorParameterType.Bool or AnimatorParameterType.Trigger => c.Mode == ConditionMode.If ? bools[p] : !bools[p],
                 AnimatorParameterType.Float => c.Mode == ConditionMode.Greater ? floats[p] > c.Threshold : floats[p] < c.Threshold,

@@ -88,7 +88,7 @@ public sealed partial class Animator : Component
     public float StateTime => (float)PlayedTime;
 
     /// <summary>Playing time of the current state in clip lengths (1.5 = halfway through the second pass).</summary>
-    public float NormalizedTime => controller is null ? 0f : (float)(PlayedTime / controller.States[current].Length);
+    public float NormalizedTime => controller is null ? 0f : (float)(PlayedTime / controller.StateArray[current].Length);
 
     /// <summary>The state time, with the frames slept through counted.</summary>
     double PlayedTime

@@ -39,7 +39,8 @@ public sealed class AnimatorController
         for (int i = 0; i < per.Length; i++) per[i] = new List<AnimatorTransition>();
         foreach (var given in transitions)
         {
-            var t = given with { Conditions = given.Conditions.Select(c => c with { }).ToArray() };
+            var conditions = given.Conditions.Select(c => c with { }).ToArray();
+            var t = given with { Conditions = conditions, ConditionArray = conditions };
             string where = $"transition {(t.From ?? "any state")} -> {t.To}";
             if (!stateIndex.TryGetValue(t.To, out var to)) throw Fault($"{where}: target state '{t.To}' does not exist");
             t.ToIndex = to;
@@ -71,6 +72,9 @@ public sealed class AnimatorController
     /// <summary>Transitions leaving state <paramref name="stateIndex"/>, in checking order.</summary>
     public IReadOnlyList<AnimatorTransition> TransitionsFrom(int stateIndex) => fromState[stateIndex];
 
+    // The same as arrays, for the animators' every-frame reads (no interface calls).
+    internal AnimatorParameter[] ParameterArray => parameters;
+    internal AnimatorState[] StateArray => states;
     internal AnimatorTransition[] AnyArray => anyState;
     internal AnimatorTransition[] FromArray(int state) => fromState[state];
 

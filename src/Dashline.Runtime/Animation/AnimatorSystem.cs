@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime.Animation;
 
 /// <summary>
@@ -158,6 +160,7 @@ public sealed class AnimatorSystem : IFrameSystem
     }
 
     /// <summary>Evaluates each awake animator with the frame time of its update mode.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FrameStep(GameClock clock)
     {
         float scaled = clock.FrameDeltaTime;

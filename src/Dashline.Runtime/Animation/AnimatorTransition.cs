@@ -10,4 +10,7 @@ public sealed record AnimatorTransition(string? From, string To, IReadOnlyList<A
 {
     /// <summary>Index of the target state, filled when the controller is built.</summary>
     internal int ToIndex { get; set; } = -1;
+
+    /// <summary><see cref="Conditions"/> as the array the controller made of them (empty until it is built).</summary>
+    internal AnimatorCondition[] ConditionArray { get; init; } = [];
 }

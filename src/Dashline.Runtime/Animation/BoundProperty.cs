@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime.Animation;
 
 /// <summary>
@@ -26,6 +28,7 @@ internal sealed class BoundProperty<TTarget, TValue> : BoundTrack where TTarget 
 
     public override void Invalidate() => lastKey = -1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Write(float time)
     {
         if (!Owner.IsAlive() || (targetComponent is not null && !targetComponent.IsAlive())) return;

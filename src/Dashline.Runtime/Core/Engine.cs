@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime;
 
 /// <summary>
@@ -16,6 +18,25 @@ public sealed class Engine
     readonly List<IFixedStepSystem> fixedSystems = new();
     readonly List<IFrameSystem> frameSystems = new();
     string? pendingLoad;
+
+    /// <summary>
+    /// When set (a frame breakdown), each phase adds its <see cref="System.Diagnostics.Stopwatch"/> ticks to the slot
+    /// of its <see cref="FramePhase"/> (slot <see cref="FramePhase.Count"/> keeps the previous phase's end), and after
+    /// that one slot per frame system in the order added; null in play, where it costs one check per phase.
+    /// </summary>
+    internal long[]? PhaseStamps;
+
+    /// <summary>Where <see cref="PhaseStamps"/> puts each phase's end.</summary>
+    internal enum FramePhase { Begin, Starts, ComponentSteps, FixedSystems, Updates, Routines, FrameSystems, Destroys, Count }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Stamp(FramePhase phase)
+    {
+        if (PhaseStamps is not { } stamps) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (phase != FramePhase.Begin) stamps[(int)phase] += now - stamps[(int)FramePhase.Count];
+        stamps[(int)FramePhase.Count] = now;
+    }
 
     /// <summary>Makes an engine with an empty scene and a random service seeded with <paramref name="seed"/>.</summary>
     public Engine(int seed = 0)
@@ -70,6 +91,9 @@ public sealed class Engine
 
     /// <summary>Adds a system run in every fixed step.</summary>
     public void AddSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    /// <summary>The frame systems' type names in the order they run.</summary>
+    internal IEnumerable<string> FrameSystemNames => frameSystems.Select(s => s.GetType().Name);
 
     /// <summary>Adds a system run once per frame.</summary>
     public void AddSystem(IFrameSystem system) => frameSystems.Add(system);
@@ -136,22 +160,29 @@ public sealed class Engine
     }
 
     /// <summary>Runs one frame of <paramref name="rawDeltaSeconds"/> real seconds.</summary>
+    // The frame's hot paths (this, the tick lists, the physics step and queries, the animators, the transforms) are
+    // compiled optimised at their first call: tiered compilation keeps code unoptimised until start-up has settled,
+    // which in a game that meets new code all through its first run is the first seconds of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float rawDeltaSeconds)
     {
         current = this;
         InFrame = true;
         try
         {
+            Stamp(FramePhase.Begin);
             Input.Snapshot();
             int steps = Clock.BeginFrame(rawDeltaSeconds);
             var scene = Scene;
             scene.RunStarts();
+            Stamp(FramePhase.Starts);
             for (int i = 0; i < steps; i++)
             {
                 Clock.EnterFixedStep();
                 try
                 {
                     scene.RunPhysicsSteps();
+                    Stamp(FramePhase.ComponentSteps);
                     for (int s = 0; s < fixedSystems.Count; s++) fixedSystems[s].FixedStep(Clock.FixedDeltaTime);
                 }
                 finally
@@ -159,11 +190,21 @@ public sealed class Engine
                     Clock.ExitFixedStep();
                 }
                 scene.RunStarts();
+                Stamp(FramePhase.FixedSystems);
             }
             scene.RunUpdates();
+            Stamp(FramePhase.Updates);
             Routines.ResumeDue();
-            for (int s = 0; s < frameSystems.Count; s++) frameSystems[s].FrameStep(Clock);
+            Stamp(FramePhase.Routines);
+            for (int s = 0; s < frameSystems.Count; s++)
+            {
+                long before = PhaseStamps is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+                frameSystems[s].FrameStep(Clock);
+                if (PhaseStamps is { } stamps) stamps[(int)FramePhase.Count + 1 + s] += System.Diagnostics.Stopwatch.GetTimestamp() - before;
+            }
+            Stamp(FramePhase.FrameSystems);
             scene.FlushDestroys();
+            Stamp(FramePhase.Destroys);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime;
 
@@ -224,6 +225,7 @@ public sealed partial class Scene
     }
 
     /// <summary>Runs OnStart of every component created since the last call that is active and enabled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunStarts()
     {
         while (pendingStarts.Count > 0)
@@ -249,12 +251,15 @@ public sealed partial class Scene
         }
     }
 
-    internal void RunPhysicsSteps() => physicsSteps.Walk(Engine, static c => c.PhysicsStep());
+    internal void RunPhysicsSteps() => physicsSteps.Walk(Engine, physics: true);
 
-    internal void RunUpdates() => updates.Walk(Engine, static c => c.Update());
+    internal void RunUpdates() => updates.Walk(Engine, physics: false);
 
     /// <summary>Components enrolled for Update (some may be inactive).</summary>
     public int UpdateCount => updates.Count;
+
+    /// <summary>Components enrolled for PhysicsStep (some may be inactive).</summary>
+    public int PhysicsStepCount => physicsSteps.Count;
 
     // ---- game events ----
 

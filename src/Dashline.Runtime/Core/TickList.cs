@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime;
 
 /// <summary>
@@ -25,8 +27,12 @@ internal sealed class TickList
         else items.Add(c);
     }
 
-    /// <summary>Calls <paramref name="tick"/> on every started, active and enabled component, in the order they were created.</summary>
-    public void Walk(Engine engine, Action<Component> tick)
+    /// <summary>
+    /// Calls the list's hook (<see cref="Component.PhysicsStep"/> when <paramref name="physics"/>, else
+    /// <see cref="Component.Update"/>) on every started, active and enabled component, in the order they were created.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Walk(Engine engine, bool physics)
     {
         walking = true;
         int dead = 0;
@@ -40,7 +46,9 @@ internal sealed class TickList
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try
                 {
-                    tick(c);
+                    // A direct call rather than through a delegate: this runs for every ticking component every frame.
+                    if (physics) c.PhysicsStep();
+                    else c.Update();
                 }
                 catch (Exception e) when (engine.HandleException(e, c))
                 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime;
 
@@ -97,6 +98,7 @@ public sealed class Transform
     public Vector2 LossyScale => parent is null ? LocalScale : parent.LossyScale * LocalScale;
 
     /// <summary>Maps a point from this transform's local space to world space.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector2 TransformPoint(Vector2 local)
     {
         var p = this;
@@ -204,13 +206,19 @@ public sealed class Transform
         for (var t = this; t is not null && t.moved; t = t.parent) t.moved = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkMoved()
     {
         if (moved) return;
         moved = true;
         if (listeners is not null)
             for (int i = 0; i < listeners.Count; i++) listeners[i].TransformMoved();
-        for (int i = 0; i < children.Count; i++) children[i].MarkMoved();
+        // Children already marked are skipped without a call: under a world that scrolls every frame most are.
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.moved) child.MarkMoved();
+        }
     }
 
     internal void DetachForDestroy()

@@ -15,7 +15,8 @@ public sealed partial class ParticleEmitter : Component, IRenderable
     ParticleSettings settings = new();
     GradientKey[] gradient = [];
     ParticleBurst[] bursts = [];
-    Particle[] particles = [];
+    // Only the first `count` slots are live; a reused pooled emitter keeps its storage when the size still fits.
+    [KeepOnReuse] Particle[] particles = [];
     int count;
     ParticleRandom random;
     bool playing;
@@ -79,10 +80,10 @@ public sealed partial class ParticleEmitter : Component, IRenderable
     /// <inheritdoc/>
     public int SortingOrder => settings.SortingOrder;
 
-    /// <summary>On creation: makes the particle pool and seeds the emitter's random sequence.</summary>
+    /// <summary>On creation: makes the particle pool (unless a reused emitter's fits) and seeds the emitter's random sequence.</summary>
     protected internal override void OnCreate()
     {
-        particles = new Particle[settings.MaxParticles];
+        if (particles.Length != settings.MaxParticles) particles = new Particle[settings.MaxParticles];
         random = new ParticleRandom((uint)Random.Range(1, int.MaxValue));
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime.Particles;
 
 /// <summary>
@@ -30,6 +32,7 @@ public sealed class ParticleUpdateSystem : IFrameSystem
     internal void Remove(ParticleEmitter m) => members.Remove(m);
 
     /// <summary>Advances each emitter by the frame's scaled (or, when it asks, real) time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FrameStep(GameClock clock)
     {
         float scaled = clock.FrameDeltaTime;

@@ -102,6 +102,12 @@ public abstract class Collider : Component, ITransformListener
     }
 
     /// <summary>Refreshes the shape and records that it matches the transform as it is now.</summary>
+    /// <summary>
+    /// True when the shape may not match the transform and the grid any more: the transform moved since the last
+    /// refresh, or (a tile grid) its cells' rectangle or size changed, which no transform change reports.
+    /// </summary>
+    internal bool NeedsSync => Stale || (ShapeKindOf == ShapeKind.TileGrid && ((TileGridCollider)this).CellsChanged());
+
     internal void Sync()
     {
         Stale = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime.Physics;
 
@@ -73,6 +74,7 @@ public sealed partial class PhysicsWorld
     readonly Collision collisionA = new(), collisionB = new();
     bool delivering;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FindContacts()
     {
         float tol = Settings.ContactTolerance;
@@ -168,6 +170,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Tells both sides of every queued contact change, including changes that handlers cause meanwhile.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DeliverEvents()
     {
         if (delivering || events.Count == 0) return;

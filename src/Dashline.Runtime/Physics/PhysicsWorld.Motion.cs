@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime.Physics;
 
@@ -57,6 +58,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PushByMovingGeometry()
     {
         for (int i = 0; i < active.Count; i++)
@@ -127,6 +129,7 @@ public sealed partial class PhysicsWorld
         return visitor.Found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MoveDynamicBodies(float dt)
     {
         var gravity = Settings.Gravity;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Runtime.Tiles;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime.Physics;
 
@@ -61,6 +62,7 @@ public sealed partial class PhysicsWorld
     /// that the box starts inside, or touches while moving towards it, is hit at 0. A tile grid gives one hit,
     /// its nearest cell. Circles are cast against as their bounding box. Returns the number of hits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int BoxCastAll(Vector2 origin, Vector2 size, Vector2 direction, float distance, List<CastHit> results,
         int layerMask = AllLayers, bool includeTriggers = false)
     {
@@ -78,9 +80,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (c.IsTrigger && !includeTriggers) continue;
+            // The layer is known without the shape: a collider the query cannot return is not refreshed for it.
+            if ((c.IsTrigger && !includeTriggers) || (layerMask & (1 << c.LayerIndex)) == 0) continue;
             SyncForQuery(c);
-            if ((layerMask & (1 << c.LayerIndex)) == 0 || !c.Shape.Touches(region)) continue;
+            if (!c.Shape.Touches(region)) continue;
             float t;
             Vector2 normal;
             Box hitBox;
@@ -98,7 +101,7 @@ public sealed partial class PhysicsWorld
                 if (!ShapeMath.Sweep(cast, dir, distance, c.Shape, out t, out normal)) continue;
                 hitBox = c.Shape;
             }
-            var body = FindBody(c);
+            var body = BodyOf(c);
             if (body is not null && !body.Simulated) continue;
             var moved = cast;
             moved.MinX += dir.X * t; moved.MaxX += dir.X * t; moved.MinY += dir.Y * t; moved.MaxY += dir.Y * t;
@@ -131,6 +134,7 @@ public sealed partial class PhysicsWorld
         return Probe(new Box(point.X, point.Y, point.X, point.Y), true, results, layerMask, includeTriggers);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Probe(in Box query, bool isPoint, List<Collider> results, int layerMask, bool includeTriggers)
     {
         results.Clear();
@@ -138,9 +142,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (c.IsTrigger && !includeTriggers) continue;
+            // The layer is known without the shape: a collider the query cannot return is not refreshed for it.
+            if ((c.IsTrigger && !includeTriggers) || (layerMask & (1 << c.LayerIndex)) == 0) continue;
             SyncForQuery(c);
-            if ((layerMask & (1 << c.LayerIndex)) == 0 || !c.Shape.Touches(query)) continue;
+            if (!c.Shape.Touches(query)) continue;
             bool hit = c.ShapeKindOf switch
             {
                 ShapeKind.TileGrid => ProbeCells(c, query, isPoint),
@@ -150,7 +155,7 @@ public sealed partial class PhysicsWorld
                 _ => isPoint ? c.Shape.Touches(query) : c.Shape.Overlaps(query),
             };
             if (!hit) continue;
-            var body = FindBody(c);
+            var body = BodyOf(c);
             if (body is not null && !body.Simulated) continue;
             results.Add(c);
         }

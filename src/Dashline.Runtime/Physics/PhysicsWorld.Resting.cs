@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime.Physics;
 
 /// <summary>
@@ -88,6 +90,7 @@ public sealed partial class PhysicsWorld
     /// Records every collider's anchor for the next step's movement, and files the static geometry that did not move
     /// in this step (and whose shape is up to date) as residents.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void EndStep()
     {
         int kept = 0;
@@ -113,7 +116,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Refreshes a collider for a query when its shape may be out of date.</summary>
     static void SyncForQuery(Collider c)
     {
-        if (c.Stale || c.ShapeKindOf == ShapeKind.TileGrid) c.Sync();
+        if (c.NeedsSync) c.Sync();
     }
 
     /// <summary>The colliders a query over <paramref name="region"/> must test, in no particular order.</summary>

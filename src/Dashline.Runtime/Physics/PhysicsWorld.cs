@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime.Physics;
 
@@ -136,6 +137,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> seconds, then reports the contact changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FixedStep(float dt)
     {
         stamp++;
@@ -199,6 +201,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>The nearest registered body on the collider's object or above it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Rigidbody? FindBody(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
@@ -252,6 +255,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RefreshAll()
     {
         CheckResidentBodies();
@@ -259,7 +263,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < active.Count; i++)
         {
             var c = active[i];
-            if (c.Stale || c.ShapeKindOf == ShapeKind.TileGrid) c.Sync();
+            if (c.NeedsSync) c.Sync();
             var body = BodyOf(c);
             c.Live = body is null || body.Simulated;
             if (c.Live && body is not null && body.BodyType == BodyType.Dynamic && c.ShapeKindOf != ShapeKind.TileGrid)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashline.Runtime.Physics;
 
 /// <summary>
@@ -78,6 +80,7 @@ internal sealed class ResidentGrid
     }
 
     /// <summary>Adds to <paramref name="into"/>, each once, every resident that may touch <paramref name="region"/> (a superset).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gather(in Box region, List<Collider> into)
     {
         if (all.Count == 0) return;

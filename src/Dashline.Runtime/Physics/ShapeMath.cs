@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Runtime.Tiles;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime.Physics;
 
@@ -10,6 +11,7 @@ internal static class ShapeMath
     /// Walks the solid boxes of <paramref name="c"/> that touch <paramref name="region"/> (edges included), a grid's
     /// cells column by column from the lowest x, within a column from the lowest y. Uses the last refresh.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ForEachShape<TV>(Collider c, in Box region, ref TV visitor) where TV : struct, IShapeVisitor
     {
         if (c.ShapeKindOf != ShapeKind.TileGrid)

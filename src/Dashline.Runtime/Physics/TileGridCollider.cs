@@ -22,12 +22,27 @@ public sealed class TileGridCollider : Collider
     /// <summary>The grid as of the last refresh (null when the object has none).</summary>
     internal TileGrid? CachedGrid;
 
+    // The cells' rectangle and size as of the last refresh: with the grid and the transform they are all the box is
+    // made of, so a collider that has not moved needs no refresh while these stay.
+    CellBounds cachedBounds;
+    Vector2 cachedCellSize;
+
     internal override ShapeKind ShapeKindOf => ShapeKind.TileGrid;
+
+    /// <summary>True when the grid, its cell bounds or its cell size differ from those of the last refresh.</summary>
+    internal bool CellsChanged()
+    {
+        var g = Grid;
+        if (!ReferenceEquals(g, CachedGrid)) return true;
+        return g is not null && (g.CellBounds != cachedBounds || g.CellSize != cachedCellSize);
+    }
 
     internal override void Refresh()
     {
         var g = Grid;
         CachedGrid = g;
+        cachedBounds = g?.CellBounds ?? default;
+        cachedCellSize = g?.CellSize ?? default;
         var origin = Transform.Position;
         Anchor = origin;
         OwnOffset = Vector2.Zero;

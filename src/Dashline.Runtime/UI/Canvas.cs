@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dashline.Runtime.Rendering;
 
 namespace Dashline.Runtime.UI;
@@ -112,19 +113,24 @@ public sealed class Canvas : Component
         return null;
     }
 
+    // Walked for every pointer of every frame a pointer is down (a run's touches too): the lists are read directly
+    // and the object's scroll view is found in the same pass as its canvas and group.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int HitWalk(Transform t, ReadOnlySpan<Vector2> points, Span<UIGraphic?> results, int unresolved, bool blocked, bool isRoot)
     {
         var o = t.Object;
         if (!o.ActiveInHierarchy) return unresolved;
-        var components = o.Components;
+        var components = o.components;
+        UIScrollView? scroll = null;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!isRoot && c is Canvas { Enabled: true }) return unresolved; // drawn and hit as its own canvas
             if (c is CanvasGroup { Enabled: true } g) blocked = g.IgnoreParentGroups ? !g.BlocksRaycasts : blocked || !g.BlocksRaycasts;
+            else if (scroll is null && !c.Destroyed && c is UIScrollView v) scroll = v;
         }
-        var children = t.Children;
-        if (o.GetComponent<UIScrollView>() is { Enabled: true })
+        var children = t.children;
+        if (scroll is { Enabled: true })
             unresolved = HitClippedChildren(children, UIRect.RectOf(o), points, results, unresolved, blocked);
         else
             for (int i = children.Count - 1; i >= 0 && unresolved > 0; i--)

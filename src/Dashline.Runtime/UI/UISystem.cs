@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Runtime.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Runtime.UI;
 
@@ -198,6 +199,7 @@ public sealed class UISystem : IFrameSystem
     }
 
     /// <summary>Once per frame, after the components' Update and the routines: routes this frame's pointers and keys to the controls.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FrameStep(GameClock clock)
     {
         EnsureAnalysed();

@@ -56,6 +56,34 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void AOneShotRemovedEarlyIsPutBackForTheNextAsNewAndItsOldRemovalDoesNotCutTheNewOneShort()
+    {
+        var f = new AudioFixture();
+        var first = f.Audio.PlayOneShot(Effect, 0.3f)!;
+        f.Seconds(0.1f);
+        f.Audio.StopSound(Effect); // the first channel of its clip: removed at once
+        f.Tick();
+        Assert.False(first.IsAlive());
+        Assert.Empty(f.Channels);
+
+        f.Seconds(0.1f);
+        var second = f.Audio.PlayOneShot(Effect, 1f)!;
+        Assert.Same(first, second); // the channel waited in its clip's pool
+        Assert.Equal([second], f.Channels);
+        Assert.True(second.IsPlaying);
+        Assert.Equal(1f, second.Volume);
+        Assert.InRange(second.Time, 0f, 0.01f);
+        Assert.Equal("effect", second.Object.Name);
+        Assert.Same(f.Audio.Transform, second.Transform.Parent);
+
+        f.Seconds(0.4f); // past the first one's removal time, within the second one's length
+        Assert.True(second.IsAlive());
+        f.Seconds(0.1f + 2 * AudioFixture.Frame);
+        Assert.False(second.IsAlive());
+        Assert.Empty(f.Channels);
+    }
+
+    [Fact]
     public void AOneShotStandsStillWhilePausedAndIsRemovedOnceTheGameGoesOn()
     {
         var f = new AudioFixture();

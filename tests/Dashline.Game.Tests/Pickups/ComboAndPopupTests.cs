@@ -115,4 +115,35 @@ public class ComboAndPopupTests
         f.Frames(60);
         Assert.False(still.IsAlive()); // its animation's end mark removed it
     }
+
+    [Fact]
+    public void APopupReusedAfterItsEndLooksAsTheTemplateMadeItWithOnlyTheNewTextAndRisesAgain()
+    {
+        var f = new HazardFixture();
+        f.StartRun();
+        var popups = PopupManager.Instance!;
+        popups.CreateTextPopup("+50!", new Vector2(1f, 1f), null, new Color(1f, 0f, 0f), 20);
+        var first = Assert.Single(Texts(f.Scene), t => t.Text == "+50!");
+        var root = first.Object.Transform.Parent!;
+        float risen = 0f;
+        for (int i = 0; i < 100 && root.IsAlive(); i++)
+        {
+            risen = Math.Max(risen, first.Transform.LocalPosition.Y);
+            f.Frames(1);
+        }
+        Assert.False(root.IsAlive()); // ended by its animation
+
+        popups.CreateTextPopup("+1", new Vector2(2f, 1f));
+        var second = Assert.Single(Texts(f.Scene), t => t.Text == "+1");
+        Assert.Same(first, second); // put back from the pool, not built again
+        // What the template makes when built anew.
+        var made = f.Scene.Instantiate(popups.textPopup!, new Vector2(3f, 1f)).GetComponentInChildren<TextRenderer>()!;
+        Assert.Equal((made.Color, made.Size, made.Transform.LocalPosition), (second.Color, second.Size, second.Transform.LocalPosition));
+        float start = made.Transform.LocalPosition.Y;
+        f.Frames(20);
+        // Its animation plays from the start again, in step with the new one.
+        Assert.True(made.Transform.LocalPosition.Y > start);
+        Assert.Equal((made.Transform.LocalPosition, made.Color), (second.Transform.LocalPosition, second.Color));
+        Assert.True(risen > start);
+    }
 }

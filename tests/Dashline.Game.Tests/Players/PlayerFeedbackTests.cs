@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashline.Runtime;
+using Dashline.Runtime.Particles;
 
 namespace Dashline.Game.Tests.Players;
 
@@ -180,5 +181,30 @@ public sealed class PlayerFeedbackTests
         segment.Destroy();
         f.Engine.Tick(1 / 60f);
         Assert.False(burst.IsAlive());
+    }
+
+    [Fact]
+    public void AStoppedEffectTakenBackEarlyIsReusedAsNewAndItsOldLifesRemovalDoesNotReachTheNewOne()
+    {
+        var f = new RunnerFixture(ground: false, running: false);
+        f.Particles.playMovementParticles = false;
+        var template = f.Content.ParticleMovementData[Dashline.Game.World.MapManager.Map.Iceland].slideParticle!;
+        var first = f.ParticleManager.CreateParticleEffectLoop(template, new Vector2(2f, 1f), null);
+        f.Run(0.5f);
+        var emitter = first.GetComponentInChildren<ParticleEmitter>()!;
+        Assert.True(emitter.ParticleCount > 0);
+        f.ParticleManager.StopParticleEffect(first);
+        f.Run(1f);
+        first.Destroy(); // gone before its removal 5 s after the stop
+        f.Engine.Tick(1 / 60f);
+
+        var second = f.ParticleManager.CreateParticleEffectLoop(template, new Vector2(3f, 1f), null);
+        Assert.Same(first, second); // the same objects, put back from the template's pool
+        Assert.Equal(new Vector2(3f, 1f), second.Position);
+        Assert.Equal([second], f.ParticleManager.activeParticleEffects);
+        Assert.True(emitter.IsEmitting);
+        f.Run(4.5f); // past the moment the first life was to be removed
+        Assert.True(second.IsAlive());
+        Assert.True(emitter.ParticleCount > 0);
     }
 }

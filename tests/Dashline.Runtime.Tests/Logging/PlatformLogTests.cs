@@ -28,8 +28,9 @@ public sealed class PlatformLogTests : IDisposable
         PlatformLog.CloseFile();
         Assert.True(PlatformLog.OpenFile(folder.Path));
         PlatformLog.Write(token + " second");
+        PlatformLog.Flush();
 
-        // Flushed per line: readable while the file is still open.
+        // Written out while the file is still open: readable by others.
         string path = Path.Combine(folder.Path, "dashline.log");
         Assert.Equal(path, PlatformLog.FilePath);
         string[] mine = ReadShared(path).Where(l => l.Contains(token)).ToArray();
@@ -69,6 +70,23 @@ public sealed class PlatformLogTests : IDisposable
         {
             PlatformLog.RemoveSink(faulty);
         }
+    }
+
+    [Fact]
+    public void An_information_line_reaches_the_file_on_its_own_soon_and_a_warning_at_once_with_the_lines_before_it()
+    {
+        Assert.True(PlatformLog.OpenFile(folder.Path));
+        string path = Path.Combine(folder.Path, "dashline.log");
+        PlatformLog.Write(token + " info");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!ReadShared(path).Any(l => l.EndsWith(token + " info")) && waited.ElapsedMilliseconds < 5000) Thread.Sleep(5);
+        Assert.Contains(ReadShared(path), l => l.EndsWith(token + " info"));
+
+        PlatformLog.Write(token + " before");
+        PlatformLog.Warn(token + " warning");
+        // No waiting: both are in the file when the warning's call returns, in order.
+        Assert.Equal([token + " info", token + " before", token + " warning"],
+            ReadShared(path).Where(l => l.Contains(token)).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray());
     }
 
     [Fact]

@@ -48,4 +48,32 @@ public class TileGridPhysicsTests
         for (int i = 0; i < 100; i++) s.Tick();
         Assert.Equal(2f, body.Position.Y);
     }
+
+    [Fact]
+    public void AnUnmovedGridsNewBoundsAndCellSizeAreSeenByTheNextQueryAndStep()
+    {
+        var s = new PhysicsScene();
+        var grid = s.Grid("Ground", Vector2.Zero, (0, 0));
+        var hits = new List<Collider>();
+        s.Tick();
+        Assert.Equal(1, s.World.OverlapPoint(new Vector2(0.75f, 0.75f), hits));
+
+        // A cell outside the old rectangle: the grid's box must grow although nothing moved.
+        grid.SetTile(new GridCell(4, 0), PhysicsScene.Solid);
+        Assert.Equal(1, s.World.OverlapPoint(new Vector2(6.75f, 0.75f), hits));
+        var body = s.Body("Runner", new Vector2(6.75f, 3f), Vector2.One);
+        for (int i = 0; i < 60; i++) s.Tick();
+        Assert.Equal(2f, body.Position.Y); // stands on cell (4, 0), top 1.5
+
+        // Emptied and shrunk, the box no longer reaches the far cell.
+        grid.SetTile(new GridCell(4, 0), null);
+        grid.CompressBounds();
+        Assert.Equal(0, s.World.OverlapPoint(new Vector2(6.75f, 0.75f), hits));
+
+        // Larger cells put cell (0, 0) over a point it did not cover.
+        grid.CellSize = new Vector2(3f, 3f);
+        Assert.Equal(1, s.World.OverlapPoint(new Vector2(2.5f, 2.5f), hits));
+        grid.CellSize = new Vector2(1.5f, 1.5f);
+        Assert.Equal(0, s.World.OverlapPoint(new Vector2(2.5f, 2.5f), hits));
+    }
 }
