@@ -1,0 +1,104 @@
+using System.Text.Json;
+using Dashline.Desktop;
+using Dashline.Runtime;
+
+namespace Dashline.Desktop.Tests;
+
+/// <summary>
+/// A window's start spread over threads: the scene built on a worker is the main thread's once joined (or its fault
+/// is), the atlas forecast a launch leaves for the next one, and a real window's start timeline in its report.
+/// </summary>
+public sealed class WindowStartTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("dashline-start-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_scene_built_on_the_worker_is_there_after_the_join_and_a_fault_of_the_build_is_thrown_there_once()
+    {
+        var engine = new Engine();
+        int builder = -1;
+        engine.RegisterScene("built", s =>
+        {
+            builder = Environment.CurrentManagedThreadId;
+            s.CreateObject("Piece");
+        });
+        var start = WindowStart.Begin(dir);
+        Assert.Null(start.MissingContent());
+        start.Build(engine, () => engine.LoadScene("built"), atlasesAhead: null);
+        start.Join();
+        Assert.Equal("built", engine.Scene.Name);
+        Assert.NotNull(engine.Scene.Find("Piece"));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, builder);
+        // A scene that draws nothing needs no atlas; what the forecast decoded ahead is not uploaded for it.
+        Assert.Empty(start.Needed);
+
+        var failing = WindowStart.Begin(dir);
+        Assert.Null(failing.MissingContent());
+        failing.Build(engine, () => throw new InvalidDataException("segments/x.tmj: broken"), atlasesAhead: null);
+        failing.Settle();
+        var e = Assert.Throws<InvalidDataException>(failing.Join);
+        Assert.Equal("segments/x.tmj: broken", e.Message);
+        // Thrown once: a later join (the focus lost after a failed start) returns.
+        failing.Join();
+    }
+
+    [Fact]
+    public void The_atlas_forecast_is_read_back_as_written_rewritten_only_when_it_changes_and_missing_or_unwritable_means_none()
+    {
+        Assert.Empty(AtlasForecast.Read(dir));
+        AtlasForecast.Write(dir, ["canyon", "ui", "runner"], []);
+        Assert.Equal(["canyon", "ui", "runner"], AtlasForecast.Read(dir));
+
+        var file = Path.Combine(dir, AtlasForecast.FileName);
+        var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file, old);
+        AtlasForecast.Write(dir, ["canyon", "ui", "runner"], AtlasForecast.Read(dir));
+        Assert.Equal(old, File.GetLastWriteTimeUtc(file));
+        AtlasForecast.Write(dir, ["iceland", "ui"], AtlasForecast.Read(dir));
+        Assert.Equal(["iceland", "ui"], AtlasForecast.Read(dir));
+
+        // Blank lines and stray spaces (a hand-edited file) are no atlas names.
+        File.WriteAllText(file, "  ui \n\n runner\n");
+        Assert.Equal(["ui", "runner"], AtlasForecast.Read(dir));
+
+        var missing = Path.Combine(dir, "not-there");
+        AtlasForecast.Write(missing, ["ui"], []);
+        Assert.False(Directory.Exists(missing));
+        Assert.Empty(AtlasForecast.Read(missing));
+        // A forecast that is a folder cannot be read or written: no forecast, no failure.
+        var odd = Directory.CreateDirectory(Path.Combine(dir, "odd")).FullName;
+        Directory.CreateDirectory(Path.Combine(odd, AtlasForecast.FileName));
+        AtlasForecast.Write(odd, ["ui"], []);
+        Assert.Empty(AtlasForecast.Read(odd));
+    }
+
+    [WindowFact]
+    public void A_window_leaves_a_forecast_of_its_first_atlases_and_reports_its_start_in_order_up_to_the_first_present()
+    {
+        var save = Directory.CreateDirectory(Path.Combine(dir, "save")).FullName;
+        for (int launch = 1; launch <= 2; launch++)
+        {
+            var report = Path.Combine(dir, $"launch-{launch}.json");
+            var r = DashlineProcess.Run(["--frames", "30", "--save-dir", save, "--report", report], window: true);
+            Assert.True(r.ExitCode == 0, $"launch {launch}: exit {r.ExitCode}: {r.StdErr}");
+
+            // The menu draws the interface's and the current map's atlases; the forecast names them for the next launch.
+            var forecast = AtlasForecast.Read(save);
+            Assert.Contains("ui", forecast);
+            Assert.Contains("canyon", forecast);
+
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var marks = doc.RootElement.GetProperty("startTimeline").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetDouble());
+            // The scene is built before the main thread joins it, the device is made before anything is uploaded to
+            // it, and the first frame is drawn after both and presented last.
+            string[] order = ["main", "host", "checked", "window", "device", "joined", "atlases", "update", "draw", "presented"];
+            for (int i = 1; i < order.Length; i++)
+                Assert.True(marks[order[i - 1]] <= marks[order[i]], $"launch {launch}: {order[i - 1]} at {marks[order[i - 1]]} s, after {order[i]} at {marks[order[i]]} s");
+            Assert.True(marks["segmentsLoaded"] <= marks["buildStarted"] && marks["buildStarted"] <= marks["scene"] && marks["scene"] <= marks["joined"], $"launch {launch}: segments {marks["segmentsLoaded"]} s, build {marks["buildStarted"]}-{marks["scene"]} s, join {marks["joined"]} s");
+            Assert.Equal(marks.Values.Max(), marks["presented"]);
+            Assert.Equal(doc.RootElement.GetProperty("firstFrameSeconds").GetDouble(), marks["presented"], 0.05);
+        }
+    }
+}
