@@ -254,6 +254,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         if (!drew) return;
         figures.Presented();
         StartTimeline.Finish("presented");
+        StartupCompiler.FirstFramePresented();
         // The first frame's time is the one the window figures give: from the process's start to its present.
         stats.FrameDrawn(pendingDrawCalls, figures.FirstFrameSeconds, pendingDrawMicros, pendingDrawBytes);
         if (!lastFrame) return;

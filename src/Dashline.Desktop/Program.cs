@@ -207,6 +207,7 @@ public static class Program
         {
             // A window that failed to open leaves the build running: the save and the services it uses are freed after it.
             start?.Settle();
+            if (window) StartupCompiler.Complete();
         }
         return outputFailed ? HostOptionsParser.UsageExitCode : 0;
     }

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Dashline.Desktop;
 using Dashline.Runtime;
@@ -74,15 +76,49 @@ public sealed class WindowStartTests : IDisposable
         Assert.Empty(AtlasForecast.Read(odd));
     }
 
+    [Fact]
+    public void A_start_without_a_list_records_the_methods_it_compiled_and_a_list_of_another_build_is_dropped()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(dir, "compiler")).FullName;
+        var file = Path.Combine(folder, StartupCompiler.FileName);
+        StartupCompiler.Start(folder);
+        Assert.Equal(22, CompiledWhileRecording(3));
+        StartupCompiler.FirstFramePresented();
+        StartupCompiler.Complete(TimeSpan.FromSeconds(60));
+        var lines = File.ReadAllLines(file);
+        var method = typeof(WindowStartTests).GetMethod(nameof(CompiledWhileRecording), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var mvid = method.Module.ModuleVersionId.ToString("N");
+        Assert.Contains($"Dashline.Desktop.Tests {mvid} {method.MetadataToken:x8}", lines);
+        // Each method once, none of them generic.
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+
+        // A list made by another build of an assembly it names is not compiled but removed, so the next start records anew.
+        File.WriteAllLines(file, [lines[0], $"Dashline.Desktop.Tests {new string('0', 32)} {method.MetadataToken:x8}"]);
+        StartupCompiler.Start(folder);
+        for (int i = 0; i < 200 && File.Exists(file); i++) Thread.Sleep(50);
+        Assert.False(File.Exists(file), "the stale list is still there");
+        StartupCompiler.Complete();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static int CompiledWhileRecording(int x) => x * 7 + 1;
+
     [WindowFact]
-    public void A_window_leaves_a_forecast_of_its_first_atlases_and_reports_its_start_in_order_up_to_the_first_present()
+    public void A_window_leaves_its_start_methods_and_a_forecast_of_its_first_atlases_and_reports_its_start_in_order_up_to_the_first_present()
     {
         var save = Directory.CreateDirectory(Path.Combine(dir, "save")).FullName;
+        var recorded = DateTime.MinValue;
         for (int launch = 1; launch <= 2; launch++)
         {
             var report = Path.Combine(dir, $"launch-{launch}.json");
             var r = DashlineProcess.Run(["--frames", "30", "--save-dir", save, "--report", report], window: true);
             Assert.True(r.ExitCode == 0, $"launch {launch}: exit {r.ExitCode}: {r.StdErr}");
+
+            // The first launch recorded the methods its start compiled; the second compiled that list and kept it.
+            var methods = File.ReadAllLines(Path.Combine(save, StartupCompiler.FileName));
+            Assert.Contains(methods, l => l.StartsWith("Dashline.Game ", StringComparison.Ordinal));
+            if (launch == 1) recorded = File.GetLastWriteTimeUtc(Path.Combine(save, StartupCompiler.FileName));
+            else Assert.Equal(recorded, File.GetLastWriteTimeUtc(Path.Combine(save, StartupCompiler.FileName)));
 
             // The menu draws the interface's and the current map's atlases; the forecast names them for the next launch.
             var forecast = AtlasForecast.Read(save);
