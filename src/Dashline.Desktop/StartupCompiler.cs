@@ -28,6 +28,8 @@ static class StartupCompiler
     static readonly TimeSpan EventLag = TimeSpan.FromMilliseconds(400);
 
     static Recorder? recorder;
+    // The system's id of the thread that builds the first scene (-1: not known yet).
+    static long sceneThread = -1;
     static string folder = "";
     static Task? writing;
 
@@ -75,6 +77,26 @@ static class StartupCompiler
         }
     }
 
+    /// <summary>
+    /// Call on the thread that builds the first scene, as it starts: a recording puts that thread's methods first, so
+    /// the compilers of later launches have them ready by the time the build, which starts last, asks for them.
+    /// </summary>
+    public static void SceneBuildStarted()
+    {
+        if (recorder is null) return;
+        try
+        {
+            // "/proc/thread-self" links to "/proc/PID/task/TID": the system's id of this thread, as the events name it.
+            if (Directory.ResolveLinkTarget("/proc/thread-self", returnFinalTarget: false)?.FullName is { } target
+                && long.TryParse(Path.GetFileName(target), NumberStyles.None, CultureInfo.InvariantCulture, out long tid))
+                Interlocked.Exchange(ref sceneThread, tid);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Elsewhere than Linux the list keeps the order the methods were compiled in.
+        }
+    }
+
     /// <summary>Call once the first frame is presented: a recording stops and its list is written on a worker.</summary>
     public static void FirstFramePresented()
     {
@@ -85,7 +107,7 @@ static class StartupCompiler
         {
             Thread.Sleep(EventLag);
             r.Dispose();
-            Write(folder, r.Methods());
+            Write(folder, r.Methods(Interlocked.Read(ref sceneThread)));
         });
     }
 
@@ -176,7 +198,7 @@ static class StartupCompiler
     {
         // Runtime event 145, MethodJittingStarted; keyword 0x10 is the compiler's.
         const int JittingStarted = 145;
-        readonly List<(string Type, string Name, int Token)> heard = new();
+        readonly List<(string Type, string Name, int Token, long Thread)> heard = new();
         bool closed;
 
         protected override void OnEventSourceCreated(EventSource source)
@@ -201,18 +223,21 @@ static class StartupCompiler
             if (type is null || name is null || token == 0) return;
             lock (heard)
             {
-                if (!closed) heard.Add((type, name, token));
+                if (!closed) heard.Add((type, name, token, e.OSThreadId));
             }
         }
 
-        /// <summary>The methods heard, in order, as lines of the list: those of loaded assemblies whose token names them.</summary>
-        public IEnumerable<string> Methods()
+        /// <summary>
+        /// The methods heard as lines of the list, those of <paramref name="first"/> (a thread's system id) first, then
+        /// the others, each in the order heard: those of loaded assemblies whose token names them.
+        /// </summary>
+        public IEnumerable<string> Methods(long first)
         {
-            List<(string Type, string Name, int Token)> copy;
+            List<(string Type, string Name, int Token, long Thread)> copy;
             lock (heard)
             {
                 closed = true;
-                copy = [.. heard];
+                copy = [.. heard.Where(m => m.Thread == first), .. heard.Where(m => m.Thread != first)];
             }
             var types = new Dictionary<string, Type>(StringComparer.Ordinal);
             foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
@@ -231,7 +256,7 @@ static class StartupCompiler
                     if (t?.FullName is { } full && !t.ContainsGenericParameters) types.TryAdd(full, t);
             }
             var seen = new HashSet<(Module, int)>();
-            foreach (var (typeName, name, token) in copy)
+            foreach (var (typeName, name, token, _) in copy)
             {
                 if (!types.TryGetValue(typeName, out var type)) continue;
                 var module = type.Module;

@@ -66,6 +66,7 @@ public sealed class WindowStart
             try
             {
                 StartTimeline.Mark("buildStarted");
+                StartupCompiler.SceneBuildStarted();
                 open();
                 var list = new List<SpriteAtlas>();
                 if (atlasesAhead is not null) list.AddRange(atlasesAhead());
