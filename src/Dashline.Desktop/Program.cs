@@ -107,16 +107,17 @@ public static class Program
         string error;
         // Taken before the session opens its save, which it changes at once (the launch count).
         var recordHeader = options.Record is null ? null : ReplaySession.HeaderFor(options);
+        // A window loads its assets while it looks for a display and while the save and the sound device open, and
+        // builds its scene beside the window and the device (WindowStart); a headless run does each in turn, as the
+        // frames it times do.
+        bool window = !options.Headless && options.Soak is null;
+        var start = window ? WindowStart.Begin(Dashline.Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir)) : null;
         // The window library would fall back to an invisible off-screen window; decide before making one.
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine($"Dashline: cannot open a window (no display: {noDisplay}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
             return NoDisplayExitCode;
         }
-        // A window loads its assets while the save and the sound device open, and builds its scene beside the window and
-        // the device (WindowStart); a headless run does each in turn, as the frames it times do.
-        bool window = !options.Headless && options.Soak is null;
-        var start = window ? WindowStart.Begin(Dashline.Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir)) : null;
         if (!window && Game.World.WorldContent.MissingSegments() is { } missing)
         {
             Console.Error.WriteLine($"Dashline: {missing}");
