@@ -49,7 +49,8 @@ static class StartupCompiler
             });
             return;
         }
-        if (Directory.Exists(saveFolder)) recorder = new Recorder();
+        // The very first launch records too: its save folder is made before the first frame, when the list is written.
+        recorder = new Recorder();
     }
 
     static bool HasList(string path)
@@ -185,6 +186,7 @@ static class StartupCompiler
     {
         try
         {
+            if (!Directory.Exists(saveFolder)) return;
             File.WriteAllLines(Path.Combine(saveFolder, FileName), [Header, .. lines]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -192,6 +194,24 @@ static class StartupCompiler
             // No list only means the next launch records one.
         }
     }
+
+    // A name the runtime wrote for a generic instantiation ("List`1[System.__Canon]") is no type to look up by name.
+    static Type? TypeIn(Assembly assembly, string name)
+    {
+        try
+        {
+            return assembly.GetType(name, throwOnError: false);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or BadImageFormatException or TypeLoadException)
+        {
+            return null;
+        }
+    }
+
+    static bool IsRuntimeAssembly(string? name) =>
+        name is null || name == "mscorlib" || name == "netstandard" || name.StartsWith("System", StringComparison.Ordinal)
+        || name.StartsWith("Microsoft.CSharp", StringComparison.Ordinal) || name.StartsWith("Microsoft.VisualBasic", StringComparison.Ordinal)
+        || name.StartsWith("Microsoft.Win32", StringComparison.Ordinal);
 
     /// <summary>Hears the runtime's "a method is being compiled" events and keeps the program's own non-generic methods.</summary>
     sealed class Recorder : EventListener
@@ -239,26 +259,25 @@ static class StartupCompiler
                 closed = true;
                 copy = [.. heard.Where(m => m.Thread == first), .. heard.Where(m => m.Thread != first)];
             }
-            var types = new Dictionary<string, Type>(StringComparer.Ordinal);
-            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-            {
-                if (assembly.IsDynamic) continue;
-                Type?[] all;
-                try
-                {
-                    all = assembly.GetTypes();
-                }
-                catch (ReflectionTypeLoadException e)
-                {
-                    all = e.Types;
-                }
-                foreach (var t in all)
-                    if (t?.FullName is { } full && !t.ContainsGenericParameters) types.TryAdd(full, t);
-            }
+            // Only the program's own assemblies and the libraries it ships with: the runtime's are compiled ahead already,
+            // and listing every type of every assembly cost the recording launch 16 MB.
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && !IsRuntimeAssembly(a.GetName().Name)).ToArray();
+            var types = new Dictionary<string, Type?>(StringComparer.Ordinal);
             var seen = new HashSet<(Module, int)>();
             foreach (var (typeName, name, token, _) in copy)
             {
-                if (!types.TryGetValue(typeName, out var type)) continue;
+                if (!types.TryGetValue(typeName, out var type))
+                {
+                    type = null;
+                    foreach (var assembly in assemblies)
+                        if (TypeIn(assembly, typeName) is { } found)
+                        {
+                            type = found;
+                            break;
+                        }
+                    types[typeName] = type;
+                }
+                if (type is null || type.ContainsGenericParameters) continue;
                 var module = type.Module;
                 if (!seen.Add((module, token))) continue;
                 MethodBase? method;
