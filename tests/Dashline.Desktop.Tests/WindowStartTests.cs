@@ -106,7 +106,8 @@ public sealed class WindowStartTests : IDisposable
     [WindowFact]
     public void A_window_leaves_its_start_methods_and_a_forecast_of_its_first_atlases_and_reports_its_start_in_order_up_to_the_first_present()
     {
-        var save = Directory.CreateDirectory(Path.Combine(dir, "save")).FullName;
+        // A player's very first launch: the save folder is made by the launch itself, which records all the same.
+        var save = Path.Combine(dir, "save");
         var recorded = DateTime.MinValue;
         for (int launch = 1; launch <= 2; launch++)
         {
