@@ -31,7 +31,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     readonly DesktopInput desktopInput;
     readonly ScriptPlayer script;
     readonly WindowFigures figures = new();
-    readonly AtlasPrefetch prefetch = new();
+    readonly AtlasPrefetch prefetch;
+    // The first scene, built on a worker while the window and the device are made; joined before the first upload.
+    readonly WindowStart? building;
     SpriteBatch? batch;
     TextureCache? textures;
     FontSystem? fonts;
@@ -60,8 +62,11 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     bool fullscreenAtStart;
     int shownFrames;
 
-    public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats, HostTuning? tuning = null)
+    public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats,
+        WindowStart? building = null, HostTuning? tuning = null)
     {
+        this.building = building;
+        prefetch = building?.Prefetch ?? new AtlasPrefetch();
         this.engine = engine;
         this.services = services;
         this.options = options;
@@ -69,10 +74,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         this.tuning = tuning ?? HostTuning.Default;
         // Before the device and the images are made: their large blocks must not stay resident once freed.
         NativeHeap.KeepSmall();
-        // The player's saved choice; the settings popup offers the toggle because this window follows it. --uncapped
-        // overrides it for this run only.
-        Game.Core.DisplaySettings.VSyncAvailable = true;
-        bool vsync = Game.Core.DisplaySettings.Load();
+        // The player's saved choice (--uncapped overrides it for this run only); a scene built beside the window had it read first.
+        if (building is null) ReadDisplayChoice();
+        bool vsync = Game.Core.DisplaySettings.vsync;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -109,9 +113,21 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferWidth = windowedWidth = placement.Width;
             graphics.PreferredBackBufferHeight = windowedHeight = placement.Height;
         }
-        // The atlas images of the scene as it stands decode on worker threads while the device is made.
+        // The atlas images of the scene as it stands decode on worker threads while the device is made (a scene built
+        // beside the window starts its own once built).
+        if (building is not null) return;
         if (services.AtlasesAhead is { } ahead) prefetch.Start(ahead());
         prefetch.Start(AtlasRecorder.DrawnBy(engine.Scene));
+    }
+
+    /// <summary>
+    /// Reads the player's vertical sync choice from the save and offers it in the settings popup, which this window
+    /// follows; done before the main scene is built, since the popup is built with or without the toggle.
+    /// </summary>
+    public static void ReadDisplayChoice()
+    {
+        Game.Core.DisplaySettings.VSyncAvailable = true;
+        Game.Core.DisplaySettings.Load();
     }
 
     /// <summary>The letterboxed game area of the current back buffer.</summary>
@@ -120,7 +136,9 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     /// <summary>Once the window exists: puts it where the player left it, fullscreen when it was.</summary>
     protected override void Initialize()
     {
+        StartTimeline.Mark("device");
         base.Initialize();
+        StartTimeline.Mark("initialized");
         if (placement is null) return;
         Window.Position = windowedPosition = new Point(placement.X, placement.Y);
         // Switched once a frame has been shown: a window that is not on the screen yet does not take the display's size.
@@ -142,23 +160,33 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     /// <summary>Once the device exists: loads the font and makes the batch, the texture cache and the renderer.</summary>
     protected override void LoadContent()
     {
+        StartTimeline.Mark("loadContent");
+        // From here on the main thread runs the scene: the worker that built it is done (what it threw, it throws here).
+        building?.Join();
+        StartTimeline.Mark("joined");
+        // The scene sets the frame rate as it loads.
+        TargetElapsedTime = FrameStep.For(engine.Clock.TargetFrameRate);
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice, prefetch);
         // The images decoded ahead go up now (waiting for any still decoding: uploading one later, in the first frame,
         // keeps its pixel array alive past the collection and raised the peak by 10 MB); their arrays are garbage
         // afterwards, and one full collection hands that memory back before the first frame asks the driver for its own.
-        for (int i = 0; i < prefetch.Started.Count; i++) textures.Get(prefetch.Started[i]);
+        var upload = building?.Needed ?? prefetch.Started;
+        for (int i = 0; i < upload.Count; i++) textures.Get(upload[i]);
         prefetch.Release();
+        StartTimeline.Mark("atlases");
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         fonts = new FontSystem(GlyphPages.SettingsFor(textures, Dashline.Game.Scenes.GameAssets.Shared.Sprites.FindAtlas(tuning.TextAtlas)));
         fonts.AddFont(File.ReadAllBytes(AssetLocator.PathOf(tuning.FontFile)));
         sink = new MonoGameDrawSink(GraphicsDevice, batch, textures, fonts);
         renderer = new FrameRenderer(GraphicsDevice, batch, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
+        StartTimeline.Mark("content");
     }
 
     /// <summary>Every frame: reads the devices and the script, then runs one engine frame.</summary>
     protected override void Update(GameTime gameTime)
     {
+        StartTimeline.Mark("update");
         if (closeSignals.Asked && !finished)
         {
             finished = true;
@@ -188,6 +216,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         // update): frame N of a script is the same game time here and headless.
         engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
         stats.EndTick();
+        StartTimeline.Mark("updated");
         var target = FrameStep.For(engine.Clock.TargetFrameRate);
         if (target != TargetElapsedTime) TargetElapsedTime = target;
         UpdateCursor();
@@ -200,6 +229,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         drew = false;
         if (finished || renderer is null || batch is null) return;
         figures.DrawStarted();
+        StartTimeline.Mark("draw");
         var box = Letterbox;
         lastFrame = options.Frames is { } frames && engine.Clock.FrameCount >= frames;
         long drawStart = Stopwatch.GetTimestamp();
@@ -213,6 +243,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         pendingDrawMicros = Stopwatch.GetElapsedTime(drawStart).TotalMicroseconds;
         pendingDrawBytes = GC.GetAllocatedBytesForCurrentThread() - drawAllocStart;
         drew = true;
+        StartTimeline.Mark("drawn");
         base.Draw(gameTime);
     }
 
@@ -222,6 +253,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         base.EndDraw();
         if (!drew) return;
         figures.Presented();
+        StartTimeline.Finish("presented");
+        StartupCompiler.FirstFramePresented();
         // The first frame's time is the one the window figures give: from the process's start to its present.
         stats.FrameDrawn(pendingDrawCalls, figures.FirstFrameSeconds, pendingDrawMicros, pendingDrawBytes);
         if (!lastFrame) return;
@@ -357,6 +390,8 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
+        // The focus-lost hook commits the save: never while the first scene is still being built on its worker.
+        building?.Join();
         engine.Input.ReleaseAll();
         desktopInput.Forget();
         services.FocusLost?.Invoke();

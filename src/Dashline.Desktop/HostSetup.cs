@@ -37,8 +37,6 @@ public static class HostSetup
         };
         var engine = new Engine(options.Seed);
         engine.Input.ScreenSize = Letterbox.CanvasSize;
-        GameScenes.Register(engine);
-        PreviewScenes.Register(engine);
 
         // The save store and the log file live in the save folder; every saved value goes through DataManager.
         services.Log = PlatformLog.Write;
@@ -47,6 +45,7 @@ public static class HostSetup
         var path = SaveLocation.PrepareSavePath(folder);
         PlatformLog.OpenFile(folder);
         var store = SqliteKeyValueStore.Open(path);
+        StartTimeline.Mark("store");
         services.Store = store;
         DataManager.Store = store;
         engine.SceneLoading = static () => DataManager.Flush();
@@ -56,25 +55,32 @@ public static class HostSetup
         Dashline.Game.Interface.DeveloperCommands.Current =
             DeveloperSettingsFile.Load(Environment.GetEnvironmentVariable(DeveloperSettingsFile.Variable), PlatformLog.Write);
 
+        // Sound: a window plays through OpenAL (silent, with one log line, when there is no device); headless runs
+        // keep honest time on the silent backend. The device opens before the local services, which read the assets a
+        // window may still be loading on a worker.
+        var audio = options.Headless ? new SilentAudioBackend() : DesktopAudio.Create(PlatformLog.Warn);
+        services.Audio = audio;
+        StartTimeline.Mark("audio");
+
         // The outside services of a phone are local stand-ins here; their answers come through the service queue.
         var queue = ServiceQueue.Of(engine);
         services.PlatformServices.AddRange(LocalServices.Install(new LocalServices.Context(engine, queue, folder, Environment.GetEnvironmentVariable, services.Log)));
+        StartTimeline.Mark("services");
 
         // A player's window logs a failing component and plays on; headless runs (tests, soaks) stop on it.
         engine.ErrorPolicy = options.Headless ? ErrorPolicy.Throw : ErrorPolicy.LogAndContinue;
         engine.ErrorLog = PlatformLog.Error;
 
-        // Sound: a window plays through OpenAL (silent, with one log line, when there is no device); headless runs
-        // keep honest time on the silent backend. The frame systems are added in a fixed order: animation,
-        // particles, interface, sound.
-        var audio = options.Headless ? new SilentAudioBackend() : DesktopAudio.Create(PlatformLog.Warn);
-        services.Audio = audio;
+        // The frame systems are added in a fixed order: animation, particles, interface, sound.
         if (audio is MonoGameAudioBackend device) device.ReserveStaging(LongestClipBytes(GameAssets.Shared.Sounds));
         StandardBindings.Register();
         AnimatorSystem.Of(engine);
         ParticleUpdateSystem.Of(engine);
         UISystem.For(engine);
         engine.AddSystem(new AudioSystem(audio));
+        // Last: the previews register one scene per segment, and a window's segments may still be loading on a worker.
+        GameScenes.Register(engine);
+        PreviewScenes.Register(engine);
 
         return (engine, services);
     }
@@ -138,6 +144,7 @@ public static class HostSetup
     {
         if (options.Report is null) return;
         stats.Fill(services.Report, engine.Clock.Time, engine.Scene.ObjectCount);
+        if (!options.Headless) services.Report.Set("startTimeline", StartTimeline.Marks());
         // The fixed step both loops run at, so reports of a window and a headless run can be compared.
         services.Report.Set("frameSeconds", FrameStep.For(engine.Clock.TargetFrameRate).TotalSeconds);
         services.FillReport?.Invoke(services.Report);

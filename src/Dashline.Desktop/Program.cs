@@ -21,6 +21,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        StartTimeline.Mark("main");
         var options = HostOptionsParser.Parse(args, out var error);
         if (options is null)
         {
@@ -41,6 +42,7 @@ public static class Program
         if (options.CheckSegments is not null) return AutoplayCommands.CheckSegments(options.CheckSegments, Console.Out, Console.Error);
         // Only a window's start is profiled: a headless run compiles other code first and would spoil the profile.
         if (!options.Headless) StartupProfile.Start(Dashline.Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir));
+        StartTimeline.Mark("profile");
         // The files written at the end are checked now, so a long run never ends in a crash that loses its figures.
         var unwritable = (options.Report is { } report ? OutputPaths.Problem("--report", report) : null)
             ?? (options.Screenshot is { } shot ? OutputPaths.Problem("--screenshot", shot) : null)
@@ -105,13 +107,18 @@ public static class Program
         string error;
         // Taken before the session opens its save, which it changes at once (the launch count).
         var recordHeader = options.Record is null ? null : ReplaySession.HeaderFor(options);
+        // A window loads its assets while it looks for a display and while the save and the sound device open, and
+        // builds its scene beside the window and the device (WindowStart); a headless run does each in turn, as the
+        // frames it times do.
+        bool window = !options.Headless && options.Soak is null;
+        var start = window ? WindowStart.Begin(Dashline.Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir)) : null;
         // The window library would fall back to an invisible off-screen window; decide before making one.
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine($"Dashline: cannot open a window (no display: {noDisplay}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
             return NoDisplayExitCode;
         }
-        if (Game.World.WorldContent.MissingSegments() is { } missing)
+        if (!window && Game.World.WorldContent.MissingSegments() is { } missing)
         {
             Console.Error.WriteLine($"Dashline: {missing}");
             return MissingContentExitCode;
@@ -119,9 +126,17 @@ public static class Program
 
         bool outputFailed = false;
         var (engine, services) = HostSetup.Create(options);
+        StartTimeline.Mark("host");
         using (services)
         using (var recorder = recordHeader is null ? null : new InputRecorder(engine.Input, options.Record!, recordHeader))
+        try
         {
+            if (start?.MissingContent() is { } lacking)
+            {
+                Console.Error.WriteLine($"Dashline: {lacking}");
+                return MissingContentExitCode;
+            }
+            StartTimeline.Mark("checked");
             var scene = HostSetup.SceneToOpen(engine, options, out error);
             if (scene is null)
             {
@@ -140,18 +155,34 @@ public static class Program
                     pause?.Invoke();
                 };
             }
-            engine.LoadScene(scene);
-            if (options.Soak is { } seconds) return AutoplayCommands.Soak(engine, seconds, Console.Out);
-            if (options.Autoplay) AutoplayCommands.AddAutopilot(engine);
-            // The start scene hands over to the main scene while it loads; the run starts before the first frame.
-            if (options.StartRun) engine.Scene.CreateObject("AutoStart").AddComponent<Game.Core.AutoStart>();
+            void Open()
+            {
+                engine.LoadScene(scene);
+                StartTimeline.Mark("scene");
+                if (options.Autoplay) AutoplayCommands.AddAutopilot(engine);
+                // The start scene hands over to the main scene while it loads; the run starts before the first frame.
+                if (options.StartRun) engine.Scene.CreateObject("AutoStart").AddComponent<Game.Core.AutoStart>();
+            }
+            if (window)
+            {
+                // Read before the scene is built: its settings popup offers the choice only to a window, and the store
+                // is used by one thread at a time.
+                DashlineWindow.ReadDisplayChoice();
+                start!.Build(engine, Open, services.AtlasesAhead);
+            }
+            else if (options.Soak is { } seconds)
+            {
+                engine.LoadScene(scene);
+                return AutoplayCommands.Soak(engine, seconds, Console.Out);
+            }
+            else Open();
             try
             {
                 if (options.Headless)
                 {
                     new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight) { FocusLost = services.FocusLost }.Run(options.Frames!.Value, stats);
                 }
-                else if (!RunWindow(engine, services, options, script, stats, out outputFailed))
+                else if (!RunWindow(engine, services, options, script, stats, start!, out outputFailed))
                 {
                     return NoDisplayExitCode;
                 }
@@ -173,16 +204,23 @@ public static class Program
                 return HostOptionsParser.UsageExitCode;
             }
         }
+        finally
+        {
+            // A window that failed to open leaves the build running: the save and the services it uses are freed after it.
+            start?.Settle();
+            if (window) StartupCompiler.Complete();
+        }
         return outputFailed ? HostOptionsParser.UsageExitCode : 0;
     }
 
     static bool RunWindow(Runtime.Engine engine, HostServices services, HostOptions options, InputScript script, FrameStats stats,
-        out bool screenshotFailed)
+        WindowStart start, out bool screenshotFailed)
     {
         screenshotFailed = false;
         try
         {
-            using var window = new DashlineWindow(engine, services, options, script, stats);
+            using var window = new DashlineWindow(engine, services, options, script, stats, start);
+            StartTimeline.Mark("window");
             window.Run();
             screenshotFailed = window.ScreenshotFailed;
             return true;

@@ -21,5 +21,6 @@ static class StartupProfile
     {
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName);
+        StartupCompiler.Start(folder);
     }
 }

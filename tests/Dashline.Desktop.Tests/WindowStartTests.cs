@@ -1,0 +1,141 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Dashline.Desktop;
+using Dashline.Runtime;
+
+namespace Dashline.Desktop.Tests;
+
+/// <summary>
+/// A window's start spread over threads: the scene built on a worker is the main thread's once joined (or its fault
+/// is), the atlas forecast a launch leaves for the next one, and a real window's start timeline in its report.
+/// </summary>
+public sealed class WindowStartTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("dashline-start-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_scene_built_on_the_worker_is_there_after_the_join_and_a_fault_of_the_build_is_thrown_there_once()
+    {
+        var engine = new Engine();
+        int builder = -1;
+        engine.RegisterScene("built", s =>
+        {
+            builder = Environment.CurrentManagedThreadId;
+            s.CreateObject("Piece");
+        });
+        var start = WindowStart.Begin(dir);
+        Assert.Null(start.MissingContent());
+        start.Build(engine, () => engine.LoadScene("built"), atlasesAhead: null);
+        start.Join();
+        Assert.Equal("built", engine.Scene.Name);
+        Assert.NotNull(engine.Scene.Find("Piece"));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, builder);
+        // A scene that draws nothing needs no atlas; what the forecast decoded ahead is not uploaded for it.
+        Assert.Empty(start.Needed);
+
+        var failing = WindowStart.Begin(dir);
+        Assert.Null(failing.MissingContent());
+        failing.Build(engine, () => throw new InvalidDataException("segments/x.tmj: broken"), atlasesAhead: null);
+        failing.Settle();
+        var e = Assert.Throws<InvalidDataException>(failing.Join);
+        Assert.Equal("segments/x.tmj: broken", e.Message);
+        // Thrown once: a later join (the focus lost after a failed start) returns.
+        failing.Join();
+    }
+
+    [Fact]
+    public void The_atlas_forecast_is_read_back_as_written_rewritten_only_when_it_changes_and_missing_or_unwritable_means_none()
+    {
+        Assert.Empty(AtlasForecast.Read(dir));
+        AtlasForecast.Write(dir, ["canyon", "ui", "runner"], []);
+        Assert.Equal(["canyon", "ui", "runner"], AtlasForecast.Read(dir));
+
+        var file = Path.Combine(dir, AtlasForecast.FileName);
+        var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file, old);
+        AtlasForecast.Write(dir, ["canyon", "ui", "runner"], AtlasForecast.Read(dir));
+        Assert.Equal(old, File.GetLastWriteTimeUtc(file));
+        AtlasForecast.Write(dir, ["iceland", "ui"], AtlasForecast.Read(dir));
+        Assert.Equal(["iceland", "ui"], AtlasForecast.Read(dir));
+
+        // Blank lines and stray spaces (a hand-edited file) are no atlas names.
+        File.WriteAllText(file, "  ui \n\n runner\n");
+        Assert.Equal(["ui", "runner"], AtlasForecast.Read(dir));
+
+        var missing = Path.Combine(dir, "not-there");
+        AtlasForecast.Write(missing, ["ui"], []);
+        Assert.False(Directory.Exists(missing));
+        Assert.Empty(AtlasForecast.Read(missing));
+        // A forecast that is a folder cannot be read or written: no forecast, no failure.
+        var odd = Directory.CreateDirectory(Path.Combine(dir, "odd")).FullName;
+        Directory.CreateDirectory(Path.Combine(odd, AtlasForecast.FileName));
+        AtlasForecast.Write(odd, ["ui"], []);
+        Assert.Empty(AtlasForecast.Read(odd));
+    }
+
+    [Fact]
+    public void A_start_without_a_list_records_the_methods_it_compiled_and_a_list_of_another_build_is_dropped()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(dir, "compiler")).FullName;
+        var file = Path.Combine(folder, StartupCompiler.FileName);
+        StartupCompiler.Start(folder);
+        Assert.Equal(22, CompiledWhileRecording(3));
+        StartupCompiler.FirstFramePresented();
+        StartupCompiler.Complete(TimeSpan.FromSeconds(60));
+        var lines = File.ReadAllLines(file);
+        var method = typeof(WindowStartTests).GetMethod(nameof(CompiledWhileRecording), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var mvid = method.Module.ModuleVersionId.ToString("N");
+        Assert.Contains($"Dashline.Desktop.Tests {mvid} {method.MetadataToken:x8}", lines);
+        // Each method once, none of them generic.
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+
+        // A list made by another build of an assembly it names is not compiled but removed, so the next start records anew.
+        File.WriteAllLines(file, [lines[0], $"Dashline.Desktop.Tests {new string('0', 32)} {method.MetadataToken:x8}"]);
+        StartupCompiler.Start(folder);
+        for (int i = 0; i < 200 && File.Exists(file); i++) Thread.Sleep(50);
+        Assert.False(File.Exists(file), "the stale list is still there");
+        StartupCompiler.Complete();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static int CompiledWhileRecording(int x) => x * 7 + 1;
+
+    [WindowFact]
+    public void A_window_leaves_its_start_methods_and_a_forecast_of_its_first_atlases_and_reports_its_start_in_order_up_to_the_first_present()
+    {
+        // A player's very first launch: the save folder is made by the launch itself, which records all the same.
+        var save = Path.Combine(dir, "save");
+        var recorded = DateTime.MinValue;
+        for (int launch = 1; launch <= 2; launch++)
+        {
+            var report = Path.Combine(dir, $"launch-{launch}.json");
+            var r = DashlineProcess.Run(["--frames", "30", "--save-dir", save, "--report", report], window: true);
+            Assert.True(r.ExitCode == 0, $"launch {launch}: exit {r.ExitCode}: {r.StdErr}");
+
+            // The first launch recorded the methods its start compiled; the second compiled that list and kept it.
+            var methods = File.ReadAllLines(Path.Combine(save, StartupCompiler.FileName));
+            Assert.Contains(methods, l => l.StartsWith("Dashline.Game ", StringComparison.Ordinal));
+            if (launch == 1) recorded = File.GetLastWriteTimeUtc(Path.Combine(save, StartupCompiler.FileName));
+            else Assert.Equal(recorded, File.GetLastWriteTimeUtc(Path.Combine(save, StartupCompiler.FileName)));
+
+            // The menu draws the interface's and the current map's atlases; the forecast names them for the next launch.
+            var forecast = AtlasForecast.Read(save);
+            Assert.Contains("ui", forecast);
+            Assert.Contains("canyon", forecast);
+
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var marks = doc.RootElement.GetProperty("startTimeline").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetDouble());
+            // The scene is built before the main thread joins it, the device is made before anything is uploaded to
+            // it, and the first frame is drawn after both and presented last.
+            string[] order = ["main", "host", "checked", "window", "device", "joined", "atlases", "update", "draw", "presented"];
+            for (int i = 1; i < order.Length; i++)
+                Assert.True(marks[order[i - 1]] <= marks[order[i]], $"launch {launch}: {order[i - 1]} at {marks[order[i - 1]]} s, after {order[i]} at {marks[order[i]]} s");
+            Assert.True(marks["segmentsLoaded"] <= marks["buildStarted"] && marks["buildStarted"] <= marks["scene"] && marks["scene"] <= marks["joined"], $"launch {launch}: segments {marks["segmentsLoaded"]} s, build {marks["buildStarted"]}-{marks["scene"]} s, join {marks["joined"]} s");
+            Assert.Equal(marks.Values.Max(), marks["presented"]);
+            Assert.Equal(doc.RootElement.GetProperty("firstFrameSeconds").GetDouble(), marks["presented"], 0.05);
+        }
+    }
+}
