@@ -74,7 +74,7 @@ public sealed class WindowStart
                     if (!list.Contains(atlas)) list.Add(atlas);
                 Prefetch.Start(list);
                 needed = list;
-                AtlasForecast.Write(saveFolder, list.Select(a => a.Name), forecast);
+                AtlasForecast.Write(saveFolder, list.Select(a => a.Name).Distinct(StringComparer.Ordinal), forecast);
             }
             catch (Exception e)
             {
