@@ -21,15 +21,7 @@ public static class AutoplayFrameBreakdown
     /// <summary>Plays the session and prints the figures (µs: median, mean, p99).</summary>
     public static void Run(int frames, int seed)
     {
-        DataManager.Store = new MemoryKeyValueStore();
-        StandardBindings.Register();
-        var engine = new Engine(seed);
-        engine.Input.ScreenSize = new Vector2(1920, 1080);
-        GameScenes.Register(engine);
-        engine.LoadScene(GameScenes.StartScene);
-        var pilotObject = engine.Scene.CreateObject("Autopilot");
-        var pilot = pilotObject.AddComponent<Dashline.Autopilot.Autopilot>();
-        pilotObject.AddComponent<Dashline.Autopilot.AutopilotMenuDriver>();
+        var (engine, pilot) = AutoplaySession.Start(seed);
         var capture = new Dashline.Autopilot.WorldView();
 
         var total = new double[frames];

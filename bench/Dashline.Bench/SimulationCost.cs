@@ -24,15 +24,7 @@ public static class SimulationCost
     /// <summary>Plays the session and prints ns per simulation (sum of the samples' fastest rounds).</summary>
     public static void Run(int frames, int seed)
     {
-        DataManager.Store = new MemoryKeyValueStore();
-        StandardBindings.Register();
-        var engine = new Engine(seed);
-        engine.Input.ScreenSize = new Vector2(1920, 1080);
-        GameScenes.Register(engine);
-        engine.LoadScene(GameScenes.StartScene);
-        var pilotObject = engine.Scene.CreateObject("Autopilot");
-        var pilot = pilotObject.AddComponent<Autopilot.Autopilot>();
-        pilotObject.AddComponent<AutopilotMenuDriver>();
+        var (engine, pilot) = AutoplaySession.Start(seed);
         var view = new WorldView();
         var model = new RunnerModel();
         var settings = pilot.settings;
