@@ -1,11 +1,7 @@
-using Dashline.Game.Scenes;
 using System.Diagnostics;
-using System.Numerics;
 using Dashline.Desktop;
 using Dashline.Game.Core;
 using Dashline.Runtime;
-using Dashline.Runtime.Animation;
-using Dashline.Runtime.Storage;
 
 namespace Dashline.Bench;
 

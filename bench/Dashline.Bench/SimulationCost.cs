@@ -1,13 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
 using Dashline.Autopilot;
 using Dashline.Desktop;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
-using Dashline.Game.Scenes;
 using Dashline.Runtime;
-using Dashline.Runtime.Animation;
-using Dashline.Runtime.Storage;
 
 namespace Dashline.Bench;
 
