@@ -70,6 +70,17 @@ public static class AutoplayFrameBreakdown
             else if (own[i] > 0.5 * total[i]) overPilot++;
         }
         Console.WriteLine($"frames over 100 µs: {over} ({(double)over / frames:P1}), of which creating objects {overCreating}, mostly the autopilot's {overPilot}, other {over - overCreating - overPilot}");
+        var byTenth = new int[10];
+        for (int i = 0; i < frames; i++) if (total[i] > 100) byTenth[i * 10 / frames]++;
+        Console.WriteLine($"frames over 100 µs by tenth of the session: {string.Join(", ", byTenth)}");
+        var bySims = new SortedDictionary<long, (int count, int over)>();
+        for (int i = 0; i < frames; i++)
+        {
+            if (creating[i]) continue;
+            bySims.TryGetValue(sims[i], out var c);
+            bySims[sims[i]] = (c.count + 1, c.over + (total[i] > 100 ? 1 : 0));
+        }
+        Console.WriteLine("frames creating nothing by simulations run (frames, of them over 100 µs): " + string.Join(", ", bySims.Select(kv => $"{kv.Key}: {kv.Value.count}/{kv.Value.over}")));
         Console.WriteLine($"share of all frame time: autopilot {Sum(own) / Sum(total):P0}, creating frames {Sum(total, creating) / Sum(total):P0}");
     }
 
