@@ -2,13 +2,15 @@ using System.Runtime.CompilerServices;
 
 namespace Dashline.Autopilot;
 
-// The simulated body's looks at the view in one step: what it stands on, what is above its head, what pushes it,
-// and the hazards and pickups it touches. Each walks only the columns the body spans.
+// The simulated body's looks at the view in one step, walking the view's columns: what it stands on, what is above
+// its head, what pushes it, and the hazards and pickups it touches. Each walks only the columns the body spans. A
+// step asks the same of the span lists (RunnerModel.Spans.cs); these walks answer a span too wide for a list, and
+// answer everything when walkColumns is set, so the two can be compared.
 public sealed partial class RunnerModel
 {
     // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
+    bool SupportWalk(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
     {
         top = float.NegativeInfinity;
         kind = SeenKind.Solid;
@@ -46,7 +48,7 @@ public sealed partial class RunnerModel
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
+    bool CeilingWalk(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
     {
         bottom = float.PositiveInfinity;
         group = 0;
@@ -78,7 +80,7 @@ public sealed partial class RunnerModel
     // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
     // A face that reached the body in this very step must also miss its feet and head by the margin.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Pushed(WorldView view, float x0, float x1, float entered, float y, float h, float t, float speed)
+    bool PushedWalk(WorldView view, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
         float m = margin;
         // No face lower than the feet less the margin, or higher than the head plus it, can push: a still shape out
@@ -115,7 +117,7 @@ public sealed partial class RunnerModel
 
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool Touches(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
+    static bool TouchesWalk(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
         hazard = false;
         var shapes = view.ShapeArray;

@@ -18,6 +18,7 @@ public sealed partial class WorldView
         }
         File(touch: false, bucketStart, bucketFill, ref items);
         File(touch: true, touchStart, bucketFill, ref touchItems);
+        ForgetSpans();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -1,0 +1,128 @@
+using System.Runtime.CompilerServices;
+
+namespace Dashline.Autopilot;
+
+// The simulated body's looks at the view in one step, over the span lists of the columns it spans: each list holds
+// the shapes its walk over those columns would use, in the walk's order, so each answer is the walk's to the bit
+// (the same float operations on the same values, ties kept by the first shape met). A span too wide for a list, or
+// walkColumns set, goes to the walks of RunnerModel.Queries.cs.
+public sealed partial class RunnerModel
+{
+    /// <summary>
+    /// Every query walks the view's columns instead of its span lists: the reference the lists are checked and timed
+    /// against (the answers are the same to the bit; the walks are slower).
+    /// </summary>
+    public bool walkColumns;
+
+    // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
+    {
+        // Without one-way platforms held, the list without them is the walk that passes them over.
+        int list = oneWayHolds ? WorldView.BodyList : WorldView.SolidList;
+        if (walkColumns || !view.Span(list, view.BucketOf(x0), view.BucketOf(x1), out int a, out int b))
+            return SupportWalk(view, x0, x1, fromY, toY, t, speed, out top, out kind, out boost, out group);
+        top = float.NegativeInfinity;
+        kind = SeenKind.Solid;
+        boost = 0f;
+        group = 0;
+        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
+        float left = x0 + Flush, right = x1 - Flush;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var g = ref shapes[i];
+            if (g.MaxX <= left || g.MinX >= right) continue;
+            float gTop = g.MaxY;
+            if (g.Kind == SeenKind.Falling)
+            {
+                // A box still on its way down is no footing: the runner's body does not settle on a moving top.
+                float off = FallOffset(g, t, speed, view.OriginX);
+                if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
+                gTop -= off;
+            }
+            if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
+            (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
+        }
+        return top > float.NegativeInfinity;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
+    {
+        if (walkColumns || !view.Span(WorldView.SolidList, view.BucketOf(x0), view.BucketOf(x1), out int a, out int b))
+            return CeilingWalk(view, x0, x1, fromY, toY, t, speed, out bottom, out group);
+        bottom = float.PositiveInfinity;
+        group = 0;
+        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
+        float left = x0 + Flush, right = x1 - Flush;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var g = ref shapes[i];
+            if (g.MaxX <= left || g.MinX >= right) continue;
+            float gBottom = g.MinY;
+            if (g.Kind == SeenKind.Falling) gBottom -= FallOffset(g, t, speed, view.OriginX);
+            if (gBottom < fromY || gBottom > toY || gBottom >= bottom || Gone(g, t)) continue;
+            (bottom, group) = (gBottom, g.Group);
+        }
+        return bottom < float.PositiveInfinity;
+    }
+
+    // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
+    // A face that reached the body in this very step must also miss its feet and head by the margin.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Pushed(WorldView view, float x0, float x1, float entered, float y, float h, float t, float speed)
+    {
+        if (walkColumns || !view.Span(WorldView.SolidList, view.BucketOf(x0), view.BucketOf(x1), out int a, out int b))
+            return PushedWalk(view, x0, x1, entered, y, h, t, speed);
+        float m = margin;
+        // No face lower than the feet less the margin, or higher than the head plus it, can push: a still shape out
+        // of that band is passed over before the finer tests (the ground's lower rows, ceilings well above).
+        float lowest = y - m, highest = y + h + m;
+        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var g = ref shapes[i];
+            if (g.MaxX <= x0 || g.MinX >= x1) continue;
+            if (g.Kind != SeenKind.Falling && (g.MaxY <= lowest || g.MinY >= highest)) continue;
+            if (Gone(g, t)) continue;
+            float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
+            float top = g.MaxY - off, bottom = g.MinY - off;
+            bool fresh = g.MinX >= entered - Flush;
+            float lo = y + (fresh && MathF.Abs(top - y) > Flush ? -m : Flush);
+            float hi = y + h + (fresh && MathF.Abs(bottom - y - h) > Flush ? m : -Flush);
+            if (top > lo && bottom < hi) return true;
+        }
+        return false;
+    }
+
+    // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Touches(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
+    {
+        if (walkColumns || !view.Span(WorldView.TouchList, view.BucketOf(x0 - m), view.BucketOf(x1 + m), out int a, out int b))
+            return TouchesWalk(view, m, x0, x1, y, h, now, out hazard, ref taken);
+        hazard = false;
+        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var g = ref shapes[i];
+            switch (g.Kind)
+            {
+                case SeenKind.Pickup:
+                    if (g.MaxX > x0 && g.MinX < x1 && g.MaxY > y && g.MinY < y + h && g.Trigger < 64) taken |= 1UL << (int)g.Trigger;
+                    break;
+                case SeenKind.Hazard:
+                    if (g.Value > now) break;
+                    if (g.MaxX > x0 - m && g.MinX < x1 + m && g.MaxY > y - m && g.MinY < y + h + m) { hazard = true; return true; }
+                    break;
+                case SeenKind.HazardCircle:
+                    float cxm = (g.MinX + g.MaxX) * 0.5f, cym = (g.MinY + g.MaxY) * 0.5f;
+                    float dx = MathF.Max(MathF.Max(x0 - cxm, cxm - x1), 0f), dy = MathF.Max(MathF.Max(y - cym, cym - (y + h)), 0f);
+                    float r = g.Radius + m;
+                    if (dx * dx + dy * dy < r * r) { hazard = true; return true; }
+                    break;
+            }
+        }
+        return false;
+    }
+}
