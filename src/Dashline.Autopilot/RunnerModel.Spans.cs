@@ -14,20 +14,30 @@ public sealed partial class RunnerModel
     /// </summary>
     public bool walkColumns;
 
-    // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Support(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
+    // The span lists under x0..x1, for the queries of a step over that width.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    BodySpan Under(WorldView view, float x0, float x1)
     {
-        // Without one-way platforms held, the list without them is the walk that passes them over.
-        int list = oneWayHolds ? WorldView.BodyList : WorldView.SolidList;
-        if (walkColumns || !view.Span(list, view.BucketOf(x0), view.BucketOf(x1), out int a, out int b))
-            return SupportWalk(view, x0, x1, fromY, toY, t, speed, out top, out kind, out boost, out group);
-        top = float.NegativeInfinity;
-        kind = SeenKind.Solid;
-        boost = 0f;
-        group = 0;
-        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
-        float left = x0 + Flush, right = x1 - Flush;
+        var span = new BodySpan();
+        if (walkColumns) span.Walk = true;
+        else
+        {
+            int k0 = view.BucketOf(x0), k1 = view.BucketOf(x1);
+            // Without one-way platforms held, the list without them is the walk that passes them over.
+            span.Walk = !view.Span(oneWayHolds ? WorldView.BodyList : WorldView.SolidList, k0, k1, out span.FootStart, out span.FootEnd)
+                || !view.Span(WorldView.SolidList, k0, k1, out span.SolidStart, out span.SolidEnd);
+        }
+        return span;
+    }
+
+    // The highest top between fromY (exclusive of anything above it) and toY under the runner's width x0..x1 (span: under it).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Support(WorldView view, in BodySpan span, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
+    {
+        if (span.Walk) return SupportWalk(view, x0, x1, fromY, toY, t, speed, out top, out kind, out boost, out group);
+        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, span.FootStart, span.FootEnd - span.FootStart);
+        float left = x0 + Flush, right = x1 - Flush, best = float.NegativeInfinity;
+        int found = -1;
         for (int i = 0; i < shapes.Length; i++)
         {
             ref readonly var g = ref shapes[i];
@@ -40,45 +50,52 @@ public sealed partial class RunnerModel
                 if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
                 gTop -= off;
             }
-            if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
-            (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
+            if (gTop > fromY || gTop < toY || gTop <= best || Gone(g, t)) continue;
+            (best, found) = (gTop, i);
         }
+        top = best;
+        if (found < 0)
+        {
+            (kind, boost, group) = (SeenKind.Solid, 0f, 0);
+            return top > float.NegativeInfinity;
+        }
+        ref readonly var f = ref shapes[found];
+        (kind, boost, group) = (f.Kind, f.Value, f.Group);
         return top > float.NegativeInfinity;
     }
 
+    // The lowest bottom between fromY (exclusive of anything below it) and toY over the runner's width x0..x1.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Ceiling(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
+    bool Ceiling(WorldView view, in BodySpan span, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
     {
-        if (walkColumns || !view.Span(WorldView.SolidList, view.BucketOf(x0), view.BucketOf(x1), out int a, out int b))
-            return CeilingWalk(view, x0, x1, fromY, toY, t, speed, out bottom, out group);
-        bottom = float.PositiveInfinity;
-        group = 0;
-        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
-        float left = x0 + Flush, right = x1 - Flush;
+        if (span.Walk) return CeilingWalk(view, x0, x1, fromY, toY, t, speed, out bottom, out group);
+        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, span.SolidStart, span.SolidEnd - span.SolidStart);
+        float left = x0 + Flush, right = x1 - Flush, best = float.PositiveInfinity;
+        int headGroup = 0;
         for (int i = 0; i < shapes.Length; i++)
         {
             ref readonly var g = ref shapes[i];
             if (g.MaxX <= left || g.MinX >= right) continue;
             float gBottom = g.MinY;
             if (g.Kind == SeenKind.Falling) gBottom -= FallOffset(g, t, speed, view.OriginX);
-            if (gBottom < fromY || gBottom > toY || gBottom >= bottom || Gone(g, t)) continue;
-            (bottom, group) = (gBottom, g.Group);
+            if (gBottom < fromY || gBottom > toY || gBottom >= best || Gone(g, t)) continue;
+            (best, headGroup) = (gBottom, g.Group);
         }
+        (bottom, group) = (best, headGroup);
         return bottom < float.PositiveInfinity;
     }
 
     // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
     // A face that reached the body in this very step must also miss its feet and head by the margin.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Pushed(WorldView view, float x0, float x1, float entered, float y, float h, float t, float speed)
+    bool Pushed(WorldView view, in BodySpan span, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
-        if (walkColumns || !view.Span(WorldView.SolidList, view.BucketOf(x0), view.BucketOf(x1), out int a, out int b))
-            return PushedWalk(view, x0, x1, entered, y, h, t, speed);
+        if (span.Walk) return PushedWalk(view, x0, x1, entered, y, h, t, speed);
         float m = margin;
         // No face lower than the feet less the margin, or higher than the head plus it, can push: a still shape out
         // of that band is passed over before the finer tests (the ground's lower rows, ceilings well above).
         float lowest = y - m, highest = y + h + m;
-        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
+        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, span.SolidStart, span.SolidEnd - span.SolidStart);
         for (int i = 0; i < shapes.Length; i++)
         {
             ref readonly var g = ref shapes[i];

@@ -162,7 +162,8 @@ public sealed partial class RunnerModel
         float groundTop = float.NegativeInfinity, groundBoost = 0f;
         var groundKind = SeenKind.Solid;
         int groundGroup = 0;
-        bool ground = cast && Support(view, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost, out groundGroup);
+        var under = Under(view, x0, x1);
+        bool ground = cast && Support(view, under, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost, out groundGroup);
         // Standing on a vanishing box is touching it.
         if (ground && groundTop >= s.Y - Flush) Touch(groundGroup, t);
         if (ground && !s.Grounded)
@@ -179,6 +180,7 @@ public sealed partial class RunnerModel
             Shape(s, out ox, out w, out h);
             x0 = s.X + ox - w * 0.5f;
             x1 = x0 + w;
+            under = Under(view, x0, x1);
         }
 
         float scale = baseScale;
@@ -190,7 +192,7 @@ public sealed partial class RunnerModel
 
         // The world moved since the last step: anything now beside the body in height pushes it back.
         float entered = x1 - shift;
-        if (Pushed(view, x0, x1, entered, s.Y, h, t, speed))
+        if (Pushed(view, under, x0, x1, entered, s.Y, h, t, speed))
         {
             o.DeathTime = t;
             o.Cause = "wall";
@@ -211,7 +213,7 @@ public sealed partial class RunnerModel
                 hit = ground && groundTop >= newY;
                 (top, kind, boost, group) = (groundTop, groundKind, groundBoost, groundGroup);
             }
-            else hit = Support(view, x0, x1, s.Y + Flush, newY, t, speed, out top, out kind, out boost, out group);
+            else hit = Support(view, under, x0, x1, s.Y + Flush, newY, t, speed, out top, out kind, out boost, out group);
             if (hit)
             {
                 newY = top;
@@ -226,7 +228,7 @@ public sealed partial class RunnerModel
                 }
             }
         }
-        else if (s.Vy > 0f && Ceiling(view, x0, x1, s.Y + h - Flush, newY + h, t, speed, out float bottom, out int headGroup))
+        else if (s.Vy > 0f && Ceiling(view, under, x0, x1, s.Y + h - Flush, newY + h, t, speed, out float bottom, out int headGroup))
         {
             newY = bottom - h;
             s.Vy = 0f;
@@ -274,7 +276,8 @@ public sealed partial class RunnerModel
     {
         Shape(s, out float ox, out float w, out float h);
         float x0 = s.X + ox - w * 0.5f;
-        return Ceiling(view, x0, x0 + w, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _, out _);
+        float x1 = x0 + w;
+        return Ceiling(view, Under(view, x0, x1), x0, x1, s.Y + h - 1e-3f, s.Y + h + ceilingReach, 0f, 0f, out _, out _);
     }
 
     /// <summary>How far behind the runner a view starts (its origin is the runner's x minus this).</summary>
