@@ -10,7 +10,7 @@ public sealed partial class RunnerModel
 {
     // The highest top between fromY (exclusive of anything above it) and toY under the runner's width.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool SupportWalk(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
+    internal bool SupportWalk(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
     {
         top = float.NegativeInfinity;
         kind = SeenKind.Solid;
@@ -48,7 +48,7 @@ public sealed partial class RunnerModel
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool CeilingWalk(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
+    internal bool CeilingWalk(WorldView view, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
     {
         bottom = float.PositiveInfinity;
         group = 0;
@@ -80,7 +80,7 @@ public sealed partial class RunnerModel
     // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
     // A face that reached the body in this very step must also miss its feet and head by the margin.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool PushedWalk(WorldView view, float x0, float x1, float entered, float y, float h, float t, float speed)
+    internal bool PushedWalk(WorldView view, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
         float m = margin;
         // No face lower than the feet less the margin, or higher than the head plus it, can push: a still shape out
@@ -117,7 +117,7 @@ public sealed partial class RunnerModel
 
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool TouchesWalk(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
+    internal static bool TouchesWalk(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
         hazard = false;
         var shapes = view.ShapeArray;

@@ -16,7 +16,7 @@ public sealed partial class RunnerModel
 
     // The span lists under x0..x1, for the queries of a step over that width.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    BodySpan Under(WorldView view, float x0, float x1)
+    internal BodySpan Under(WorldView view, float x0, float x1)
     {
         var span = new BodySpan();
         if (walkColumns) span.Walk = true;
@@ -32,7 +32,7 @@ public sealed partial class RunnerModel
 
     // The highest top between fromY (exclusive of anything above it) and toY under the runner's width x0..x1 (span: under it).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Support(WorldView view, in BodySpan span, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
+    internal bool Support(WorldView view, in BodySpan span, float x0, float x1, float fromY, float toY, float t, float speed, out float top, out SeenKind kind, out float boost, out int group)
     {
         if (span.Walk) return SupportWalk(view, x0, x1, fromY, toY, t, speed, out top, out kind, out boost, out group);
         var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, span.FootStart, span.FootEnd - span.FootStart);
@@ -66,7 +66,7 @@ public sealed partial class RunnerModel
 
     // The lowest bottom between fromY (exclusive of anything below it) and toY over the runner's width x0..x1.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Ceiling(WorldView view, in BodySpan span, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
+    internal bool Ceiling(WorldView view, in BodySpan span, float x0, float x1, float fromY, float toY, float t, float speed, out float bottom, out int group)
     {
         if (span.Walk) return CeilingWalk(view, x0, x1, fromY, toY, t, speed, out bottom, out group);
         var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, span.SolidStart, span.SolidEnd - span.SolidStart);
@@ -88,7 +88,7 @@ public sealed partial class RunnerModel
     // Solid shapes beside the body in height that the scrolling brought into its width: they push it back.
     // A face that reached the body in this very step must also miss its feet and head by the margin.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Pushed(WorldView view, in BodySpan span, float x0, float x1, float entered, float y, float h, float t, float speed)
+    internal bool Pushed(WorldView view, in BodySpan span, float x0, float x1, float entered, float y, float h, float t, float speed)
     {
         if (span.Walk) return PushedWalk(view, x0, x1, entered, y, h, t, speed);
         float m = margin;
@@ -114,7 +114,7 @@ public sealed partial class RunnerModel
 
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool Touches(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
+    internal bool Touches(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
         if (walkColumns || !view.Span(WorldView.TouchList, view.BucketOf(x0 - m), view.BucketOf(x1 + m), out int a, out int b))
             return TouchesWalk(view, m, x0, x1, y, h, now, out hazard, ref taken);
