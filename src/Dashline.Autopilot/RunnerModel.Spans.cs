@@ -116,9 +116,12 @@ public sealed partial class RunnerModel
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Touches(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
-        if (walkColumns || !view.Span(WorldView.TouchList, view.BucketOf(x0 - m), view.BucketOf(x1 + m), out int a, out int b))
-            return TouchesWalk(view, m, x0, x1, y, h, now, out hazard, ref taken);
         hazard = false;
+        if (walkColumns) return TouchesWalk(view, m, x0, x1, y, h, now, out hazard, ref taken);
+        int k0 = view.BucketOf(x0 - m), k1 = view.BucketOf(x1 + m);
+        // Most steps meet no hazard or pickup in their columns at all: the walk would have nothing to look at.
+        if (view.NoTouchIn(k0, k1)) return false;
+        if (!view.Span(WorldView.TouchList, k0, k1, out int a, out int b)) return TouchesWalk(view, m, x0, x1, y, h, now, out hazard, ref taken);
         var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
         for (int i = 0; i < shapes.Length; i++)
         {

@@ -18,12 +18,17 @@ public sealed partial class WorldView
     const int MaxSpanColumns = 4;
     const int SpanKeys = 3 * MaxBuckets * MaxSpanColumns;
 
-    readonly int[] spanStamp = new int[SpanKeys], spanStart = new int[SpanKeys], spanEnd = new int[SpanKeys];
+    // Per span: the capture it was gathered for and its range in spanShapes, side by side (one look-up reads all three).
+    readonly (int Stamp, int Start, int End)[] spanIndex = new (int, int, int)[SpanKeys];
     SeenShape[] spanShapes = new SeenShape[1024];
     int spanFill, filing = 1;
 
     /// <summary>The shapes of the span lists (read only, between captures).</summary>
     internal SeenShape[] SpanShapes => spanShapes;
+
+    /// <summary>True when nothing of the touch filing lies in columns <paramref name="k0"/> to <paramref name="k1"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool NoTouchIn(int k0, int k1) => touchStart[k0] == touchStart[k1 + 1];
 
     /// <summary>Span lists gathered since the view was made.</summary>
     public long SpansGathered { get; private set; }
@@ -49,9 +54,9 @@ public sealed partial class WorldView
             return false;
         }
         int key = (list * MaxBuckets + k0) * MaxSpanColumns + w;
-        if (spanStamp[key] != filing) Gather(list, k0, k1, key);
-        start = spanStart[key];
-        end = spanEnd[key];
+        ref var index = ref spanIndex[key];
+        if (index.Stamp != filing) Gather(list, k0, k1, key);
+        (start, end) = (index.Start, index.End);
         return true;
     }
 
@@ -73,9 +78,7 @@ public sealed partial class WorldView
                 spanShapes[spanFill++] = shapes[shape];
             }
         }
-        spanStamp[key] = filing;
-        spanStart[key] = from;
-        spanEnd[key] = spanFill;
+        spanIndex[key] = (filing, from, spanFill);
         SpansGathered++;
     }
 }
