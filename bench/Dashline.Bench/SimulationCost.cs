@@ -12,7 +12,8 @@ namespace Dashline.Bench;
 /// session is played, and at every 200th frame of a run the view ahead is taken and the runner's every schedule of a
 /// decision (running on, each jump and slide hold) is simulated from the runner as seen, many times over. Each
 /// sample keeps its fastest of several rounds, so a busy machine's pauses fall out; the figure is the samples' sum
-/// over the simulations run, in ns per simulation, with the simulated physics steps per simulation.
+/// over the simulations run, in ns per simulation, with the simulated physics steps per simulation (and beside it
+/// the mean over all rounds, the first of which meets a freshly taken view).
 /// The model's queries are timed both ways in the same rounds, one after the other: over the view's span lists (as
 /// the autopilot runs) and walking the view's columns (the reference), and every outcome of the two is compared.
 /// Run: <c>dotnet run -c Release --project bench/Dashline.Bench -- simcost [FRAMES] [SEED]</c>.
@@ -31,7 +32,7 @@ public static class SimulationCost
         foreach (int h in settings.jumpHolds) actions.Add(new PlanAction(true, true, 0, h));
         foreach (int h in settings.slideHolds) actions.Add(new PlanAction(true, false, 0, h));
         const int Repeats = 20, Rounds = 5;
-        double bestSpans = 0, bestWalk = 0;
+        double bestSpans = 0, bestWalk = 0, allSpans = 0, allWalk = 0;
         long sims = 0, samples = 0, differ = 0;
         float frame = 1f / engine.Clock.TargetFrameRate;
         for (int i = 0; i < frames; i++)
@@ -53,8 +54,12 @@ public static class SimulationCost
             double fastestSpans = double.MaxValue, fastestWalk = double.MaxValue;
             for (int round = 0; round < Rounds; round++)
             {
-                fastestSpans = Math.Min(fastestSpans, Time(spans));
-                fastestWalk = Math.Min(fastestWalk, Time(walk));
+                // Each way goes first in every other round: the first round after the look meets the view cold.
+                bool spansFirst = (round + samples) % 2 == 0;
+                long first = Time(spansFirst ? spans : walk), second = Time(spansFirst ? walk : spans);
+                long tookSpans = spansFirst ? first : second, tookWalk = spansFirst ? second : first;
+                (fastestSpans, fastestWalk) = (Math.Min(fastestSpans, tookSpans), Math.Min(fastestWalk, tookWalk));
+                (allSpans, allWalk) = (allSpans + tookSpans / (double)Rounds, allWalk + tookWalk / (double)Rounds);
             }
             bestSpans += fastestSpans;
             bestWalk += fastestWalk;
@@ -69,8 +74,9 @@ public static class SimulationCost
                 return Stopwatch.GetTimestamp() - start;
             }
         }
-        double nsSpans = bestSpans * 1e9 / Stopwatch.Frequency / sims, nsWalk = bestWalk * 1e9 / Stopwatch.Frequency / sims;
+        double ns = 1e9 / Stopwatch.Frequency / sims;
         Console.WriteLine($"seed {seed}, {frames} frames, {samples} samples ({settings.horizon / engine.Clock.FixedDeltaTime:0} physics steps a simulation): " +
-            $"span lists {nsSpans:0} ns per simulation, column walks {nsWalk:0} ns, ratio {nsWalk / nsSpans:0.00}; outcomes differing {differ}");
+            $"span lists {bestSpans * ns:0} ns per simulation (mean of rounds {allSpans * ns:0}), column walks {bestWalk * ns:0} ns " +
+            $"(mean {allWalk * ns:0}), ratio {bestWalk / bestSpans:0.00} (means {allWalk / allSpans:0.00}); outcomes differing {differ}");
     }
 }
