@@ -113,14 +113,22 @@ public sealed partial class RunnerModel
     }
 
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Touches(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
     {
         hazard = false;
         if (walkColumns) return TouchesWalk(view, m, x0, x1, y, h, now, out hazard, ref taken);
         int k0 = view.BucketOf(x0 - m), k1 = view.BucketOf(x1 + m);
-        // Most steps meet no hazard or pickup in their columns at all: the walk would have nothing to look at.
+        // Most steps meet no hazard or pickup in their columns at all: the walk would have nothing to look at, and
+        // the step makes no call.
         if (view.NoTouchIn(k0, k1)) return false;
+        return TouchesIn(view, k0, k1, m, x0, x1, y, h, now, out hazard, ref taken);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool TouchesIn(WorldView view, int k0, int k1, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)
+    {
+        hazard = false;
         if (!view.Span(WorldView.TouchList, k0, k1, out int a, out int b)) return TouchesWalk(view, m, x0, x1, y, h, now, out hazard, ref taken);
         var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, a, b - a);
         for (int i = 0; i < shapes.Length; i++)
