@@ -112,6 +112,60 @@ public sealed partial class RunnerModel
         return false;
     }
 
+    // The ground cast and the push test of a step over one width, in one pass over the footing list: the footing as
+    // Support finds it, and pushed as Pushed tells it (the solid list is the footing list less one-way platforms, in the
+    // same order). The step touches the grid it stands on between the two; that sets the grid's vanishing a delay
+    // later, so the push test's Gone answers the same before the touch as after it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool FootingAndPush(WorldView view, in BodySpan span, float x0, float x1, float fromY, float toY, float entered, float y, float h,
+        float t, float speed, out float top, out SeenKind kind, out float boost, out int group, out bool pushed)
+    {
+        if (span.Walk)
+        {
+            pushed = PushedWalk(view, x0, x1, entered, y, h, t, speed);
+            return SupportWalk(view, x0, x1, fromY, toY, t, speed, out top, out kind, out boost, out group);
+        }
+        var shapes = new ReadOnlySpan<SeenShape>(view.SpanShapes, span.FootStart, span.FootEnd - span.FootStart);
+        float left = x0 + Flush, right = x1 - Flush, best = float.NegativeInfinity;
+        float m = margin, lowest = y - m, highest = y + h + m;
+        bool push = false;
+        int found = -1;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var g = ref shapes[i];
+            if (!push && g.Kind != SeenKind.OneWay && g.MaxX > x0 && g.MinX < x1
+                && (g.Kind == SeenKind.Falling || g.MaxY > lowest && g.MinY < highest) && !Gone(g, t))
+            {
+                float off = g.Kind == SeenKind.Falling ? FallOffset(g, t, speed, view.OriginX) : 0f;
+                float faceTop = g.MaxY - off, faceBottom = g.MinY - off;
+                bool fresh = g.MinX >= entered - Flush;
+                float lo = y + (fresh && MathF.Abs(faceTop - y) > Flush ? -m : Flush);
+                float hi = y + h + (fresh && MathF.Abs(faceBottom - y - h) > Flush ? m : -Flush);
+                push = faceTop > lo && faceBottom < hi;
+            }
+            if (g.MaxX <= left || g.MinX >= right) continue;
+            float gTop = g.MaxY;
+            if (g.Kind == SeenKind.Falling)
+            {
+                float off = FallOffset(g, t, speed, view.OriginX);
+                if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
+                gTop -= off;
+            }
+            if (gTop > fromY || gTop < toY || gTop <= best || Gone(g, t)) continue;
+            (best, found) = (gTop, i);
+        }
+        pushed = push;
+        top = best;
+        if (found < 0)
+        {
+            (kind, boost, group) = (SeenKind.Solid, 0f, 0);
+            return false;
+        }
+        ref readonly var f = ref shapes[found];
+        (kind, boost, group) = (f.Kind, f.Value, f.Group);
+        return true;
+    }
+
     // Hazards within the margin of the runner's box (hazard set) and pickups it touches (marked taken).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Touches(WorldView view, float m, float x0, float x1, float y, float h, float now, out bool hazard, ref ulong taken)

@@ -163,7 +163,10 @@ public sealed partial class RunnerModel
         var groundKind = SeenKind.Solid;
         int groundGroup = 0;
         var under = Under(view, x0, x1);
-        bool ground = cast && Support(view, under, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, t, speed, out groundTop, out groundKind, out groundBoost, out groundGroup);
+        // A ground cast also answers the push test over the same width (asked again if the body's shape changes).
+        bool pushKnown = cast, pushed = false;
+        bool ground = cast && FootingAndPush(view, under, x0, x1, s.Y + 1e-3f, s.Y - landBuffer, x1 - shift, s.Y, h, t, speed,
+            out groundTop, out groundKind, out groundBoost, out groundGroup, out pushed);
         // Standing on a vanishing box is touching it.
         if (ground && groundTop >= s.Y - Flush) Touch(groundGroup, t);
         if (ground && !s.Grounded)
@@ -181,6 +184,7 @@ public sealed partial class RunnerModel
             x0 = s.X + ox - w * 0.5f;
             x1 = x0 + w;
             under = Under(view, x0, x1);
+            pushKnown = false;
         }
 
         float scale = baseScale;
@@ -192,7 +196,7 @@ public sealed partial class RunnerModel
 
         // The world moved since the last step: anything now beside the body in height pushes it back.
         float entered = x1 - shift;
-        if (Pushed(view, under, x0, x1, entered, s.Y, h, t, speed))
+        if (pushKnown ? pushed : Pushed(view, under, x0, x1, entered, s.Y, h, t, speed))
         {
             o.DeathTime = t;
             o.Cause = "wall";

@@ -158,6 +158,14 @@ public class RunnerModelSpanTests
                 b = model.PushedWalk(view, x0, x1, x1 - shift, fy, h, t, speed);
                 tally.Check(a == b, $"push {x0}..{x1} at {fy} entered {x1 - shift} at {t}: spans {a}, walk {b}");
                 if (b) tally.Pushes++;
+
+                // The ground cast and push test of a step in one pass: each as its own walk answers it.
+                bool footing = model.FootingAndPush(view, under, x0, x1, fy + 1e-3f, fy - 1.5f, x1 - shift, fy, h, t, speed,
+                    out top, out kind, out boost, out group, out bool pushed);
+                bool footing2 = model.SupportWalk(view, x0, x1, fy + 1e-3f, fy - 1.5f, t, speed, out top2, out kind2, out boost2, out group2);
+                tally.Check(footing == footing2 && top.Equals(top2) && kind == kind2 && boost.Equals(boost2) && group == group2 && pushed == b,
+                    $"footing and push {x0}..{x1} from {fy} entered {x1 - shift} at {t}: spans {footing} {top} {kind} {boost} {group} {pushed}, " +
+                    $"walks {footing2} {top2} {kind2} {boost2} {group2} {b}");
             }
 
             ulong taken = 0, taken2 = 0;
