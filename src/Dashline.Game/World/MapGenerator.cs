@@ -66,11 +66,40 @@ public sealed class MapGenerator : Component
     string? maxSpeedLine;
     float maxSpeedLineFor;
 
-    /// <summary>Before the first frame: takes the class-wide slot if it is empty and starts at the initial speed.</summary>
+    /// <summary>
+    /// Before the first frame: takes the class-wide slot if it is empty, starts at the initial speed and begins
+    /// building the segment templates ahead in idle frames.
+    /// </summary>
     protected override void OnStart()
     {
         slot.TryClaim(this);
         mapSpeed = initialMapSpeed;
+        StartRoutine(PrebuildSegments());
+    }
+
+    // A template's first use would build it in the middle of a run, a frame of several hundred µs: built into its
+    // pool ahead, one per idle frame (the menu, a game over; never while running), that use is a reuse like any
+    // later one. The build draws no random number and runs no hook; an instance already waiting is left as it is.
+    IEnumerator<Wait> PrebuildSegments()
+    {
+        yield return Wait.NextFrame;
+        for (int n = 0; ; n++)
+        {
+            while (GameManager.running) yield return Wait.NextFrame;
+            if (!PrebuildCandidate(n, out var template)) yield break;
+            if (template is not null && Object.Scene.Prebuild(template)) yield return Wait.NextFrame;
+        }
+    }
+
+    // The n-th template a chain may use: flat ground, then the starters, then the regular obstacles.
+    bool PrebuildCandidate(int n, out ObjectTemplate? template)
+    {
+        template = null;
+        if (n == 0) template = flatGroundTemplate;
+        else if (n - 1 < starterObstacleTemplates.Count) template = starterObstacleTemplates[n - 1];
+        else if (n - 1 - starterObstacleTemplates.Count < obstaclePartTemplates.Count) template = obstaclePartTemplates[n - 1 - starterObstacleTemplates.Count];
+        else return false;
+        return true;
     }
 
     /// <summary>Rebuilds the chain (two flat segments and one more); keeps the speed when <paramref name="respawn"/>.</summary>

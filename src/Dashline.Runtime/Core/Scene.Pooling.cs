@@ -43,6 +43,42 @@ public sealed partial class Scene
         return root;
     }
 
+    /// <summary>
+    /// Builds an instance of <paramref name="template"/> straight into its pool, ahead of its first use, so that
+    /// use costs a reuse rather than a build (for idle frames: a menu, a load). No creation hook runs now: the
+    /// instance is never shown, never counted as alive or created, and waits as a destroyed instance does;
+    /// <see cref="InstantiatePooled"/> later puts it back and runs the hooks exactly as for a new build. False (and
+    /// nothing built) when an instance already waits, or the template's instances cannot be pooled.
+    /// </summary>
+    public bool Prebuild(ObjectTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (Unloaded) throw new InvalidOperationException($"scene '{Name}' is unloaded");
+        if (unpoolable.Contains(template) || PooledCount(template) > 0) return false;
+        var root = CreateObject(template.Name);
+        loadingRoots?.Remove(root);
+        root.ConstructionDepth = 1;
+        root.ActiveCached = false;
+        long created = ObjectsCreated - 1;
+        try
+        {
+            template.Build(root);
+        }
+        catch
+        {
+            root.ConstructionDepth = 0;
+            DestroyObjectNow(root);
+            ObjectsCreated = created;
+            throw;
+        }
+        if (PooledInstance.Capture(template, root) is null) unpoolable.Add(template);
+        // Still under construction, nothing was created or shown: the destruction runs no hook and, when the
+        // instance was captured, leaves it waiting in the pool (otherwise it is simply let go).
+        DestroyObjectNow(root);
+        ObjectsCreated = created;
+        return PooledCount(template) > 0;
+    }
+
     /// <summary>Instances of <paramref name="template"/> waiting to be reused.</summary>
     public int PooledCount(ObjectTemplate template) => pools.TryGetValue(template, out var waiting) ? waiting.Count : 0;
 
