@@ -52,6 +52,12 @@ public static class GameFrameBreakdown
         var rows = new double[names.Count][];
         for (int r = 0; r < rows.Length; r++) rows[r] = new double[frames];
         var creating = new bool[frames];
+        // Per frame: the collections of generation 0 (1: any, 2: one reaching generation 1 or 2) and whether a segment was appended.
+        var collected = new byte[frames];
+        var appended = new bool[frames];
+        // Methods compiled during the frame, on any thread (tier-0 builds on this one, optimised rebuilds in the background).
+        var compiledOwn = new int[frames];
+        var compiledAll = new int[frames];
         double toMicros = 1e6 / Stopwatch.Frequency;
 
         var roots = new HashSet<Transform>();
@@ -61,11 +67,17 @@ public static class GameFrameBreakdown
             Array.Clear(stamps);
             if (details && i % 12000 == 11999) PrintAwakeAnimators(engine, i);
             long created = engine.Scene.ObjectsCreated, reused = engine.Scene.ObjectsReused;
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), spawned = Dashline.Game.World.MapGenerator.segmentsSpawned;
+            long jitOwn = System.Runtime.JitInfo.GetCompiledMethodCount(true), jitAll = System.Runtime.JitInfo.GetCompiledMethodCount(false);
             long start = Stopwatch.GetTimestamp();
             engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
             double total = (Stopwatch.GetTimestamp() - start) * toMicros;
             double own = pilot.lastUpdateTicks * toMicros;
             creating[i] = engine.Scene.ObjectsCreated != created;
+            collected[i] = (byte)(GC.CollectionCount(1) != gen1 ? 2 : GC.CollectionCount(0) != gen0 ? 1 : 0);
+            compiledOwn[i] = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(true) - jitOwn);
+            compiledAll[i] = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(false) - jitAll);
+            appended[i] = Dashline.Game.World.MapGenerator.segmentsSpawned != spawned;
             rows[0][i] = total;
             rows[1][i] = total - own;
             rows[2][i] = own;
@@ -82,7 +94,8 @@ public static class GameFrameBreakdown
             {
                 var fresh = string.Join(",", engine.Scene.Roots.Where(t => !roots.Contains(t)).Select(t => t.Object.Name));
                 long all = engine.Scene.ObjectsCreated - created, back = engine.Scene.ObjectsReused - reused;
-                made.Add((total - own, $"{(fresh.Length == 0 ? "(under existing roots)" : fresh)}, {(back == all ? "all reused" : back == 0 ? "all built" : "partly reused")}"));
+                string where = fresh.Length == 0 ? (appended[i] ? "(segment appended)" : $"(under existing roots, {all} objects)") : fresh;
+                made.Add((total - own, $"{where}, {(back == all ? "all reused" : back == 0 ? "all built" : "partly reused")}"));
             }
             roots.Clear();
             foreach (var t in engine.Scene.Roots) roots.Add(t);
@@ -98,6 +111,13 @@ public static class GameFrameBreakdown
         Console.WriteLine($"the slowest 1 % of the frames creating nothing ({slow.Length}), game share from {rows[1][slow[^1]]:0.0} µs; mean per phase:");
         for (int r = 3; r < rows.Length; r++) Console.WriteLine($"{names[r],-34} {slow.Average(i => rows[r][i]),7:0.0}");
         Console.WriteLine("  of them, per 6,000 frames of the run: " + string.Join(" ", Enumerable.Range(0, (frames + 5999) / 6000).Select(b => slow.Count(i => i / 6000 == b))));
+        Console.WriteLine($"  of them with a collection: {slow.Count(i => collected[i] == 1)} of generation 0 only, {slow.Count(i => collected[i] == 2)} reaching generation 1+ " +
+            $"(in the whole run: {collected.Count(c => c == 1)} and {collected.Count(c => c == 2)}); right after a creating frame: {slow.Count(i => i > 0 && creating[i - 1])}");
+        Console.WriteLine($"  of them compiling on the frame's thread: {slow.Count(i => compiledOwn[i] > 0)}, while methods were compiled elsewhere: {slow.Count(i => compiledAll[i] > compiledOwn[i])} " +
+            $"(of all frames creating nothing: {Enumerable.Range(0, frames).Count(i => !creating[i] && compiledOwn[i] > 0)} and {Enumerable.Range(0, frames).Count(i => !creating[i] && compiledAll[i] > compiledOwn[i])})");
+        Console.WriteLine("  frames with background compilation per 6,000: " + string.Join(" ", Enumerable.Range(0, (frames + 5999) / 6000).Select(b => Enumerable.Range(b * 6000, Math.Min(6000, frames - b * 6000)).Count(i => compiledAll[i] > compiledOwn[i]))));
+        Console.WriteLine($"  their autopilot update: mean {slow.Average(i => rows[2][i]):0.0} µs (all frames creating nothing: {Enumerable.Range(0, frames).Where(i => !creating[i]).Average(i => rows[2][i]):0.0}); " +
+            $"over 50 µs in {slow.Count(i => rows[2][i] > 50)} (of all: {Enumerable.Range(0, frames).Count(i => !creating[i] && rows[2][i] > 50)})");
         Console.WriteLine("frames creating objects, by what they left (count, median and max of the game's share, µs):");
         foreach (var g in made.GroupBy(m => m.What).OrderByDescending(g => g.Count()).Take(30))
         {
