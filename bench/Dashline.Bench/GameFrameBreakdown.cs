@@ -60,8 +60,9 @@ public static class GameFrameBreakdown
         var compiledAll = new int[frames];
         double toMicros = 1e6 / Stopwatch.Frequency;
 
+        int firstRunning = -1;
         var roots = new HashSet<Transform>();
-        var made = new List<(double Cost, string What)>();
+        var made = new List<(double Cost, string What, int Frame)>();
         for (int i = 0; i < frames; i++)
         {
             Array.Clear(stamps);
@@ -74,6 +75,7 @@ public static class GameFrameBreakdown
             double total = (Stopwatch.GetTimestamp() - start) * toMicros;
             double own = pilot.lastUpdateTicks * toMicros;
             creating[i] = engine.Scene.ObjectsCreated != created;
+            if (firstRunning < 0 && Dashline.Game.Core.GameManager.running) firstRunning = i;
             collected[i] = (byte)(GC.CollectionCount(1) != gen1 ? 2 : GC.CollectionCount(0) != gen0 ? 1 : 0);
             compiledOwn[i] = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(true) - jitOwn);
             compiledAll[i] = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(false) - jitAll);
@@ -95,14 +97,14 @@ public static class GameFrameBreakdown
                 var fresh = string.Join(",", engine.Scene.Roots.Where(t => !roots.Contains(t)).Select(t => t.Object.Name));
                 long all = engine.Scene.ObjectsCreated - created, back = engine.Scene.ObjectsReused - reused;
                 string where = fresh.Length == 0 ? (appended[i] ? "(segment appended)" : $"(under existing roots, {all} objects)") : fresh;
-                made.Add((total - own, $"{where}, {(back == all ? "all reused" : back == 0 ? "all built" : "partly reused")}"));
+                made.Add((total - own, $"{where}, {(back == all ? "all reused" : back == 0 ? "all built" : "partly reused")}", i));
             }
             roots.Clear();
             foreach (var t in engine.Scene.Roots) roots.Add(t);
         }
         engine.PhaseStamps = null;
 
-        Console.WriteLine($"seed {seed}, {frames} frames; segments cleared {Dashline.Game.Core.RunStatistics.segmentsCleared}; load {File.ReadAllText("/proc/loadavg").Trim()}");
+        Console.WriteLine($"seed {seed}, {frames} frames; segments cleared {Dashline.Game.Core.RunStatistics.segmentsCleared}; the first run from frame {firstRunning}; load {File.ReadAllText("/proc/loadavg").Trim()}");
         Console.WriteLine($"{"",-34} {"frames creating nothing: median, mean, p99",-44} | frames creating objects");
         for (int r = 0; r < rows.Length; r++) Console.WriteLine($"{names[r],-34} {Figures(rows[r], creating, false),-44} | {Figures(rows[r], creating, true)}");
         if (!details) return;
@@ -123,6 +125,18 @@ public static class GameFrameBreakdown
         {
             var costs = g.Select(m => m.Cost).Order().ToArray();
             Console.WriteLine($"{costs.Length,6} {costs[costs.Length / 2],8:0.0} {costs[^1],9:0.0}  {g.Key}");
+        }
+        // Where the most frequent kinds spend it: the median of each phase and frame system over their frames.
+        foreach (var g in made.GroupBy(m => m.What).OrderByDescending(g => g.Count()).Take(6))
+        {
+            var at = g.Select(m => m.Frame).ToArray();
+            var parts = Enumerable.Range(3, rows.Length - 3).Select(r => (Name: names[r].Trim(), Median: at.Select(i => rows[r][i]).Order().ElementAt(at.Length / 2)))
+                .Where(p => p.Median >= 1.0).Select(p => $"{p.Name} {p.Median:0.0}");
+            Console.WriteLine($"  {g.Key}: {string.Join(", ", parts)}");
+            // The same kind early and late in the run: code still in its first compilation tier shows in the early part.
+            var bySixth = Enumerable.Range(0, 6).Select(b => g.Where(m => m.Frame * 6 / frames == b).Select(m => m.Cost).Order().ToArray())
+                .Select(c => c.Length == 0 ? "-" : $"{c[c.Length / 2]:0}");
+            Console.WriteLine($"    median by sixth of the run: {string.Join(" ", bySixth)}");
         }
     }
 

@@ -54,6 +54,9 @@ public sealed class MapGenerator : Component
     /// <summary>The segment used while <see cref="testPart"/> is set.</summary>
     public ObjectTemplate? testPartTemplate;
 
+    /// <summary>The items the segments' item grids make, and how many of each are built ahead in idle frames.</summary>
+    public List<ItemStock> itemStock = new();
+
     /// <summary>The live segments, oldest (left) first.</summary>
     public List<SceneObject> activeObstacles = new();
 
@@ -86,8 +89,20 @@ public sealed class MapGenerator : Component
         for (int n = 0; ; n++)
         {
             while (GameManager.running) yield return Wait.NextFrame;
-            if (!PrebuildCandidate(n, out var template)) yield break;
+            if (!PrebuildCandidate(n, out var template)) break;
             if (template is not null && Object.Scene.Prebuild(template)) yield return Wait.NextFrame;
+        }
+        // Then the items the segments' grids make (a coin is a small build: several a frame).
+        const int itemsPerFrame = 8;
+        int built = 0;
+        for (int i = 0; i < itemStock.Count; i++)
+        {
+            while (true)
+            {
+                while (GameManager.running) yield return Wait.NextFrame;
+                if (i >= itemStock.Count || !Object.Scene.Prebuild(itemStock[i].template, itemStock[i].count)) break;
+                if (++built % itemsPerFrame == 0) yield return Wait.NextFrame;
+            }
         }
     }
 

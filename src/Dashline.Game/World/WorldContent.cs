@@ -127,6 +127,7 @@ public static class WorldContent
             g.testPart = data.testPart;
             g.testPartTemplate = testTemplate;
             g.mapMover = mover.Transform;
+            g.itemStock = ItemStocks(library, starters.Concat(parts).Append(flat), tileReplace);
         });
         var manager = world.AddComponent<MapManager>(m =>
         {
@@ -162,6 +163,38 @@ public static class WorldContent
             if (templates is null || !templates.TryGetValue(entry.template, out var template))
                 throw new InvalidDataException($"{DataFile}: tileReplace: no object template named '{entry.template}' for tile '{entry.tile}'");
             result.Add(new CustomTile(tile, template));
+        }
+        return result;
+    }
+
+    // How many of each item the chain may hold at once: the markers of the segments richest in it, as many as the
+    // chain has segments alive in the frame that appends one (the three of the chain and the one replacing the oldest).
+    static List<ItemStock> ItemStocks(SegmentLibrary library, IEnumerable<ObjectTemplate> segments, List<CustomTile> tileReplace)
+    {
+        const int segmentsAlive = 4;
+        var perSegment = new Dictionary<ObjectTemplate, List<int>>();
+        foreach (var segment in segments.Distinct())
+        {
+            if (!library.Contains(segment.Name)) continue;
+            var counts = new Dictionary<ObjectTemplate, int>();
+            foreach (var grid in library.Definition(segment.Name).Grids)
+            {
+                if (grid.Kind != SegmentLayerKind.Items) continue;
+                foreach (var cell in grid.Cells)
+                    foreach (var entry in tileReplace)
+                        if (ReferenceEquals(entry.tile, cell.Tile)) counts[entry.objectTemplate] = counts.GetValueOrDefault(entry.objectTemplate) + 1;
+            }
+            foreach (var (item, n) in counts)
+            {
+                if (!perSegment.TryGetValue(item, out var list)) perSegment[item] = list = new List<int>();
+                list.Add(n);
+            }
+        }
+        var result = new List<ItemStock>();
+        foreach (var entry in tileReplace)
+        {
+            if (!perSegment.TryGetValue(entry.objectTemplate, out var list) || result.Any(r => ReferenceEquals(r.template, entry.objectTemplate))) continue;
+            result.Add(new ItemStock(entry.objectTemplate, list.OrderDescending().Take(segmentsAlive).Sum()));
         }
         return result;
     }

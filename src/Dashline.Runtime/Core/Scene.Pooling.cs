@@ -47,14 +47,15 @@ public sealed partial class Scene
     /// Builds an instance of <paramref name="template"/> straight into its pool, ahead of its first use, so that
     /// use costs a reuse rather than a build (for idle frames: a menu, a load). No creation hook runs now: the
     /// instance is never shown, never counted as alive or created, and waits as a destroyed instance does;
-    /// <see cref="InstantiatePooled"/> later puts it back and runs the hooks exactly as for a new build. False (and
-    /// nothing built) when an instance already waits, or the template's instances cannot be pooled.
+    /// <see cref="InstantiatePooled"/> later puts it back and runs the hooks exactly as for a new build. Builds one
+    /// instance while fewer than <paramref name="waiting"/> wait; false (and nothing built) when that many wait
+    /// already, or the template's instances cannot be pooled.
     /// </summary>
-    public bool Prebuild(ObjectTemplate template)
+    public bool Prebuild(ObjectTemplate template, int waiting = 1)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (Unloaded) throw new InvalidOperationException($"scene '{Name}' is unloaded");
-        if (unpoolable.Contains(template) || PooledCount(template) > 0) return false;
+        if (unpoolable.Contains(template) || PooledCount(template) >= waiting) return false;
         var root = CreateObject(template.Name);
         loadingRoots?.Remove(root);
         root.ConstructionDepth = 1;

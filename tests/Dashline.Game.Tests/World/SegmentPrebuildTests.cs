@@ -85,4 +85,41 @@ public class SegmentPrebuildTests
         Assert.Equal(templates.Count, Waiting());
         Assert.All(templates, t => Assert.Equal(1, scene.PooledCount(t))); // one each: built ahead once, not again
     }
+
+    [Fact]
+    public void AfterTheIdleFramesARunOfEveryChainTemplateBuildsNoSegmentAndNoItem()
+    {
+        var f = new MainSceneFixture();
+        f.Frames(1);
+        var g = MapGenerator.Instance!;
+        var scene = f.Engine.Scene;
+        var templates = ChainTemplates(g);
+        Assert.Contains(g.itemStock, s => s.template.Name == "coin" && s.count > 0);
+        f.Frames(templates.Count + 40); // the menu: every segment, then the items, built ahead
+        GameManager.Instance!.StartGame();
+        f.Frames(2);
+        MapGenerator.moveMap = false;
+
+        var built = new List<string>();
+        foreach (var t in templates)
+        {
+            var oldest = g.activeObstacles[0];
+            g.RemoveObstacle(oldest, false);
+            oldest.DestroyImmediate();
+            long created = scene.ObjectsCreated, reused = scene.ObjectsReused;
+            var segment = g.SpawnObstacle(t, false);
+            // An upgrade's pickup may be put on the segment: it is not one of the items its grid makes.
+            int pickup = segment.Transform.ChildCount > 1 ? Count(segment) - Count(segment.Transform.GetChild(0).Object) - 1 : 0;
+            long fresh = scene.ObjectsCreated - created - (scene.ObjectsReused - reused) - pickup;
+            if (fresh > 0) built.Add($"{t.Name}: {fresh}");
+        }
+        Assert.True(built.Count == 0, "appends that built objects: " + string.Join(", ", built));
+    }
+
+    static int Count(SceneObject o)
+    {
+        int n = 1;
+        foreach (var child in o.Transform.Children) n += Count(child.Object);
+        return n;
+    }
 }
