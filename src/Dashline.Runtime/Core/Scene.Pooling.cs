@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Dashline.Runtime;
@@ -19,6 +20,10 @@ public sealed partial class Scene
     /// in its pool, that one is put back as the template built it instead of building another; the instance made
     /// here likewise waits in the pool once destroyed. The creation hooks run exactly as for a new build.
     /// </summary>
+    // The path of a reuse and a removal (this, the hierarchy and lifecycle walks, the instance's restore, and in the
+    // game a segment's item grid and theming) is compiled optimised at its first call: a run takes it a few hundred
+    // times spread over minutes, while tiered compilation keeps it unoptimised through the first part of the run.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject InstantiatePooled(ObjectTemplate template, Vector2 position, float rotation = 0f, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -85,6 +90,7 @@ public sealed partial class Scene
 
     // After a destruction: every pooled instance among the destroyed objects that still has its built shape waits
     // for reuse; the objects hung under it in its life are unhooked and let go.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void KeepPooled(List<SceneObject> destroyed)
     {
         foreach (var o in destroyed)
