@@ -104,6 +104,13 @@ public sealed class MapGenerator : Component
                 if (++built % itemsPerFrame == 0) yield return Wait.NextFrame;
             }
         }
+        // And the pickup each upgrade may put on a segment's spawn point (one at a time is out per upgrade).
+        var upgrades = Upgrades.UpgradeManager.Instance?.upgrades;
+        for (int i = 0; upgrades is not null && i < upgrades.Count; i++)
+        {
+            while (GameManager.running) yield return Wait.NextFrame;
+            if (i < upgrades.Count && upgrades[i].itemTemplate is { } pickup && Object.Scene.Prebuild(pickup)) yield return Wait.NextFrame;
+        }
     }
 
     // The n-th template a chain may use: flat ground, then the starters, then the regular obstacles.

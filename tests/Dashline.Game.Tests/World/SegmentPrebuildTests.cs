@@ -87,7 +87,7 @@ public class SegmentPrebuildTests
     }
 
     [Fact]
-    public void AfterTheIdleFramesARunOfEveryChainTemplateBuildsNoSegmentAndNoItem()
+    public void AfterTheIdleFramesARunOfEveryChainTemplateBuildsNoSegmentNoItemAndNoPickup()
     {
         var f = new MainSceneFixture();
         f.Frames(1);
@@ -107,19 +107,10 @@ public class SegmentPrebuildTests
             g.RemoveObstacle(oldest, false);
             oldest.DestroyImmediate();
             long created = scene.ObjectsCreated, reused = scene.ObjectsReused;
-            var segment = g.SpawnObstacle(t, false);
-            // An upgrade's pickup may be put on the segment: it is not one of the items its grid makes.
-            int pickup = segment.Transform.ChildCount > 1 ? Count(segment) - Count(segment.Transform.GetChild(0).Object) - 1 : 0;
-            long fresh = scene.ObjectsCreated - created - (scene.ObjectsReused - reused) - pickup;
+            g.SpawnObstacle(t, false); // with its items, and an upgrade's pickup where it has a spawn point
+            long fresh = scene.ObjectsCreated - created - (scene.ObjectsReused - reused);
             if (fresh > 0) built.Add($"{t.Name}: {fresh}");
         }
         Assert.True(built.Count == 0, "appends that built objects: " + string.Join(", ", built));
-    }
-
-    static int Count(SceneObject o)
-    {
-        int n = 1;
-        foreach (var child in o.Transform.Children) n += Count(child.Object);
-        return n;
     }
 }
