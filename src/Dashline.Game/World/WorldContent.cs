@@ -172,17 +172,26 @@ public static class WorldContent
     static List<ItemStock> ItemStocks(SegmentLibrary library, IEnumerable<ObjectTemplate> segments, List<CustomTile> tileReplace)
     {
         const int segmentsAlive = 4;
-        var perSegment = new Dictionary<ObjectTemplate, List<int>>();
-        foreach (var segment in segments.Distinct())
+        // Each entry of the table spawns its object for a cell of its tile, so a tile named twice counts twice.
+        var byTile = new Dictionary<Tile, List<ObjectTemplate>>(ReferenceEqualityComparer.Instance);
+        foreach (var entry in tileReplace)
         {
-            if (!library.Contains(segment.Name)) continue;
-            var counts = new Dictionary<ObjectTemplate, int>();
+            if (!byTile.TryGetValue(entry.tile, out var items)) byTile[entry.tile] = items = new List<ObjectTemplate>(1);
+            items.Add(entry.objectTemplate);
+        }
+        var perSegment = new Dictionary<ObjectTemplate, List<int>>();
+        var counts = new Dictionary<ObjectTemplate, int>();
+        var seen = new HashSet<ObjectTemplate>();
+        foreach (var segment in segments)
+        {
+            if (!seen.Add(segment) || !library.Contains(segment.Name)) continue;
+            counts.Clear();
             foreach (var grid in library.Definition(segment.Name).Grids)
             {
                 if (grid.Kind != SegmentLayerKind.Items) continue;
                 foreach (var cell in grid.Cells)
-                    foreach (var entry in tileReplace)
-                        if (ReferenceEquals(entry.tile, cell.Tile)) counts[entry.objectTemplate] = counts.GetValueOrDefault(entry.objectTemplate) + 1;
+                    if (byTile.TryGetValue(cell.Tile, out var items))
+                        foreach (var item in items) counts[item] = counts.GetValueOrDefault(item) + 1;
             }
             foreach (var (item, n) in counts)
             {
@@ -190,11 +199,14 @@ public static class WorldContent
                 list.Add(n);
             }
         }
-        var result = new List<ItemStock>();
+        var result = new List<ItemStock>(perSegment.Count);
         foreach (var entry in tileReplace)
         {
-            if (!perSegment.TryGetValue(entry.objectTemplate, out var list) || result.Any(r => ReferenceEquals(r.template, entry.objectTemplate))) continue;
-            result.Add(new ItemStock(entry.objectTemplate, list.OrderDescending().Take(segmentsAlive).Sum()));
+            if (!perSegment.Remove(entry.objectTemplate, out var list)) continue; // each item once, in the table's order
+            list.Sort();
+            int stock = 0;
+            for (int i = list.Count - 1; i >= 0 && i >= list.Count - segmentsAlive; i--) stock += list[i];
+            result.Add(new ItemStock(entry.objectTemplate, stock));
         }
         return result;
     }
