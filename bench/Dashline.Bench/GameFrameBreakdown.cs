@@ -61,6 +61,7 @@ public static class GameFrameBreakdown
         double toMicros = 1e6 / Stopwatch.Frequency;
 
         int firstRunning = -1;
+        var allocated = new long[frames];
         var roots = new HashSet<Transform>();
         var made = new List<(double Cost, string What, int Frame)>();
         for (int i = 0; i < frames; i++)
@@ -70,9 +71,11 @@ public static class GameFrameBreakdown
             long created = engine.Scene.ObjectsCreated, reused = engine.Scene.ObjectsReused;
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), spawned = Dashline.Game.World.MapGenerator.segmentsSpawned;
             long jitOwn = System.Runtime.JitInfo.GetCompiledMethodCount(true), jitAll = System.Runtime.JitInfo.GetCompiledMethodCount(false);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
             double total = (Stopwatch.GetTimestamp() - start) * toMicros;
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytes;
             double own = pilot.lastUpdateTicks * toMicros;
             creating[i] = engine.Scene.ObjectsCreated != created;
             if (firstRunning < 0 && Dashline.Game.Core.GameManager.running) firstRunning = i;
@@ -108,6 +111,10 @@ public static class GameFrameBreakdown
         Console.WriteLine($"{"",-34} {"frames creating nothing: median, mean, p99",-44} | frames creating objects");
         for (int r = 0; r < rows.Length; r++) Console.WriteLine($"{names[r],-34} {Figures(rows[r], creating, false),-44} | {Figures(rows[r], creating, true)}");
         if (!details) return;
+        var running = Enumerable.Range(Math.Max(firstRunning, 0), frames - Math.Max(firstRunning, 0)).ToArray();
+        Console.WriteLine($"bytes allocated from the first run on: {running.Sum(i => allocated[i]) / running.Length:0.0} per frame; in frames creating objects " +
+            $"{running.Where(i => creating[i]).Sum(i => allocated[i])} B, in the others {running.Where(i => !creating[i]).Sum(i => allocated[i])} B " +
+            $"({running.Count(i => !creating[i] && allocated[i] > 0)} of them allocate)");
         // Where the slowest frames that create nothing spend the game's share: the mean of each phase over them.
         var slow = Enumerable.Range(0, frames).Where(i => !creating[i]).OrderByDescending(i => rows[1][i]).Take(frames / 100).ToArray();
         Console.WriteLine($"the slowest 1 % of the frames creating nothing ({slow.Length}), game share from {rows[1][slow[^1]]:0.0} µs; mean per phase:");
@@ -124,7 +131,7 @@ public static class GameFrameBreakdown
         foreach (var g in made.GroupBy(m => m.What).OrderByDescending(g => g.Count()).Take(30))
         {
             var costs = g.Select(m => m.Cost).Order().ToArray();
-            Console.WriteLine($"{costs.Length,6} {costs[costs.Length / 2],8:0.0} {costs[^1],9:0.0}  {g.Key}");
+            Console.WriteLine($"{costs.Length,6} {costs[costs.Length / 2],8:0.0} {costs[^1],9:0.0}  {g.Key}; {g.Sum(m => allocated[m.Frame]) / costs.Length} B each");
         }
         // Where the most frequent kinds spend it: the median of each phase and frame system over their frames.
         foreach (var g in made.GroupBy(m => m.What).OrderByDescending(g => g.Count()).Take(6))
