@@ -154,6 +154,8 @@ public static class GameFrameBreakdown
         var awake = all.Where(a => a.Slot.InSystem && !a.Slot.Sleeping).GroupBy(a => a.Object.Name).Select(g => $"{g.Key} x{g.Count()}");
         Console.WriteLine($"frame {frame}: update list {engine.Scene.UpdateCount}, physics-step list {engine.Scene.PhysicsStepCount}, objects {engine.Scene.ObjectCount}");
         Console.WriteLine($"frame {frame}: {all.Count} animators, {all.Count(a => a.Slot.InSystem)} shown, awake: {string.Join(", ", awake)}");
+        if (Dashline.Game.World.MapGenerator.Instance is { } generator)
+            Console.WriteLine($"frame {frame}: items waiting (of the stock built ahead): {string.Join(", ", generator.itemStock.Select(s => $"{s.template.Name} {engine.Scene.PooledCount(s.template)}/{s.count}"))}");
     }
 
     static string Figures(double[] values, bool[] creating, bool take)
