@@ -61,6 +61,10 @@ public static class GameFrameBreakdown
         double toMicros = 1e6 / Stopwatch.Frequency;
 
         int firstRunning = -1;
+        // What the frames creating under existing roots made, told by the lists that keep it: ground pieces, sounds.
+        var groundList = new List<Dashline.Game.World.GroundGenerator>();
+        engine.Scene.FindComponents(groundList);
+        var ground = groundList.FirstOrDefault();
         var allocated = new long[frames];
         var roots = new HashSet<Transform>();
         var made = new List<(double Cost, string What, int Frame)>();
@@ -71,6 +75,9 @@ public static class GameFrameBreakdown
             long created = engine.Scene.ObjectsCreated, reused = engine.Scene.ObjectsReused;
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), spawned = Dashline.Game.World.MapGenerator.segmentsSpawned;
             long jitOwn = System.Runtime.JitInfo.GetCompiledMethodCount(true), jitAll = System.Runtime.JitInfo.GetCompiledMethodCount(false);
+            var lastPiece = ground is { groundElements.Count: > 0 } ? ground.groundElements[^1] : null;
+            var sounds = Dashline.Game.Audio.AudioManager.Instance?.audioSources;
+            var lastSound = sounds is { Count: > 0 } ? sounds[^1] : null;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
@@ -99,7 +106,11 @@ public static class GameFrameBreakdown
             {
                 var fresh = string.Join(",", engine.Scene.Roots.Where(t => !roots.Contains(t)).Select(t => t.Object.Name));
                 long all = engine.Scene.ObjectsCreated - created, back = engine.Scene.ObjectsReused - reused;
-                string where = fresh.Length == 0 ? (appended[i] ? "(segment appended)" : $"(under existing roots, {all} objects)") : fresh;
+                bool piece = ground is { groundElements.Count: > 0 } && !ReferenceEquals(ground.groundElements[^1], lastPiece);
+                bool sound = sounds is { Count: > 0 } && !ReferenceEquals(sounds[^1], lastSound);
+                string where = fresh.Length == 0
+                    ? appended[i] ? "(segment appended)" : piece ? $"(ground piece, {all} objects)" : sound ? $"(sound, {all} objects)" : $"(under existing roots, {all} objects)"
+                    : fresh;
                 made.Add((total - own, $"{where}, {(back == all ? "all reused" : back == 0 ? "all built" : "partly reused")}", i));
             }
             roots.Clear();
