@@ -142,7 +142,7 @@ public static class GameFrameBreakdown
         foreach (var g in made.GroupBy(m => m.What).OrderByDescending(g => g.Count()).Take(30))
         {
             var costs = g.Select(m => m.Cost).Order().ToArray();
-            Console.WriteLine($"{costs.Length,6} {costs[costs.Length / 2],8:0.0} {costs[^1],9:0.0}  {g.Key}; {g.Sum(m => allocated[m.Frame]) / costs.Length} B each");
+            Console.WriteLine($"{costs.Length,6} {costs[costs.Length / 2],8:0.0} {costs[^1],9:0.0}  {g.Key}; {g.Sum(m => allocated[m.Frame]) / costs.Length} B each; first in frame {g.Min(m => m.Frame)}");
         }
         // Where the most frequent kinds spend it: the median of each phase and frame system over their frames.
         foreach (var g in made.GroupBy(m => m.What).OrderByDescending(g => g.Count()).Take(6))
