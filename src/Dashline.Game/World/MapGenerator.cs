@@ -71,7 +71,7 @@ public sealed class MapGenerator : Component
 
     /// <summary>
     /// Before the first frame: takes the class-wide slot if it is empty, starts at the initial speed and begins
-    /// building the segment templates ahead in idle frames.
+    /// building ahead, in idle frames, the segments, their items and the upgrades' pickups a run will reuse.
     /// </summary>
     protected override void OnStart()
     {
@@ -81,8 +81,8 @@ public sealed class MapGenerator : Component
     }
 
     // A template's first use would build it in the middle of a run, a frame of several hundred µs: built into its
-    // pool ahead, one per idle frame (the menu, a game over; never while running), that use is a reuse like any
-    // later one. The build draws no random number and runs no hook; an instance already waiting is left as it is.
+    // pool ahead in idle frames (the menu, a game over; never while running), that use is a reuse like any later
+    // one. A build draws no random number and runs no hook; what waits already is left as it is. The pass runs once.
     IEnumerator<Wait> PrebuildSegments()
     {
         yield return Wait.NextFrame;
