@@ -203,10 +203,9 @@ public sealed class AudioManager : Component
     // A channel removed before (and, for a one-shot, put back from its pool for another sound) is left to its new life.
     void RemoveAfter(AudioChannel channel, float seconds)
     {
-        var life = new ObjectRef(channel.Object);
         var assistant = Assistant.Instance;
-        if (assistant is not null) assistant.CallAfterDelay(() => RemoveIfSameLife(channel, life), seconds);
-        else StartRoutine(RemoveAfterRoutine(channel, life, seconds));
+        if (assistant is not null) assistant.StartRoutine(DelayedCall.Rent(PendingRemoval.Run, PendingRemoval.Rent(this, channel), seconds));
+        else StartRoutine(RemoveAfterRoutine(channel, new ObjectRef(channel.Object), seconds));
     }
 
     IEnumerator<Wait> RemoveAfterRoutine(AudioChannel channel, ObjectRef life, float seconds)
@@ -215,7 +214,7 @@ public sealed class AudioManager : Component
         RemoveIfSameLife(channel, life);
     }
 
-    void RemoveIfSameLife(AudioChannel channel, ObjectRef life)
+    internal void RemoveIfSameLife(AudioChannel channel, ObjectRef life)
     {
         if (life.IsAlive || !channel.IsAlive()) RemoveSound(channel);
     }

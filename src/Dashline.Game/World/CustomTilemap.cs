@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dashline.Runtime;
 using Dashline.Runtime.Tiles;
@@ -75,6 +76,7 @@ public class CustomTilemap : Component
     /// Takes the tile grid again, then lists every cell of its bounds that holds a tile, column by column from
     /// the lowest x and within a column from the lowest y. The list is reused: copy it to keep it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<GridCell> GetTilePositions()
     {
         tilemap = Object.GetComponent<TileGrid>();
@@ -87,6 +89,7 @@ public class CustomTilemap : Component
     /// Gives every tiled cell its current map's tile: for each cell (in <see cref="GetTilePositions"/> order) the
     /// substitutions of <see cref="MapManager.currentMap"/> apply. A segment themes all its grids this way when created.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdateGroundTiles()
     {
         var grid = Object.GetComponent<TileGrid>();
@@ -99,6 +102,7 @@ public class CustomTilemap : Component
     /// For each map record of <see cref="MapManager.currentMap"/> and each of its substitutions whose tile is
     /// <paramref name="tile"/>: puts the substitution's replacement into <paramref name="cell"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ReplaceGroundTiles(Tile? tile, GridCell cell)
     {
         var manager = MapManager.Instance;

@@ -54,6 +54,9 @@ public sealed class MapGenerator : Component
     /// <summary>The segment used while <see cref="testPart"/> is set.</summary>
     public ObjectTemplate? testPartTemplate;
 
+    /// <summary>The items the segments' item grids make, and how many of each are built ahead in idle frames.</summary>
+    public List<ItemStock> itemStock = new();
+
     /// <summary>The live segments, oldest (left) first.</summary>
     public List<SceneObject> activeObstacles = new();
 
@@ -66,11 +69,59 @@ public sealed class MapGenerator : Component
     string? maxSpeedLine;
     float maxSpeedLineFor;
 
-    /// <summary>Before the first frame: takes the class-wide slot if it is empty and starts at the initial speed.</summary>
+    /// <summary>
+    /// Before the first frame: takes the class-wide slot if it is empty, starts at the initial speed and begins
+    /// building ahead, in idle frames, the segments, their items and the upgrades' pickups a run will reuse.
+    /// </summary>
     protected override void OnStart()
     {
         slot.TryClaim(this);
         mapSpeed = initialMapSpeed;
+        StartRoutine(PrebuildSegments());
+    }
+
+    // A template's first use would build it in the middle of a run, a frame of several hundred µs: built into its
+    // pool ahead in idle frames (the menu, a game over; never while running), that use is a reuse like any later
+    // one. A build draws no random number and runs no hook; what waits already is left as it is. The pass runs once.
+    IEnumerator<Wait> PrebuildSegments()
+    {
+        yield return Wait.NextFrame;
+        for (int n = 0; ; n++)
+        {
+            while (GameManager.running) yield return Wait.NextFrame;
+            if (!PrebuildCandidate(n, out var template)) break;
+            if (template is not null && Object.Scene.Prebuild(template)) yield return Wait.NextFrame;
+        }
+        // Then the items the segments' grids make (a coin is a small build: several a frame).
+        const int itemsPerFrame = 8;
+        int built = 0;
+        for (int i = 0; i < itemStock.Count; i++)
+        {
+            while (true)
+            {
+                while (GameManager.running) yield return Wait.NextFrame;
+                if (i >= itemStock.Count || !Object.Scene.Prebuild(itemStock[i].template, itemStock[i].count)) break;
+                if (++built % itemsPerFrame == 0) yield return Wait.NextFrame;
+            }
+        }
+        // And the pickup each upgrade may put on a segment's spawn point (one at a time is out per upgrade).
+        var upgrades = Upgrades.UpgradeManager.Instance?.upgrades;
+        for (int i = 0; upgrades is not null && i < upgrades.Count; i++)
+        {
+            while (GameManager.running) yield return Wait.NextFrame;
+            if (i < upgrades.Count && upgrades[i].itemTemplate is { } pickup && Object.Scene.Prebuild(pickup)) yield return Wait.NextFrame;
+        }
+    }
+
+    // The n-th template a chain may use: flat ground, then the starters, then the regular obstacles.
+    bool PrebuildCandidate(int n, out ObjectTemplate? template)
+    {
+        template = null;
+        if (n == 0) template = flatGroundTemplate;
+        else if (n - 1 < starterObstacleTemplates.Count) template = starterObstacleTemplates[n - 1];
+        else if (n - 1 - starterObstacleTemplates.Count < obstaclePartTemplates.Count) template = obstaclePartTemplates[n - 1 - starterObstacleTemplates.Count];
+        else return false;
+        return true;
     }
 
     /// <summary>Rebuilds the chain (two flat segments and one more); keeps the speed when <paramref name="respawn"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashline.Game.Core;
 using Dashline.Game.Players;
 using Dashline.Runtime;
@@ -123,6 +124,7 @@ public sealed class MapManager : Component
     /// The tile that the current map's substitutions put in the place of <paramref name="tile"/> (null empties the
     /// cell), or false when none of them names it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryGetSubstitute(Tile tile, out Tile? replacement)
     {
         int shape = mapData.Count;

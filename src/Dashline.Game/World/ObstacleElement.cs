@@ -32,6 +32,7 @@ public sealed class ObstacleElement : Component
     public Vector2? chosenSpawnPoint;
 
     /// <summary>On creation: takes <see cref="tilemap"/> and gives the non-item grids the current map's tiles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnCreate()
     {
         tilemap = Object.GetComponentInChildren<TileGrid>();
@@ -91,6 +92,7 @@ public sealed class ObstacleElement : Component
 
     // The item grid themes itself while it replaces its markers; ground, boxes, platforms and decor are themed here,
     // so every grid of a segment shows the map that was current when the segment was created.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ThemeGrids()
     {
         if (Transform.ChildCount == 0) return;

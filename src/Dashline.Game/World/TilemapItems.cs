@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashline.Game.Upgrades;
 using System.Numerics;
 using Dashline.Runtime;
@@ -27,6 +28,7 @@ public sealed class TilemapItems : CustomTilemap
     /// Walks every tiled cell once, testing the tile read before any change: spawns the objects that replace it,
     /// puts in the current map's tile, collects spawn points (emptying their cells), then hands the points to the segment.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ReplaceItems()
     {
         var grid = Grid();
@@ -52,6 +54,7 @@ public sealed class TilemapItems : CustomTilemap
     }
 
     /// <summary>For each entry of the map manager's tile table whose tile is <paramref name="tile"/>: spawns its object at <paramref name="centre"/> and empties the cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ReplaceTilesWithObjects(Tile? tile, GridCell cell, Vector2 centre)
     {
         var manager = MapManager.Instance;

@@ -127,6 +127,7 @@ public static class WorldContent
             g.testPart = data.testPart;
             g.testPartTemplate = testTemplate;
             g.mapMover = mover.Transform;
+            g.itemStock = ItemStocks(library, starters.Concat(parts).Append(flat), tileReplace);
         });
         var manager = world.AddComponent<MapManager>(m =>
         {
@@ -162,6 +163,50 @@ public static class WorldContent
             if (templates is null || !templates.TryGetValue(entry.template, out var template))
                 throw new InvalidDataException($"{DataFile}: tileReplace: no object template named '{entry.template}' for tile '{entry.tile}'");
             result.Add(new CustomTile(tile, template));
+        }
+        return result;
+    }
+
+    // How many of each item the chain may hold at once: the markers of the segments richest in it, as many as the
+    // chain has segments alive in the frame that appends one (the three of the chain and the one replacing the oldest).
+    static List<ItemStock> ItemStocks(SegmentLibrary library, IEnumerable<ObjectTemplate> segments, List<CustomTile> tileReplace)
+    {
+        const int segmentsAlive = 4;
+        // Each entry of the table spawns its object for a cell of its tile, so a tile named twice counts twice.
+        var byTile = new Dictionary<Tile, List<ObjectTemplate>>(ReferenceEqualityComparer.Instance);
+        foreach (var entry in tileReplace)
+        {
+            if (!byTile.TryGetValue(entry.tile, out var items)) byTile[entry.tile] = items = new List<ObjectTemplate>(1);
+            items.Add(entry.objectTemplate);
+        }
+        var perSegment = new Dictionary<ObjectTemplate, List<int>>();
+        var counts = new Dictionary<ObjectTemplate, int>();
+        var seen = new HashSet<ObjectTemplate>();
+        foreach (var segment in segments)
+        {
+            if (!seen.Add(segment) || !library.Contains(segment.Name)) continue;
+            counts.Clear();
+            foreach (var grid in library.Definition(segment.Name).Grids)
+            {
+                if (grid.Kind != SegmentLayerKind.Items) continue;
+                foreach (var cell in grid.Cells)
+                    if (byTile.TryGetValue(cell.Tile, out var items))
+                        foreach (var item in items) counts[item] = counts.GetValueOrDefault(item) + 1;
+            }
+            foreach (var (item, n) in counts)
+            {
+                if (!perSegment.TryGetValue(item, out var list)) perSegment[item] = list = new List<int>();
+                list.Add(n);
+            }
+        }
+        var result = new List<ItemStock>(perSegment.Count);
+        foreach (var entry in tileReplace)
+        {
+            if (!perSegment.Remove(entry.objectTemplate, out var list)) continue; // each item once, in the table's order
+            list.Sort();
+            int stock = 0;
+            for (int i = list.Count - 1; i >= 0 && i >= list.Count - segmentsAlive; i--) stock += list[i];
+            result.Add(new ItemStock(entry.objectTemplate, stock));
         }
         return result;
     }

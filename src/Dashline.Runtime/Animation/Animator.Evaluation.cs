@@ -113,6 +113,7 @@ public sealed partial class Animator
     // Looks up, once per component type and operation for the whole process, the methods this object's events call:
     // the lookup reflects and allocates, so it is done when the animator is first shown (the frame its object is made
     // or enabled) rather than in the later frame the event first fires.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FindEventReceivers()
     {
         if (controller is null) return;

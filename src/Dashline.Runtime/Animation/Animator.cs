@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Dashline.Runtime.Animation;
 
 /// <summary>
@@ -119,6 +120,7 @@ public sealed partial class Animator : Component
     public bool IsInState(string stateName) => controller is not null && controller.States[current].Name == stateName;
 
     /// <summary>On creation: binds the controller's tracks to the objects below this one and enters the default state (parameters set before keep their values).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void OnCreate()
     {
         if (controller is null) return;
@@ -127,6 +129,7 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>When shown: joins the frame's evaluation; a re-show starts over unless <see cref="KeepStateOnHide"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void OnShow()
     {
         if (shownBefore && !KeepStateOnHide && controller is not null)
@@ -155,6 +158,7 @@ public sealed partial class Animator : Component
         Enter(i);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Bind()
     {
         if (controller is null) return;

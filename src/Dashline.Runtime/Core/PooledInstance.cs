@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Dashline.Runtime;
@@ -98,6 +99,7 @@ internal sealed class PooledInstance
     /// parents in the same order, each with exactly its own components. Anything else (a part destroyed on its own
     /// or moved away, a component added or removed) is not put back; such an instance is simply let go.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsIntact()
     {
         walk.Clear();
@@ -117,6 +119,7 @@ internal sealed class PooledInstance
         return intact;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WalkMembers(SceneObject o)
     {
         walk.Add(o);
@@ -126,6 +129,7 @@ internal sealed class PooledInstance
     }
 
     /// <summary>Unhooks every object hung under the instance after it was built (they died with it), and the root from its parent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DetachForPool()
     {
         foreach (var n in nodes)
@@ -146,6 +150,7 @@ internal sealed class PooledInstance
     }
 
     /// <summary>Puts every object and component back as the template built it; the root stays under construction (not active).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Restore()
     {
         for (int i = 0; i < nodes.Length; i++)

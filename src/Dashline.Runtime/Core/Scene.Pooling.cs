@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Dashline.Runtime;
@@ -19,6 +20,10 @@ public sealed partial class Scene
     /// in its pool, that one is put back as the template built it instead of building another; the instance made
     /// here likewise waits in the pool once destroyed. The creation hooks run exactly as for a new build.
     /// </summary>
+    // The path of a reuse and a removal (this, the hierarchy and lifecycle walks, the instance's restore, and in the
+    // game a segment's item grid and theming) is compiled optimised at its first call: a run takes it a few hundred
+    // times spread over minutes, while tiered compilation keeps it unoptimised through the first part of the run.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject InstantiatePooled(ObjectTemplate template, Vector2 position, float rotation = 0f, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -43,11 +48,49 @@ public sealed partial class Scene
         return root;
     }
 
+    /// <summary>
+    /// Builds an instance of <paramref name="template"/> straight into its pool, ahead of its first use, so that
+    /// use costs a reuse rather than a build (for idle frames: a menu, a load). No creation hook runs now: the
+    /// instance is never shown, never counted as alive or created, and waits as a destroyed instance does;
+    /// <see cref="InstantiatePooled"/> later puts it back and runs the hooks exactly as for a new build. Builds one
+    /// instance while fewer than <paramref name="waiting"/> wait; false (and nothing built) when that many wait
+    /// already, or the template's instances cannot be pooled.
+    /// </summary>
+    public bool Prebuild(ObjectTemplate template, int waiting = 1)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (Unloaded) throw new InvalidOperationException($"scene '{Name}' is unloaded");
+        if (unpoolable.Contains(template) || PooledCount(template) >= waiting) return false;
+        var root = CreateObject(template.Name);
+        loadingRoots?.Remove(root);
+        root.ConstructionDepth = 1;
+        root.ActiveCached = false;
+        long created = ObjectsCreated - 1;
+        try
+        {
+            template.Build(root);
+        }
+        catch
+        {
+            root.ConstructionDepth = 0;
+            DestroyObjectNow(root);
+            ObjectsCreated = created;
+            throw;
+        }
+        if (PooledInstance.Capture(template, root) is null) unpoolable.Add(template);
+        // Still under construction, nothing was created or shown: the destruction runs no hook and, when the
+        // instance was captured, leaves it waiting in the pool (otherwise it is simply let go).
+        DestroyObjectNow(root);
+        ObjectsCreated = created;
+        return PooledCount(template) > 0;
+    }
+
     /// <summary>Instances of <paramref name="template"/> waiting to be reused.</summary>
     public int PooledCount(ObjectTemplate template) => pools.TryGetValue(template, out var waiting) ? waiting.Count : 0;
 
     // After a destruction: every pooled instance among the destroyed objects that still has its built shape waits
     // for reuse; the objects hung under it in its life are unhooked and let go.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void KeepPooled(List<SceneObject> destroyed)
     {
         foreach (var o in destroyed)

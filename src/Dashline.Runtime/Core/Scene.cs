@@ -155,6 +155,7 @@ public sealed partial class Scene
     }
 
     /// <summary>Re-evaluates the active state below <paramref name="changed"/> and runs the hooks that follow from it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void HierarchyChanged(SceneObject changed)
     {
         var nodes = RentObjects();
@@ -179,6 +180,7 @@ public sealed partial class Scene
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void CollectActivityChanges(SceneObject o, List<SceneObject> changed)
     {
         bool now = o.ComputeActive();
@@ -189,6 +191,7 @@ public sealed partial class Scene
     }
 
     /// <summary>Runs a component's creation hook, enrols it for ticking, and shows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void CreateComponent(Component c)
     {
         c.Created = true;
@@ -208,6 +211,7 @@ public sealed partial class Scene
     }
 
     /// <summary>Runs OnShow or OnHide when a component's visibility changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RefreshShown(Component c)
     {
         bool want = c.Created && !c.Destroyed && c.IsActiveAndEnabled;
@@ -316,6 +320,7 @@ public sealed partial class Scene
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyObjectNow(SceneObject root)
     {
         if (root.Destroyed) return;
@@ -346,12 +351,14 @@ public sealed partial class Scene
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void CollectSubtree(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
         foreach (var c in o.Transform.children) CollectSubtree(c.Object, into);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyComponentNow(Component c, bool detach)
     {
         if (c.Destroyed) return;

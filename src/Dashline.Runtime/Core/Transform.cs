@@ -148,6 +148,7 @@ public sealed class Transform
     /// Makes this a child of <paramref name="newParent"/> (null: a root). With <paramref name="keepWorld"/> the
     /// world position, rotation and scale stay; otherwise the local values stay.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetParent(Transform? newParent, bool keepWorld = true)
     {
         if (ReferenceEquals(newParent, parent)) return;

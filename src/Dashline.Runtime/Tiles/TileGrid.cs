@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dashline.Runtime.Rendering;
 
@@ -66,6 +67,7 @@ public sealed class TileGrid : Component
     /// Puts <paramref name="tile"/> into <paramref name="cell"/> (null empties it). The cell takes the tile's
     /// colour, flags and collider kind; the bounds grow to hold it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetTile(GridCell cell, Tile? tile)
     {
         if (tile is null)
@@ -173,6 +175,7 @@ public sealed class TileGrid : Component
     /// Fills <paramref name="results"/> (after clearing it) with every cell of <see cref="CellBounds"/> that holds
     /// a tile, column by column from the lowest x, within a column from the lowest y.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GetCellsInBounds(List<GridCell> results)
     {
         results.Clear();

@@ -309,4 +309,37 @@ public class AudioManagerTests
     [InlineData(0f, 0.2f, 0.75f, 0.16875f)]
     public void SmoothStepClampsAndEasesBothEnds(float a, float b, float t, float expected) =>
         Assert.Equal(expected, AudioManager.SmoothStep(a, b, t), 5);
+
+    [Fact]
+    public void AOneShotWhoseChannelWaitsInItsPoolTakesNoClosureForItsRemovalAndIsStillRemovedAtItsEnd()
+    {
+        var f = new AudioFixture();
+        // Warm-up: the clip's channels and their removals pooled, two at once as overlapping sounds need.
+        for (int i = 0; i < 3; i++)
+        {
+            f.Audio.PlayOneShot(Effect, 1f);
+            f.Audio.PlayOneShot(Effect, 1f);
+            f.Seconds(Effect.Length + 0.1f);
+        }
+        Assert.Empty(f.Channels);
+        // Each life of a channel gets a voice of the sound backend, and putting the channel back takes a few bytes;
+        // the removal at the clip's end took a closure and its delegate for every sound (about 100 B) and takes none now.
+        var backend = AudioSystem.Of(f.Engine).Backend;
+        backend.CreateVoice(Effect).Dispose();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        backend.CreateVoice(Effect).Dispose();
+        long voice = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var shot = f.Audio.PlayOneShot(Effect, 1f)!;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated - voice, 0L, 63L);
+        Assert.True(shot.IsPlaying);
+        f.Seconds(Effect.Length / 2);
+        Assert.True(shot.IsAlive());
+        f.Seconds(Effect.Length / 2 + 2 * AudioFixture.Frame);
+        Assert.False(shot.IsAlive());
+        Assert.Empty(f.Channels);
+    }
 }
