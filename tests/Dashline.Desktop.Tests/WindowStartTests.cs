@@ -88,6 +88,44 @@ public sealed class WindowStartTests : IDisposable
         Assert.False(opened);
     }
 
+    // The game's assets with the flat ground every chain starts with broken (the rest linked as they are).
+    string AssetsWithBrokenFlatGround()
+    {
+        var source = Dashline.Runtime.Content.AssetLocator.Root;
+        var assets = Directory.CreateDirectory(Path.Combine(dir, "assets")).FullName;
+        foreach (var folder in Directory.GetDirectories(source))
+            if (Path.GetFileName(folder) != "segments") Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(folder)), folder);
+        var segments = Directory.CreateDirectory(Path.Combine(assets, "segments")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(source, "segments"))) File.Copy(file, Path.Combine(segments, Path.GetFileName(file)));
+        File.WriteAllBytes(Path.Combine(segments, "flat-ground.tmj"), [0x7B, 0xFF, 0x7D]);
+        return assets;
+    }
+
+    [WindowTheory]
+    [InlineData("segment", 1, "Dashline: the game cannot run without segment 'flat-ground': segments/flat-ground.tmj: not valid UTF-8")]
+    [InlineData("scene", 2, "Dashline: unknown scene 'Nowhere' (scenes: ")]
+    public void A_window_run_its_start_refuses_ends_before_its_first_frame_with_the_headless_runs_lines(string refused, int exitCode, string firstLine)
+    {
+        var report = Path.Combine(dir, "refused.json");
+        string[] args = ["--frames", "30", "--save-dir", Path.Combine(dir, "save"), "--report", report];
+        var env = new Dictionary<string, string?>();
+        if (refused == "segment") env["DASHLINE_ASSETS"] = AssetsWithBrokenFlatGround();
+        else args = [.. args, "--scene", "Nowhere"];
+
+        var window = DashlineProcess.Run(args, window: true, env: env);
+        var headless = DashlineProcess.Run(["--headless", .. args], window: false, env: env);
+
+        Assert.True(window.ExitCode == exitCode, $"exit {window.ExitCode}: {window.StdErr}");
+        var lines = window.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith(firstLine, lines[0], StringComparison.Ordinal);
+        // The same lines as a headless run's: one for a missing segment, the reason and the usage for a bad option.
+        Assert.Equal(headless.ExitCode, window.ExitCode);
+        Assert.Equal(headless.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries), lines);
+        Assert.Equal(refused == "segment" ? 1 : 2, lines.Length);
+        // No frame was run: no report.
+        Assert.False(File.Exists(report));
+    }
+
     [Fact]
     public void The_atlas_forecast_is_read_back_as_written_rewritten_only_when_it_changes_and_missing_or_unwritable_means_none()
     {
