@@ -170,13 +170,13 @@ public static class Program
                 var (e, s) = HostSetup.Create(options);
                 (engine, services) = (e, s);
                 StartTimeline.Mark("host");
+                recorder = recordHeader is null ? null : new InputRecorder(e.Input, options.Record!, recordHeader);
                 if (start.MissingContent() is { } lacking)
                 {
                     refusal = new StartRefusal([$"Dashline: {lacking}"], MissingContentExitCode);
                     return null;
                 }
                 StartTimeline.Mark("checked");
-                recorder = recordHeader is null ? null : new InputRecorder(e.Input, options.Record!, recordHeader);
                 if (Checked(e, s, options, recorder, out refusal) is not { } name) return null;
                 scene = name;
                 // Read before the scene is built: its settings popup offers the choice only to a window, and the store
