@@ -21,19 +21,22 @@ namespace Dashline.Desktop;
 /// </summary>
 public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
 {
-    readonly Engine engine;
-    readonly HostServices services;
     readonly HostOptions options;
     readonly FrameStats stats;
     readonly HostTuning tuning;
     readonly GraphicsDeviceManager graphics;
-    readonly KeyboardPointers keys;
-    readonly DesktopInput desktopInput;
-    readonly ScriptPlayer script;
+    readonly InputScript input;
     readonly WindowFigures figures = new();
     readonly AtlasPrefetch prefetch;
-    // The first scene, built on a worker while the window and the device are made; joined before the first upload.
-    readonly WindowStart? building;
+    // The host and the first scene, set up on a worker while the window and the device are made; joined in LoadContent.
+    readonly WindowStart building;
+    // The engine, its services and the input wired to them: set once the scene is joined (LoadContent), before the
+    // window's first event or frame.
+    Engine engine = null!;
+    HostServices services = null!;
+    KeyboardPointers keys = null!;
+    DesktopInput desktopInput = null!;
+    ScriptPlayer script = null!;
     SpriteBatch? batch;
     TextureCache? textures;
     FontSystem? fonts;
@@ -55,46 +58,39 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     const int SwitchSettleFrames = 30;
     // Where the player left the window last time (null: the size asked for, placed by the system), and where it is
     // remembered at the end of a player's session.
-    readonly WindowPlacement? placement;
+    WindowPlacement? placement;
     readonly string placementFolder;
     Point windowedPosition;
     readonly CloseSignals closeSignals = new();
     bool fullscreenAtStart;
     int shownFrames;
 
-    public DashlineWindow(Engine engine, HostServices services, HostOptions options, InputScript input, FrameStats stats,
-        WindowStart? building = null, HostTuning? tuning = null)
+    /// <summary>
+    /// Makes the window (not shown yet) while <paramref name="building"/> sets up the host and builds the scene; call
+    /// <see cref="PlaceAsSaved"/> once the start is checked, then Run.
+    /// </summary>
+    public DashlineWindow(HostOptions options, InputScript input, FrameStats stats, WindowStart building, HostTuning? tuning = null)
     {
         this.building = building;
-        prefetch = building?.Prefetch ?? new AtlasPrefetch();
-        this.engine = engine;
-        this.services = services;
+        prefetch = building.Prefetch;
         this.options = options;
+        this.input = input;
         this.stats = stats;
         this.tuning = tuning ?? HostTuning.Default;
         // Before the device and the images are made: their large blocks must not stay resident once freed.
         NativeHeap.KeepSmall();
-        // The player's saved choice (--uncapped overrides it for this run only); a scene built beside the window had it read first.
-        if (building is null) ReadDisplayChoice();
-        bool vsync = Game.Core.DisplaySettings.vsync;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = vsync && !options.Uncapped,
+            SynchronizeWithVerticalRetrace = !options.Uncapped,
             HardwareModeSwitch = false,
         };
-        var ui = UISystem.For(engine);
-        var routing = new InputRouting(engine);
-        keys = routing.Keys;
-        services.PointerOverClickable ??= () => ui.IsOverClickable();
-        desktopInput = new DesktopInput(engine.Input, keys, routing.Pad);
-        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine), routing.Pad) { FocusLost = () => services.FocusLost?.Invoke() };
         IsMouseVisible = true;
         // Paced at the game's frame rate: behind a slow draw the window runs several updates before the next one, so the
         // game keeps real time. Uncapped, every update is followed by a draw and the game runs as fast as frames are drawn.
+        // The step itself is the scene's frame rate, set once it is joined.
         IsFixedTimeStep = !options.Uncapped;
-        TargetElapsedTime = FrameStep.For(engine.Clock.TargetFrameRate);
         // Behind another window or minimised, the loop sleeps this long before each round of updates and its draw.
         InactiveSleepTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, this.tuning.InactiveFramesPerSecond));
         Window.Title = this.tuning.Title;
@@ -106,6 +102,16 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         windowedWidth = options.WindowWidth;
         windowedHeight = options.WindowHeight;
         placementFolder = Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir);
+    }
+
+    /// <summary>
+    /// Once the start is checked (the save is open and the display choice read), before Run makes the device: follows
+    /// the player's vertical sync choice (--uncapped overrides it for this run only) and puts the window at the size
+    /// the player left it.
+    /// </summary>
+    public void PlaceAsSaved()
+    {
+        graphics.SynchronizeWithVerticalRetrace = Game.Core.DisplaySettings.vsync && !options.Uncapped;
         if (options.WindowWidth == HostOptions.DefaultWindowWidth && options.WindowHeight == HostOptions.DefaultWindowHeight && WindowPlacement.Load(placementFolder, Runtime.Logging.PlatformLog.Warn) is { } saved)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -113,11 +119,19 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferWidth = windowedWidth = placement.Width;
             graphics.PreferredBackBufferHeight = windowedHeight = placement.Height;
         }
-        // The atlas images of the scene as it stands decode on worker threads while the device is made (a scene built
-        // beside the window starts its own once built).
-        if (building is not null) return;
-        if (services.AtlasesAhead is { } ahead) prefetch.Start(ahead());
-        prefetch.Start(AtlasRecorder.DrawnBy(engine.Scene));
+    }
+
+    // Once the scene is joined: the engine's input from the devices and the script, and the pointer's hand cursor.
+    void Attach()
+    {
+        engine = building.Engine;
+        services = building.Services;
+        var ui = UISystem.For(engine);
+        var routing = new InputRouting(engine);
+        keys = routing.Keys;
+        services.PointerOverClickable ??= () => ui.IsOverClickable();
+        desktopInput = new DesktopInput(engine.Input, keys, routing.Pad);
+        script = new ScriptPlayer(input, engine.Input, keys, new PressTargets(engine), routing.Pad) { FocusLost = () => services.FocusLost?.Invoke() };
     }
 
     /// <summary>
@@ -157,29 +171,40 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
-    /// <summary>Once the device exists: loads the font and makes the batch, the texture cache and the renderer.</summary>
+    /// <summary>
+    /// Once the device exists: makes the batch, the texture cache, the font and the renderer and uploads the atlases
+    /// forecast for the first frame while the scene may still be building, then joins the scene and uploads what else
+    /// it draws first.
+    /// </summary>
     protected override void LoadContent()
     {
         StartTimeline.Mark("loadContent");
-        // From here on the main thread runs the scene: the worker that built it is done (what it threw, it throws here).
-        building?.Join();
-        StartTimeline.Mark("joined");
-        // The scene sets the frame rate as it loads.
-        TargetElapsedTime = FrameStep.For(engine.Clock.TargetFrameRate);
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice, prefetch);
-        // The images decoded ahead go up now (waiting for any still decoding: uploading one later, in the first frame,
-        // keeps its pixel array alive past the collection and raised the peak by 10 MB); their arrays are garbage
-        // afterwards, and one full collection hands that memory back before the first frame asks the driver for its own.
-        var upload = building?.Needed ?? prefetch.Started;
+        // Nothing here touches the scene: the images decoded ahead and the font's page go up under the prefetch's lock.
+        building.UploadAhead(atlas => textures.Get(atlas));
+        var textAtlas = Dashline.Game.Scenes.GameAssets.Shared.Sprites.FindAtlas(tuning.TextAtlas);
+        if (textAtlas is not null) building.UploadAhead(textAtlas, atlas => textures.Get(atlas));
+        fonts = new FontSystem(GlyphPages.SettingsFor(textures, textAtlas));
+        fonts.AddFont(File.ReadAllBytes(AssetLocator.PathOf(tuning.FontFile)));
+        sink = new MonoGameDrawSink(GraphicsDevice, batch, textures, fonts);
+        renderer = new FrameRenderer(GraphicsDevice, batch, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
+        StartTimeline.Mark("uploadedAhead");
+        // From here on the main thread runs the scene: the worker that built it is done (what it threw, it throws here).
+        building.Join();
+        StartTimeline.Mark("joined");
+        Attach();
+        // The scene sets the frame rate as it loads.
+        TargetElapsedTime = FrameStep.For(engine.Clock.TargetFrameRate);
+        // The images the build added go up now (waiting for any still decoding: uploading one later, in the first frame,
+        // keeps its pixel array alive past the collection and raised the peak by 10 MB). The arrays of every image
+        // uploaded are garbage afterwards, and one full collection hands that memory back before the first frame asks
+        // the driver for its own (run before the join, it paused the build as long and left the peak 2 MB higher).
+        var upload = building.Needed;
         for (int i = 0; i < upload.Count; i++) textures.Get(upload[i]);
         prefetch.Release();
         StartTimeline.Mark("atlases");
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        fonts = new FontSystem(GlyphPages.SettingsFor(textures, Dashline.Game.Scenes.GameAssets.Shared.Sprites.FindAtlas(tuning.TextAtlas)));
-        fonts.AddFont(File.ReadAllBytes(AssetLocator.PathOf(tuning.FontFile)));
-        sink = new MonoGameDrawSink(GraphicsDevice, batch, textures, fonts);
-        renderer = new FrameRenderer(GraphicsDevice, batch, sink, new BlurPass(GraphicsDevice, batch, tuning.BlurLevels));
         StartTimeline.Mark("content");
     }
 
@@ -391,7 +416,7 @@ public sealed class DashlineWindow : Microsoft.Xna.Framework.Game
     {
         base.OnDeactivated(sender, args);
         // The focus-lost hook commits the save: never while the first scene is still being built on its worker.
-        building?.Join();
+        building.Join();
         engine.Input.ReleaseAll();
         desktopInput.Forget();
         services.FocusLost?.Invoke();

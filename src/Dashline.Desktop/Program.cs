@@ -40,6 +40,10 @@ public static class Program
             return 0;
         }
         if (options.CheckSegments is not null) return AutoplayCommands.CheckSegments(options.CheckSegments, Console.Out, Console.Error);
+        StartTimeline.Mark("options");
+        // A window's assets and segments load while the rest of the start goes on (a run that ends before its window
+        // opens only leaves a background load unfinished).
+        if (!options.Headless && options.Soak is null) WindowStart.Preload();
         // Only a window's start is profiled: a headless run compiles other code first and would spoil the profile.
         if (!options.Headless) StartupProfile.Start(Dashline.Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir));
         StartTimeline.Mark("profile");
@@ -104,12 +108,10 @@ public static class Program
 
     static int Play(HostOptions options, InputScript script)
     {
-        string error;
         // Taken before the session opens its save, which it changes at once (the launch count).
         var recordHeader = options.Record is null ? null : ReplaySession.HeaderFor(options);
-        // A window loads its assets while it looks for a display and while the save and the sound device open, and
-        // builds its scene beside the window and the device (WindowStart); a headless run does each in turn, as the
-        // frames it times do.
+        // A window loads its assets while it looks for a display, and sets up the host and builds its scene on a worker
+        // beside the window and the device (WindowStart); a headless run does each in turn, as the frames it times do.
         bool window = !options.Headless && options.Soak is null;
         var start = window ? WindowStart.Begin(Dashline.Runtime.Storage.SaveLocation.ResolveFolder(options.SaveDir)) : null;
         // The window library would fall back to an invisible off-screen window; decide before making one.
@@ -118,74 +120,29 @@ public static class Program
             Console.Error.WriteLine($"Dashline: cannot open a window (no display: {noDisplay}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
             return NoDisplayExitCode;
         }
-        if (!window && Game.World.WorldContent.MissingSegments() is { } missing)
+        StartTimeline.Mark("displayChecked");
+        if (start is not null) return PlayWindow(options, script, recordHeader, start);
+        if (Game.World.WorldContent.MissingSegments() is { } missing)
         {
             Console.Error.WriteLine($"Dashline: {missing}");
             return MissingContentExitCode;
         }
 
-        bool outputFailed = false;
         var (engine, services) = HostSetup.Create(options);
-        StartTimeline.Mark("host");
         using (services)
         using (var recorder = recordHeader is null ? null : new InputRecorder(engine.Input, options.Record!, recordHeader))
-        try
         {
-            if (start?.MissingContent() is { } lacking)
-            {
-                Console.Error.WriteLine($"Dashline: {lacking}");
-                return MissingContentExitCode;
-            }
-            StartTimeline.Mark("checked");
-            var scene = HostSetup.SceneToOpen(engine, options, out error);
-            if (scene is null)
-            {
-                Console.Error.WriteLine($"Dashline: {error}");
-                Console.Error.WriteLine(HostOptionsParser.Usage);
-                return HostOptionsParser.UsageExitCode;
-            }
-            var stats = new FrameStats(options.Frames ?? 4096);
-            if (recorder is not null)
-            {
-                // Losing the focus pauses a run outside the input: the recording marks it, so a replay pauses there too.
-                var pause = services.FocusLost;
-                services.FocusLost = () =>
-                {
-                    recorder.FocusLost();
-                    pause?.Invoke();
-                };
-            }
-            void Open()
-            {
-                engine.LoadScene(scene);
-                StartTimeline.Mark("scene");
-                if (options.Autoplay) AutoplayCommands.AddAutopilot(engine);
-                // The start scene hands over to the main scene while it loads; the run starts before the first frame.
-                if (options.StartRun) engine.Scene.CreateObject("AutoStart").AddComponent<Game.Core.AutoStart>();
-            }
-            if (window)
-            {
-                // Read before the scene is built: its settings popup offers the choice only to a window, and the store
-                // is used by one thread at a time.
-                DashlineWindow.ReadDisplayChoice();
-                start!.Build(engine, Open, services.AtlasesAhead);
-            }
-            else if (options.Soak is { } seconds)
+            if (Checked(engine, services, options, recorder, out var refusal) is not { } scene) return refusal!.Report();
+            if (options.Soak is { } seconds)
             {
                 engine.LoadScene(scene);
                 return AutoplayCommands.Soak(engine, seconds, Console.Out);
             }
-            else Open();
+            Open(engine, options, scene);
+            var stats = new FrameStats(options.Frames ?? 4096);
             try
             {
-                if (options.Headless)
-                {
-                    new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight) { FocusLost = services.FocusLost }.Run(options.Frames!.Value, stats);
-                }
-                else if (!RunWindow(engine, services, options, script, stats, start!, out outputFailed))
-                {
-                    return NoDisplayExitCode;
-                }
+                new HeadlessLoop(engine, script, options.WindowWidth, options.WindowHeight) { FocusLost = services.FocusLost }.Run(options.Frames!.Value, stats);
             }
             catch (InputScriptException e)
             {
@@ -193,44 +150,153 @@ public static class Program
                 Console.Error.WriteLine(e.Message);
                 return HostOptionsParser.UsageExitCode;
             }
+            return Report(options, services, engine, stats) ?? 0;
+        }
+    }
+
+    // A window's run: the host is set up and the scene built on the start's worker while this thread makes the window;
+    // the device is made once the worker has checked the run (a refused run never shows a window).
+    static int PlayWindow(HostOptions options, InputScript script, ReplayHeader? recordHeader, WindowStart start)
+    {
+        Runtime.Engine? engine = null;
+        HostServices? services = null;
+        InputRecorder? recorder = null;
+        StartRefusal? refusal = null;
+        string scene = "";
+        try
+        {
+            start.Start(() =>
+            {
+                var (e, s) = HostSetup.Create(options);
+                (engine, services) = (e, s);
+                StartTimeline.Mark("host");
+                recorder = recordHeader is null ? null : new InputRecorder(e.Input, options.Record!, recordHeader);
+                if (start.MissingContent() is { } lacking)
+                {
+                    refusal = new StartRefusal([$"Dashline: {lacking}"], MissingContentExitCode);
+                    return null;
+                }
+                StartTimeline.Mark("checked");
+                if (Checked(e, s, options, recorder, out refusal) is not { } name) return null;
+                scene = name;
+                // Read before the scene is built: its settings popup offers the choice only to a window, and the store
+                // is used by one thread at a time.
+                DashlineWindow.ReadDisplayChoice();
+                return (e, s);
+            }, () => Open(engine!, options, scene), () => services!.AtlasesAhead?.Invoke() ?? []);
+
+            var stats = new FrameStats(options.Frames ?? 4096);
+            bool outputFailed;
             try
             {
-                HostSetup.WriteReport(options, services, engine, stats);
+                if (!RunWindow(options, script, stats, start, out outputFailed)) return refusal?.Report() ?? NoDisplayExitCode;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (InputScriptException e)
             {
-                // Checked before the run, but a disk can fill up or a folder go away meanwhile.
-                Console.Error.WriteLine($"Dashline: cannot write the report to '{options.Report}' ({e.Message})");
+                Console.Error.WriteLine(e.Message);
                 return HostOptionsParser.UsageExitCode;
             }
+            return Report(options, services!, engine!, stats) ?? (outputFailed ? HostOptionsParser.UsageExitCode : 0);
         }
         finally
         {
-            // A window that failed to open leaves the build running: the save and the services it uses are freed after it.
-            start?.Settle();
-            if (window) StartupCompiler.Complete();
+            // A window that failed to open leaves the worker running: the save and the services it uses are freed after it.
+            start.Settle();
+            StartupCompiler.Complete();
+            recorder?.Dispose();
+            services?.Dispose();
         }
-        return outputFailed ? HostOptionsParser.UsageExitCode : 0;
     }
 
-    static bool RunWindow(Runtime.Engine engine, HostServices services, HostOptions options, InputScript script, FrameStats stats,
-        WindowStart start, out bool screenshotFailed)
+    // What a run needs besides the host, checked once the host is set up: the scene to open (null with the refusal).
+    // A recorded run marks where it loses the focus.
+    static string? Checked(Runtime.Engine engine, HostServices services, HostOptions options, InputRecorder? recorder, out StartRefusal? refusal)
     {
-        screenshotFailed = false;
+        refusal = null;
+        var scene = HostSetup.SceneToOpen(engine, options, out var error);
+        if (scene is null)
+        {
+            refusal = new StartRefusal([$"Dashline: {error}", HostOptionsParser.Usage], HostOptionsParser.UsageExitCode);
+            return null;
+        }
+        if (recorder is not null)
+        {
+            // Losing the focus pauses a run outside the input: the recording marks it, so a replay pauses there too.
+            var pause = services.FocusLost;
+            services.FocusLost = () =>
+            {
+                recorder.FocusLost();
+                pause?.Invoke();
+            };
+        }
+        return scene;
+    }
+
+    static void Open(Runtime.Engine engine, HostOptions options, string scene)
+    {
+        engine.LoadScene(scene);
+        StartTimeline.Mark("scene");
+        if (options.Autoplay) AutoplayCommands.AddAutopilot(engine);
+        // The start scene hands over to the main scene while it loads; the run starts before the first frame.
+        if (options.StartRun) engine.Scene.CreateObject("AutoStart").AddComponent<Game.Core.AutoStart>();
+    }
+
+    // Writes the report; null when done, otherwise the exit code of a report that could not be written.
+    static int? Report(HostOptions options, HostServices services, Runtime.Engine engine, FrameStats stats)
+    {
         try
         {
-            using var window = new DashlineWindow(engine, services, options, script, stats, start);
+            HostSetup.WriteReport(options, services, engine, stats);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked before the run, but a disk can fill up or a folder go away meanwhile.
+            Console.Error.WriteLine($"Dashline: cannot write the report to '{options.Report}' ({e.Message})");
+            return HostOptionsParser.UsageExitCode;
+        }
+    }
+
+    // False when the run ended before its window showed: no display (its line written), or the run refused by the
+    // start's check (reported by the caller).
+    static bool RunWindow(HostOptions options, InputScript script, FrameStats stats, WindowStart start, out bool screenshotFailed)
+    {
+        screenshotFailed = false;
+        DashlineWindow window;
+        try
+        {
+            window = new DashlineWindow(options, script, stats, start);
             StartTimeline.Mark("window");
-            window.Run();
-            screenshotFailed = window.ScreenshotFailed;
-            return true;
         }
         catch (Exception e) when (IsNoDisplay(e))
         {
-            var reason = e.Message.ReplaceLineEndings(" ").Trim();
-            Console.Error.WriteLine($"Dashline: cannot open a window ({reason}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
+            // What the start's check refuses, it refuses before any window: it is the answer then.
+            if (!start.WaitChecked()) return false;
+            NoWindow(e);
             return false;
         }
+        using (window)
+        {
+            if (!start.WaitChecked()) return false;
+            window.PlaceAsSaved();
+            try
+            {
+                window.Run();
+            }
+            catch (Exception e) when (IsNoDisplay(e))
+            {
+                NoWindow(e);
+                return false;
+            }
+            screenshotFailed = window.ScreenshotFailed;
+            return true;
+        }
+    }
+
+    static void NoWindow(Exception e)
+    {
+        var reason = e.Message.ReplaceLineEndings(" ").Trim();
+        Console.Error.WriteLine($"Dashline: cannot open a window ({reason}); run under an X display (e.g. xvfb-run) or with --headless --frames N");
     }
 
     // SDL reports a missing video device or a failed GL context as a plain exception from the window or device setup.

@@ -20,6 +20,7 @@ public sealed class WindowStartTests : IDisposable
     public void A_scene_built_on_the_worker_is_there_after_the_join_and_a_fault_of_the_build_is_thrown_there_once()
     {
         var engine = new Engine();
+        using var services = new HostServices();
         int builder = -1;
         engine.RegisterScene("built", s =>
         {
@@ -28,22 +29,101 @@ public sealed class WindowStartTests : IDisposable
         });
         var start = WindowStart.Begin(dir);
         Assert.Null(start.MissingContent());
-        start.Build(engine, () => engine.LoadScene("built"), atlasesAhead: null);
+        start.Start(() => (engine, services), () => engine.LoadScene("built"), atlasesAhead: null);
+        Assert.True(start.WaitChecked());
         start.Join();
         Assert.Equal("built", engine.Scene.Name);
         Assert.NotNull(engine.Scene.Find("Piece"));
         Assert.NotEqual(Environment.CurrentManagedThreadId, builder);
+        Assert.Same(engine, start.Engine);
+        Assert.Same(services, start.Services);
         // A scene that draws nothing needs no atlas; what the forecast decoded ahead is not uploaded for it.
         Assert.Empty(start.Needed);
 
         var failing = WindowStart.Begin(dir);
         Assert.Null(failing.MissingContent());
-        failing.Build(engine, () => throw new InvalidDataException("segments/x.tmj: broken"), atlasesAhead: null);
+        failing.Start(() => (engine, services), () => throw new InvalidDataException("segments/x.tmj: broken"), atlasesAhead: null);
+        // The build's fault is the join's, not the check's: the run was checked and went ahead.
+        Assert.True(failing.WaitChecked());
         failing.Settle();
         var e = Assert.Throws<InvalidDataException>(failing.Join);
         Assert.Equal("segments/x.tmj: broken", e.Message);
         // Thrown once: a later join (the focus lost after a failed start) returns.
         failing.Join();
+    }
+
+    [Fact]
+    public void The_check_lets_the_main_thread_go_on_while_the_scene_builds_and_a_refused_or_failed_setup_builds_nothing()
+    {
+        var engine = new Engine();
+        using var services = new HostServices();
+        using var release = new ManualResetEventSlim();
+        bool built = false;
+        var start = WindowStart.Begin(dir);
+        start.Start(() => (engine, services), () =>
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            built = true;
+        }, atlasesAhead: null);
+        // Checked while the build is still held: the device is made beside it.
+        Assert.True(start.WaitChecked());
+        Assert.False(built);
+        release.Set();
+        start.Join();
+        Assert.True(built);
+
+        bool opened = false;
+        var refused = WindowStart.Begin(dir);
+        refused.Start(() => null, () => opened = true, atlasesAhead: null);
+        Assert.False(refused.WaitChecked());
+        refused.Join();
+        Assert.False(opened);
+
+        var failed = WindowStart.Begin(dir);
+        failed.Start(() => throw new IOException("save store: disk full"), () => opened = true, atlasesAhead: null);
+        var e = Assert.Throws<IOException>(() => failed.WaitChecked());
+        Assert.Equal("save store: disk full", e.Message);
+        // Thrown once, at the check: the join afterwards (the start settling) does not throw it again.
+        failed.Join();
+        Assert.False(opened);
+    }
+
+    // The game's assets with the flat ground every chain starts with broken (the rest linked as they are).
+    string AssetsWithBrokenFlatGround()
+    {
+        var source = Dashline.Runtime.Content.AssetLocator.Root;
+        var assets = Directory.CreateDirectory(Path.Combine(dir, "assets")).FullName;
+        foreach (var folder in Directory.GetDirectories(source))
+            if (Path.GetFileName(folder) != "segments") Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(folder)), folder);
+        var segments = Directory.CreateDirectory(Path.Combine(assets, "segments")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(source, "segments"))) File.Copy(file, Path.Combine(segments, Path.GetFileName(file)));
+        File.WriteAllBytes(Path.Combine(segments, "flat-ground.tmj"), [0x7B, 0xFF, 0x7D]);
+        return assets;
+    }
+
+    [WindowTheory]
+    [InlineData("segment", 1, "Dashline: the game cannot run without segment 'flat-ground': segments/flat-ground.tmj: not valid UTF-8")]
+    [InlineData("scene", 2, "Dashline: unknown scene 'Nowhere' (scenes: ")]
+    public void A_window_run_its_start_refuses_ends_before_its_first_frame_with_the_headless_runs_lines(string refused, int exitCode, string firstLine)
+    {
+        var report = Path.Combine(dir, "refused.json");
+        string[] args = ["--frames", "30", "--save-dir", Path.Combine(dir, "save"), "--report", report];
+        var env = new Dictionary<string, string?>();
+        if (refused == "segment") env["DASHLINE_ASSETS"] = AssetsWithBrokenFlatGround();
+        else args = [.. args, "--scene", "Nowhere"];
+
+        var window = DashlineProcess.Run(args, window: true, env: env);
+        var headless = DashlineProcess.Run(["--headless", .. args], window: false, env: env);
+
+        Assert.True(window.ExitCode == exitCode, $"exit {window.ExitCode}: {window.StdErr}");
+        var lines = window.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith(firstLine, lines[0], StringComparison.Ordinal);
+        // The same lines as a headless run's: one for a missing segment, the reason and the usage for a bad option.
+        Assert.Equal(headless.ExitCode, window.ExitCode);
+        Assert.Equal(headless.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries), lines);
+        Assert.Equal(refused == "segment" ? 1 : 2, lines.Length);
+        // No frame was run: no report.
+        Assert.False(File.Exists(report));
     }
 
     [Fact]
@@ -128,12 +208,18 @@ public sealed class WindowStartTests : IDisposable
 
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var marks = doc.RootElement.GetProperty("startTimeline").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetDouble());
-            // The scene is built before the main thread joins it, the device is made before anything is uploaded to
-            // it, and the first frame is drawn after both and presented last.
-            string[] order = ["main", "host", "checked", "window", "device", "joined", "atlases", "update", "draw", "presented"];
+            // The window is made once a display was found, beside the host's setup; the device once the run was
+            // checked; the scene is built after the check and before the main thread joins it, and the first frame is
+            // drawn after both and presented last.
+            string[][] orders =
+            [
+                ["main", "displayChecked", "window", "device", "loadContent", "joined", "atlases", "update", "draw", "presented"],
+                ["displayChecked", "host", "checked", "device"],
+                ["segmentsLoaded", "checked", "buildStarted", "scene", "joined"],
+            ];
+            foreach (var order in orders)
             for (int i = 1; i < order.Length; i++)
                 Assert.True(marks[order[i - 1]] <= marks[order[i]], $"launch {launch}: {order[i - 1]} at {marks[order[i - 1]]} s, after {order[i]} at {marks[order[i]]} s");
-            Assert.True(marks["segmentsLoaded"] <= marks["buildStarted"] && marks["buildStarted"] <= marks["scene"] && marks["scene"] <= marks["joined"], $"launch {launch}: segments {marks["segmentsLoaded"]} s, build {marks["buildStarted"]}-{marks["scene"]} s, join {marks["joined"]} s");
             Assert.Equal(marks.Values.Max(), marks["presented"]);
             Assert.Equal(doc.RootElement.GetProperty("firstFrameSeconds").GetDouble(), marks["presented"], 0.05);
         }
