@@ -10,14 +10,16 @@ namespace Dashline.Bench;
 /// run, frames of the game's fixed step): per frame the whole tick, the autopilot's own update, and of that the look
 /// at the world (<see cref="Dashline.Autopilot.WorldView.Capture"/> timed again on the same frame, which only reads).
 /// Frames that create objects (a segment appended) are counted apart, as they are the segment builders' cost.
-/// Run: <c>dotnet run -c Release --project bench/Dashline.Bench -- breakdown [FRAMES] [SEED]</c>.
+/// Run: <c>dotnet run -c Release --project bench/Dashline.Bench -- breakdown [FRAMES] [SEED] [tails|notails]</c>
+/// (tails / notails: shared simulation tails on or off; neither: the autopilot's default).
 /// </summary>
 public static class AutoplayFrameBreakdown
 {
     /// <summary>Plays the session and prints the figures (µs: median, mean, p99).</summary>
-    public static void Run(int frames, int seed)
+    public static void Run(int frames, int seed, bool? shareTails = null)
     {
         var (engine, pilot) = AutoplaySession.Start(seed);
+        if (shareTails is bool share) pilot.settings = pilot.settings with { shareTails = share };
         var capture = new Dashline.Autopilot.WorldView();
 
         var total = new double[frames];
@@ -60,7 +62,7 @@ public static class AutoplayFrameBreakdown
             Print(n < 2 ? $"  autopilot update, {n} simulations" : "  autopilot update, more simulations", own, i => !creating[i] && (count < 2 ? sims[i] == count : sims[i] >= 2));
         }
         Console.WriteLine($"the autopilot's look: {pilot.View.GridScans} grid scans, {pilot.View.SourceLookups} collider lookups, {pilot.View.Listings} listings of platforms and spikes");
-        Console.WriteLine($"simulations per frame: mean {(double)sims.Sum() / frames:0.00}, max {sims.Max()}");
+        Console.WriteLine($"simulations per frame: mean {(double)sims.Sum() / frames:0.00}, max {sims.Max()}; physics steps simulated per frame: mean {(double)pilot.StepsSimulated / frames:0.0}; tails shared {pilot.TailsShared} (shareTails {pilot.settings.shareTails})");
         int over = 0, overCreating = 0, overPilot = 0;
         for (int i = 0; i < frames; i++)
         {

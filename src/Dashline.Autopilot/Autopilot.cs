@@ -54,6 +54,12 @@ public sealed partial class Autopilot : Component
     /// <summary>Simulated futures so far.</summary>
     public long Simulations => model.Simulations;
 
+    /// <summary>Physics steps simulated so far.</summary>
+    public long StepsSimulated => model.StepsRun;
+
+    /// <summary>Simulations so far that took the tail of an earlier one from the same start.</summary>
+    public long TailsShared => model.TailsShared;
+
     /// <summary>The view of the last frame (tests and the checker read it).</summary>
     public WorldView View => view;
 
@@ -100,6 +106,8 @@ public sealed partial class Autopilot : Component
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
         frameSimulations = model.Simulations + charged;
+        model.shareTails = settings.shareTails;
+        model.ForgetTails();
         if (!PlayTutorial(speed)) Decide(speed);
     }
 

@@ -82,6 +82,13 @@ public sealed record AutopilotSettings
     /// <summary>A kept plan's simulations are carried on from frame to frame while the runner does what they foresaw (off: simulated again every frame; the plans are the same either way).</summary>
     public bool carryRuns { get; init; } = true;
 
+    /// <summary>
+    /// Within a look, a simulation that settles exactly where an earlier one from the same start stood at that frame
+    /// takes that one's tail instead of running it again (off: every simulation runs to its end; the plans are the
+    /// same either way).
+    /// </summary>
+    public bool shareTails { get; init; } = false;
+
     /// <summary>Pointer id the autopilot touches with.</summary>
     public int pointerId { get; init; } = 0;
 }

@@ -16,8 +16,31 @@ public sealed partial class RunnerModel
         float frame, float phase, float horizon)
     {
         var run = Begin(view, settings, start, action, speed, frame, phase, horizon);
-        Advance(view, ref run, run.FrameLimit);
-        return Outcome(run);
+        var (tail, slot) = TailSlot(view, settings, start, speed, frame, phase, horizon);
+        long sharedBefore = TailsShared;
+        Advance(view, ref run, run.FrameLimit, null, tail, slot);
+        var outcome = Outcome(run);
+        if (tailCheck is not null && TailsShared != sharedBefore) CheckTail(outcome, view, settings, start, action, speed, frame, phase, horizon);
+        return outcome;
+    }
+
+    /// <summary>
+    /// When set (tests), every outcome of a simulation that took an earlier one's tail is handed here with the
+    /// outcome of the same simulation run to its end, and the runner each left at the end.
+    /// </summary>
+    internal static Action<SimOutcome, RunnerState, SimOutcome, RunnerState>? tailCheck;
+
+    void CheckTail(in SimOutcome shared, WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
+        float frame, float phase, float horizon)
+    {
+        var sharedEnd = LastEnd;
+        bool keep = shareTails;
+        shareTails = false;
+        var whole = Simulate(view, settings, start, action, speed, frame, phase, horizon);
+        shareTails = keep;
+        Simulations--;
+        tailCheck!(shared, sharedEnd, whole, LastEnd);
+        LastEnd = sharedEnd;
     }
 
     /// <summary>
@@ -80,6 +103,19 @@ public sealed partial class RunnerModel
         Advance(view, ref run, frames, after);
     }
 
+    /// <summary>
+    /// As <see cref="Extend(WorldView, AutopilotSettings, ref SimRun, int, SimRun[])"/> to the run's whole look ahead,
+    /// for a run just begun with <paramref name="start"/>, <paramref name="phase"/> and <paramref name="horizon"/>:
+    /// its frames are also kept for the simulations from the same start at this look to share (see
+    /// <see cref="ForgetTails"/>). The run itself is run in full, so that every frame of it lands in <paramref name="after"/>.
+    /// </summary>
+    public void ExtendKept(WorldView view, AutopilotSettings settings, ref SimRun run, SimRun[] after, in RunnerState start, float phase, float horizon)
+    {
+        Use(settings);
+        var (tail, slot) = TailSlot(view, settings, start, run.Speed, run.Frame, phase, horizon);
+        Advance(view, ref run, run.FrameLimit, after, tail, slot);
+    }
+
     /// <summary>What <paramref name="run"/> came to, as <see cref="Simulate"/> tells it.</summary>
     public SimOutcome Outcome(in SimRun run)
     {
@@ -90,8 +126,10 @@ public sealed partial class RunnerModel
 
     // The frames of a run up to frames: each runs its physics steps against the world where the last frame left it,
     // then takes the touch, then scrolls the world, as the game does. The run's state is worked on in locals.
+    // A run with a tail start keeps its settled frames in its slot there (slot -1: none); a run without after[] also
+    // takes the tail of an earlier run from the start where it stands as that one stood (see RunnerModel.Tails.cs).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null)
+    void Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null, TailStart? tail = null, int slot = -1)
     {
         if (r.Ended || frames <= r.Frames) return;
         var s = r.State;
@@ -100,10 +138,11 @@ public sealed partial class RunnerModel
         ulong taken = r.Taken;
         float owed = r.Owed, t = r.Time, age = r.Age, elapsed = r.Elapsed, frame = r.Frame, shift = r.Shift, speed = r.Speed, slowEnd = r.SlowEnd;
         int pressAt = r.PressAt, releaseAt = r.ReleaseAt, smashAt = r.SmashAt;
-        bool settled = r.Settled, moved = r.Moved, ended = false;
+        bool settled = r.Settled, moved = r.Moved, ended = false, shared = false;
         int f = r.Frames + 1;
         for (; f <= frames; f++)
         {
+            bool wasGrounded = s.Grounded, settling = false;
             if (slowEnd > 0f && elapsed >= slowEnd && slowEndFactor != 1f && frame != frame * slowEndFactor)
             {
                 frame *= slowEndFactor;
@@ -116,6 +155,7 @@ public sealed partial class RunnerModel
             {
                 owed -= step;
                 t += step;
+                StepsRun++;
                 if (Step(view, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
                 ended = true;
                 break;
@@ -133,7 +173,7 @@ public sealed partial class RunnerModel
             // A jump that just left the ground is still grounded until the next step: it has not settled.
             if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Jumping && !s.Touching && !s.Sliding)
             {
-                settled = true;
+                settled = settling = true;
                 o.SettleTime = elapsed;
                 o.Settled = s;
                 o.Settled.X += shift;
@@ -150,8 +190,26 @@ public sealed partial class RunnerModel
                 (a.State, a.Outcome, a.Taken, a.Owed, a.Time, a.Elapsed, a.Frame, a.Shift, a.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
                 (a.Settled, a.Moved, a.Ended, a.Frames) = (settled, moved, false, f);
             }
+            if (tail is null || !settled) continue;
+            // Where it settles or lands again, a run may stand as an earlier one stood: from here it runs as that one ran.
+            if (after is null && (settling || s.Grounded && !wasGrounded) && SameTail(tail, slot, f, s, taken) is int i and >= 0)
+            {
+                ref readonly var fin = ref tail.Final[i];
+                int slideAge = s.SlideAge;
+                bool touchRight = s.TouchRight;
+                s = fin.State;
+                (s.SlideAge, s.TouchRight) = (slideAge, touchRight);
+                (o.DeathTime, o.Cause) = (fin.Outcome.DeathTime, fin.Outcome.Cause);
+                taken |= fin.Taken;
+                (owed, t, elapsed, frame, shift, slowEnd, moved, ended, f) = (fin.Owed, fin.Time, fin.Elapsed, fin.Frame, fin.Shift, fin.SlowEnd, fin.Moved, fin.Ended, fin.Frames);
+                shared = true;
+                TailsShared++;
+                break;
+            }
+            if (slot >= 0) KeepTail(tail, slot, f, s, taken);
         }
         (r.State, r.Outcome, r.Taken, r.Owed, r.Time, r.Elapsed, r.Frame, r.Shift, r.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
-        (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, ended ? f : frames);
+        (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, shared ? f : ended ? f : frames);
+        if (slot >= 0) EndTail(tail!, slot, r);
     }
 }

@@ -1,0 +1,140 @@
+using System.Runtime.CompilerServices;
+
+namespace Dashline.Autopilot;
+
+// Simulations of one look that share their start also share their tails. Once a run's action is over (it has
+// settled: standing, released, every touch of its schedule behind it) nothing but its runner steers what follows:
+// the clocks, the world's scroll and the runner's x are the same at a given frame for every run from that start.
+// So a run that, at a frame where it has settled, stands exactly where an earlier run from the same start stood at
+// that frame (the earlier run settled by then too) runs on exactly as that one did: it dies when and of what that
+// one died, and touches on the way what that one touched after the frame. Its own landing stays its own.
+public sealed partial class RunnerModel
+{
+    /// <summary>Starts whose runs are kept at once (the runner as seen and the landings whose follow-ups are looked at).</summary>
+    const int TailStarts = 6;
+
+    /// <summary>Runs kept per start (a search tries six or seven schedules from one start).</summary>
+    const int TailRuns = 8;
+
+    /// <summary>Frames kept per run (past a look ahead at 120 frames a second): a run's frames beyond are not shared.</summary>
+    const int TailFrames = 288;
+
+    /// <summary>Tails are shared (the autopilot sets it from its settings every look); off: every run is simulated to its end.</summary>
+    public bool shareTails;
+
+    /// <summary>Physics steps simulated so far, whatever the simulations they served (the benchmark weighs sharing by it).</summary>
+    public long StepsRun;
+
+    /// <summary>Runs that took an earlier run's tail so far (the benchmark reports it).</summary>
+    public long TailsShared;
+
+    /// <summary>One start and the runs from it at this look: a run's runner after every frame from its settling on.</summary>
+    sealed class TailStart
+    {
+        public RunnerState Start;
+        public float Speed, Frame, Phase, Horizon;
+        public AutopilotSettings? Settings;
+        public WorldView? View;
+        public long Look = -1;
+        public int Runs;
+
+        // Per run: its frames [From, To] kept, whether it is over (Final holds), and what it came to.
+        public readonly int[] From = new int[TailRuns], To = new int[TailRuns];
+        public readonly bool[] Done = new bool[TailRuns];
+        public readonly SimRun[] Final = new SimRun[TailRuns];
+        // Per run and frame (run * TailFrames + frame): the runner after the frame and the pickups touched by then.
+        public readonly RunnerState[] States = new RunnerState[TailRuns * TailFrames];
+        public readonly ulong[] Taken = new ulong[TailRuns * TailFrames];
+    }
+
+    readonly TailStart[] tails = CreateTails();
+    long tailLook;
+    int tailNext;
+
+    static TailStart[] CreateTails()
+    {
+        var s = new TailStart[TailStarts];
+        for (int i = 0; i < s.Length; i++) s[i] = new TailStart();
+        return s;
+    }
+
+    /// <summary>
+    /// Forgets every run kept for its tail: to be called whenever the view, the model's values or the settings may
+    /// have changed (the autopilot calls it once per look, before it decides).
+    /// </summary>
+    public void ForgetTails() => tailLook++;
+
+    // Where a run from these arguments is kept (its start and its slot there), or (null, -1) when runs from here are
+    // not shared: sharing off, a trace recording, a view with vanishing boxes (a run keeps their clocks of its own)
+    // or every slot of the start taken.
+    (TailStart? Start, int Slot) TailSlot(WorldView view, AutopilotSettings settings, in RunnerState start, float speed, float frame, float phase, float horizon)
+    {
+        if (!shareTails || record is not null || view.GroupCount > 0) return (null, -1);
+        var e = FindTails(view, settings, start, speed, frame, phase, horizon);
+        if (e.Runs == TailRuns) return (e, -1);
+        int slot = e.Runs++;
+        (e.From[slot], e.To[slot], e.Done[slot]) = (-1, -1, false);
+        return (e, slot);
+    }
+
+    TailStart FindTails(WorldView view, AutopilotSettings settings, in RunnerState start, float speed, float frame, float phase, float horizon)
+    {
+        for (int i = 0; i < tails.Length; i++)
+        {
+            var s = tails[i];
+            if (s.Look == tailLook && s.View == view && s.Settings == settings && Same(s.Speed, speed) && Same(s.Frame, frame)
+                && Same(s.Phase, phase) && Same(s.Horizon, horizon) && Same(s.Start, start))
+                return s;
+        }
+        var e = tails[tailNext];
+        tailNext = (tailNext + 1) % tails.Length;
+        (e.Start, e.Speed, e.Frame, e.Phase, e.Horizon, e.Settings, e.View, e.Look, e.Runs) = (start, speed, frame, phase, horizon, settings, view, tailLook, 0);
+        return e;
+    }
+
+    // Keeps the settled runner after frame f of the run in slot.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void KeepTail(TailStart e, int slot, int f, in RunnerState s, ulong taken)
+    {
+        if (f >= TailFrames) return;
+        if (e.From[slot] < 0) e.From[slot] = f;
+        e.To[slot] = f;
+        e.States[slot * TailFrames + f] = s;
+        e.Taken[slot * TailFrames + f] = taken;
+    }
+
+    // Marks the run in slot over: later runs from its start may take its tail.
+    static void EndTail(TailStart e, int slot, in SimRun final)
+    {
+        e.Final[slot] = final;
+        e.Done[slot] = true;
+    }
+
+    // An earlier run from the start that, after frame f, stood where s stands with no pickup touched that the run
+    // has not touched too: its index, or -1. Both have settled, so the slide's age and the touch's side, which
+    // nothing reads once the touch is let go and the slide is over, are not compared.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int SameTail(TailStart e, int own, int f, in RunnerState s, ulong taken)
+    {
+        for (int i = 0; i < e.Runs; i++)
+        {
+            if (i == own || !e.Done[i] || f < e.From[i] || f > e.To[i]) continue;
+            int at = i * TailFrames + f;
+            if ((e.Taken[at] & ~taken) != 0) continue;
+            ref readonly var t = ref e.States[at];
+            if (Same(t.X, s.X) && Same(t.Y, s.Y) && Same(t.Vy, s.Vy) && Same(t.Age, s.Age) && t.Grounded == s.Grounded
+                && t.Jumping == s.Jumping && t.Falling == s.Falling && t.Smashing == s.Smashing && t.Sliding == s.Sliding
+                && t.Touching == s.Touching && t.ActionCast == s.ActionCast)
+                return i;
+        }
+        return -1;
+    }
+
+    // Bit for bit: values that only compare equal (0 and -0) may still run differently.
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    static bool Same(in RunnerState a, in RunnerState b) =>
+        Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Vy, b.Vy) && Same(a.Age, b.Age) && a.Grounded == b.Grounded && a.Jumping == b.Jumping
+        && a.Falling == b.Falling && a.Smashing == b.Smashing && a.Sliding == b.Sliding && a.SlideAge == b.SlideAge
+        && a.Touching == b.Touching && a.TouchRight == b.TouchRight && a.ActionCast == b.ActionCast;
+}
