@@ -27,17 +27,19 @@ public static class AutoplayFrameBreakdown
         var look = new double[frames];
         var creating = new bool[frames];
         var sims = new long[frames];
+        var steps = new long[frames];
         double toMicros = 1e6 / Stopwatch.Frequency;
         for (int i = 0; i < frames; i++)
         {
             long created = engine.Scene.ObjectsCreated;
-            long simsBefore = pilot.Simulations;
+            long simsBefore = pilot.Simulations, stepsBefore = pilot.StepsSimulated;
             long start = Stopwatch.GetTimestamp();
             engine.Tick(FrameStep.Seconds(engine.Clock.TargetFrameRate));
             total[i] = (Stopwatch.GetTimestamp() - start) * toMicros;
             own[i] = pilot.lastUpdateTicks * toMicros;
             creating[i] = engine.Scene.ObjectsCreated != created;
             sims[i] = pilot.Simulations - simsBefore;
+            steps[i] = pilot.StepsSimulated - stepsBefore;
             if (GameManager.running && Dashline.Game.Players.Player.Instance?.Body is { } body)
             {
                 float x = body.Position.X;
@@ -75,14 +77,15 @@ public static class AutoplayFrameBreakdown
         var byTenth = new int[10];
         for (int i = 0; i < frames; i++) if (total[i] > 100) byTenth[i * 10 / frames]++;
         Console.WriteLine($"frames over 100 µs by tenth of the session: {string.Join(", ", byTenth)}");
-        var bySims = new SortedDictionary<long, (int count, int over)>();
+        var bySims = new SortedDictionary<long, (int count, int over, long steps)>();
         for (int i = 0; i < frames; i++)
         {
             if (creating[i]) continue;
             bySims.TryGetValue(sims[i], out var c);
-            bySims[sims[i]] = (c.count + 1, c.over + (total[i] > 100 ? 1 : 0));
+            bySims[sims[i]] = (c.count + 1, c.over + (total[i] > 100 ? 1 : 0), c.steps + steps[i]);
         }
-        Console.WriteLine("frames creating nothing by simulations run (frames, of them over 100 µs): " + string.Join(", ", bySims.Select(kv => $"{kv.Key}: {kv.Value.count}/{kv.Value.over}")));
+        Console.WriteLine("frames creating nothing by simulations run (frames, of them over 100 µs, physics steps simulated per frame): "
+            + string.Join(", ", bySims.Select(kv => $"{kv.Key}: {kv.Value.count}/{kv.Value.over}/{(double)kv.Value.steps / kv.Value.count:0}")));
         Console.WriteLine($"share of all frame time: autopilot {Sum(own) / Sum(total):P0}, creating frames {Sum(total, creating) / Sum(total):P0}");
     }
 

@@ -87,7 +87,7 @@ public sealed record AutopilotSettings
     /// takes that one's tail instead of running it again (off: every simulation runs to its end; the plans are the
     /// same either way).
     /// </summary>
-    public bool shareTails { get; init; } = false;
+    public bool shareTails { get; init; } = true;
 
     /// <summary>Pointer id the autopilot touches with.</summary>
     public int pointerId { get; init; } = 0;
