@@ -126,7 +126,7 @@ public sealed partial class RunnerModel
 
     // The frames of a run up to frames: each runs its physics steps against the world where the last frame left it,
     // then takes the touch, then scrolls the world, as the game does. The run's state is worked on in locals.
-    // A run with a tail start keeps its settled frames in its slot there (slot -1: none); a run without after[] also
+    // A run with a tail start keeps its frames past its touches in its slot there (slot -1: none); a run without after[] also
     // takes the tail of an earlier run from the start where it stands as that one stood (see RunnerModel.Tails.cs).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null, TailStart? tail = null, int slot = -1)
@@ -139,6 +139,8 @@ public sealed partial class RunnerModel
         float owed = r.Owed, t = r.Time, age = r.Age, elapsed = r.Elapsed, frame = r.Frame, shift = r.Shift, speed = r.Speed, slowEnd = r.SlowEnd;
         int pressAt = r.PressAt, releaseAt = r.ReleaseAt, smashAt = r.SmashAt;
         bool settled = r.Settled, moved = r.Moved, ended = false, shared = false;
+        // The first frame with every touch of the schedule behind it: pressed, let go, smashed and let go again.
+        int free = Math.Max(releaseAt, Math.Max(pressAt, smashAt + 1)) + 1;
         int f = r.Frames + 1;
         for (; f <= frames; f++)
         {
@@ -190,15 +192,25 @@ public sealed partial class RunnerModel
                 (a.State, a.Outcome, a.Taken, a.Owed, a.Time, a.Elapsed, a.Frame, a.Shift, a.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
                 (a.Settled, a.Moved, a.Ended, a.Frames) = (settled, moved, false, f);
             }
-            if (tail is null || !settled) continue;
-            // Where it settles or lands again, a run may stand as an earlier one stood: from here it runs as that one ran.
-            if (after is null && (settling || s.Grounded && !wasGrounded) && SameTail(tail, slot, f, s, taken) is int i and >= 0)
+            // Once every touch of its schedule is behind it, a run may stand as an earlier one from its start stood:
+            // from here it runs as that one ran. It is looked for where that begins, where it settles and where it lands.
+            if (tail is null || f < free) continue;
+            if (after is null && (f == free || settling || s.Grounded && !wasGrounded) && SameTail(tail, slot, f, s, taken, settled) is int i and >= 0)
             {
                 ref readonly var fin = ref tail.Final[i];
+                // The touch's side and a finished slide's age are the run's own: nothing changes them any more.
+                bool sliding = s.Sliding, touchRight = s.TouchRight;
                 int slideAge = s.SlideAge;
-                bool touchRight = s.TouchRight;
                 s = fin.State;
-                (s.SlideAge, s.TouchRight) = (slideAge, touchRight);
+                s.TouchRight = touchRight;
+                if (!sliding) s.SlideAge = slideAge;
+                if (!settled && fin.Settled)
+                {
+                    (o.SettleTime, o.Settled, o.SettledOwed) = (fin.Outcome.SettleTime, fin.Outcome.Settled, fin.Outcome.SettledOwed);
+                    o.Settled.TouchRight = touchRight;
+                    if (!sliding) o.Settled.SlideAge = slideAge;
+                    settled = true;
+                }
                 (o.DeathTime, o.Cause) = (fin.Outcome.DeathTime, fin.Outcome.Cause);
                 taken |= fin.Taken;
                 (owed, t, elapsed, frame, shift, slowEnd, moved, ended, f) = (fin.Owed, fin.Time, fin.Elapsed, fin.Frame, fin.Shift, fin.SlowEnd, fin.Moved, fin.Ended, fin.Frames);
@@ -206,7 +218,7 @@ public sealed partial class RunnerModel
                 TailsShared++;
                 break;
             }
-            if (slot >= 0) KeepTail(tail, slot, f, s, taken);
+            if (slot >= 0) KeepTail(tail, slot, f, s, taken, settled);
         }
         (r.State, r.Outcome, r.Taken, r.Owed, r.Time, r.Elapsed, r.Frame, r.Shift, r.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
         (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, shared ? f : ended ? f : frames);

@@ -2,12 +2,12 @@ using System.Runtime.CompilerServices;
 
 namespace Dashline.Autopilot;
 
-// Simulations of one look that share their start also share their tails. Once a run's action is over (it has
-// settled: standing, released, every touch of its schedule behind it) nothing but its runner steers what follows:
-// the clocks, the world's scroll and the runner's x are the same at a given frame for every run from that start.
-// So a run that, at a frame where it has settled, stands exactly where an earlier run from the same start stood at
-// that frame (the earlier run settled by then too) runs on exactly as that one did: it dies when and of what that
-// one died, and touches on the way what that one touched after the frame. Its own landing stays its own.
+// Simulations of one look that share their start also share their tails. Once every touch of a run's schedule is
+// behind it (pressed, let go, the smash done) nothing but its runner steers what follows: the clocks, the world's
+// scroll and the runner's x are the same at a given frame for every run from that start. So a run that, at such a
+// frame, is exactly the runner an earlier run from the same start was at that frame, past its touches too, runs on
+// exactly as that one did: it dies when and of what that one died, touches on the way what that one touched after
+// the frame, and settles when and where that one settled (a landing it already made stays its own).
 public sealed partial class RunnerModel
 {
     /// <summary>Starts whose runs are kept at once (the runner as seen and the landings whose follow-ups are looked at).</summary>
@@ -28,7 +28,7 @@ public sealed partial class RunnerModel
     /// <summary>Runs that took an earlier run's tail so far (the benchmark reports it).</summary>
     public long TailsShared;
 
-    /// <summary>One start and the runs from it at this look: a run's runner after every frame from its settling on.</summary>
+    /// <summary>One start and the runs from it at this look: a run's runner after every frame past its touches.</summary>
     sealed class TailStart
     {
         public RunnerState Start;
@@ -45,6 +45,7 @@ public sealed partial class RunnerModel
         // Per run and frame (run * TailFrames + frame): the runner after the frame and the pickups touched by then.
         public readonly RunnerState[] States = new RunnerState[TailRuns * TailFrames];
         public readonly ulong[] Taken = new ulong[TailRuns * TailFrames];
+        public readonly bool[] Settled = new bool[TailRuns * TailFrames];
     }
 
     readonly TailStart[] tails = CreateTails();
@@ -92,15 +93,16 @@ public sealed partial class RunnerModel
         return e;
     }
 
-    // Keeps the settled runner after frame f of the run in slot.
+    // Keeps the runner after frame f of the run in slot, past its touches.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void KeepTail(TailStart e, int slot, int f, in RunnerState s, ulong taken)
+    static void KeepTail(TailStart e, int slot, int f, in RunnerState s, ulong taken, bool settled)
     {
         if (f >= TailFrames) return;
         if (e.From[slot] < 0) e.From[slot] = f;
         e.To[slot] = f;
         e.States[slot * TailFrames + f] = s;
         e.Taken[slot * TailFrames + f] = taken;
+        e.Settled[slot * TailFrames + f] = settled;
     }
 
     // Marks the run in slot over: later runs from its start may take its tail.
@@ -110,21 +112,21 @@ public sealed partial class RunnerModel
         e.Done[slot] = true;
     }
 
-    // An earlier run from the start that, after frame f, stood where s stands with no pickup touched that the run
-    // has not touched too: its index, or -1. Both have settled, so the slide's age and the touch's side, which
-    // nothing reads once the touch is let go and the slide is over, are not compared.
+    // An earlier run from the start that, after frame f, was the runner s is, settled or not as it is, with no
+    // pickup touched that the run has not touched too: its index, or -1. Both are past their touches, so the touch's
+    // side, which nothing reads once it is let go, is not compared, nor the age of a slide that is over.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static int SameTail(TailStart e, int own, int f, in RunnerState s, ulong taken)
+    static int SameTail(TailStart e, int own, int f, in RunnerState s, ulong taken, bool settled)
     {
         for (int i = 0; i < e.Runs; i++)
         {
             if (i == own || !e.Done[i] || f < e.From[i] || f > e.To[i]) continue;
             int at = i * TailFrames + f;
-            if ((e.Taken[at] & ~taken) != 0) continue;
+            if ((e.Taken[at] & ~taken) != 0 || e.Settled[at] != settled) continue;
             ref readonly var t = ref e.States[at];
             if (Same(t.X, s.X) && Same(t.Y, s.Y) && Same(t.Vy, s.Vy) && Same(t.Age, s.Age) && t.Grounded == s.Grounded
                 && t.Jumping == s.Jumping && t.Falling == s.Falling && t.Smashing == s.Smashing && t.Sliding == s.Sliding
-                && t.Touching == s.Touching && t.ActionCast == s.ActionCast)
+                && t.Touching == s.Touching && t.ActionCast == s.ActionCast && (!s.Sliding || t.SlideAge == s.SlideAge))
                 return i;
         }
         return -1;
