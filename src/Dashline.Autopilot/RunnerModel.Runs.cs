@@ -145,6 +145,8 @@ public sealed partial class RunnerModel
         for (; f <= frames; f++)
         {
             bool wasGrounded = s.Grounded, settling = false;
+            // The pickups touched in this frame alone: a tail kept tells those touched after each of its frames.
+            ulong touched = 0;
             if (slowEnd > 0f && elapsed >= slowEnd && slowEndFactor != 1f && frame != frame * slowEndFactor)
             {
                 frame *= slowEndFactor;
@@ -158,11 +160,16 @@ public sealed partial class RunnerModel
                 owed -= step;
                 t += step;
                 StepsRun++;
-                if (Step(view, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
+                if (Step(view, ref s, moved ? shift : 0f, ref touched, ref o, t, speed, age + t)) { moved = false; continue; }
                 ended = true;
                 break;
             }
-            if (ended) break;
+            taken |= touched;
+            if (ended)
+            {
+                if (slot >= 0) tail!.LastTouched[slot] = touched;
+                break;
+            }
             // A jump touch is let go once the runner comes down, as the autopilot does (with the belt on it matters).
             if ((f == releaseAt || f == smashAt + 1 || s.Touching && s.TouchRight && !s.Grounded && s.Vy <= 0f && f != pressAt) && s.Touching)
                 Release(view, ref s);
@@ -195,7 +202,7 @@ public sealed partial class RunnerModel
             // Once every touch of its schedule is behind it, a run may stand as an earlier one from its start stood:
             // from here it runs as that one ran. It is looked for where that begins, where it settles and where it lands.
             if (tail is null || f < free) continue;
-            if (after is null && (f == free || settling || s.Grounded && !wasGrounded) && SameTail(tail, slot, f, s, taken, settled) is int i and >= 0)
+            if (after is null && (f == free || settling || s.Grounded && !wasGrounded) && SameTail(tail, slot, f, s, settled) is int i and >= 0)
             {
                 ref readonly var fin = ref tail.Final[i];
                 // The touch's side and a finished slide's age are the run's own: nothing changes them any more.
@@ -212,13 +219,16 @@ public sealed partial class RunnerModel
                     settled = true;
                 }
                 (o.DeathTime, o.Cause) = (fin.Outcome.DeathTime, fin.Outcome.Cause);
-                taken |= fin.Taken;
+                ulong later = tail.After[i * TailFrames + f];
+                taken |= later;
+                // Its own kept frames end before this one: what it touched in this frame and after, for those after it.
+                if (slot >= 0) tail.LastTouched[slot] = touched | later;
                 (owed, t, elapsed, frame, shift, slowEnd, moved, ended, f) = (fin.Owed, fin.Time, fin.Elapsed, fin.Frame, fin.Shift, fin.SlowEnd, fin.Moved, fin.Ended, fin.Frames);
                 shared = true;
                 TailsShared++;
                 break;
             }
-            if (slot >= 0) KeepTail(tail, slot, f, s, taken, settled);
+            if (slot >= 0) KeepTail(tail, slot, f, s, touched, settled);
         }
         (r.State, r.Outcome, r.Taken, r.Owed, r.Time, r.Elapsed, r.Frame, r.Shift, r.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
         (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, shared ? f : ended ? f : frames);

@@ -7,7 +7,7 @@ namespace Dashline.Autopilot;
 // scroll and the runner's x are the same at a given frame for every run from that start. So a run that, at such a
 // frame, is exactly the runner an earlier run from the same start was at that frame, past its touches too, runs on
 // exactly as that one did: it dies when and of what that one died, touches on the way what that one touched after
-// the frame, and settles when and where that one settled (a landing it already made stays its own).
+// the frame (whatever either touched before), and settles when and where that one settled (a landing it already made stays its own).
 public sealed partial class RunnerModel
 {
     /// <summary>Starts whose runs are kept at once (the runner as seen and the landings whose follow-ups are looked at).</summary>
@@ -42,10 +42,13 @@ public sealed partial class RunnerModel
         public readonly int[] From = new int[TailRuns], To = new int[TailRuns];
         public readonly bool[] Done = new bool[TailRuns];
         public readonly SimRun[] Final = new SimRun[TailRuns];
-        // Per run and frame (run * TailFrames + frame): the runner after the frame and the pickups touched by then.
+        // Per run and frame (run * TailFrames + frame): the runner after the frame, whether it had settled, the
+        // pickups touched in the frame and, once the run is over, those touched in the frames after it.
         public readonly RunnerState[] States = new RunnerState[TailRuns * TailFrames];
-        public readonly ulong[] Taken = new ulong[TailRuns * TailFrames];
         public readonly bool[] Settled = new bool[TailRuns * TailFrames];
+        public readonly ulong[] Touched = new ulong[TailRuns * TailFrames], After = new ulong[TailRuns * TailFrames];
+        // Per run: the pickups touched in the frame it died in (0 when it lived through the look ahead).
+        public readonly ulong[] LastTouched = new ulong[TailRuns];
     }
 
     readonly TailStart[] tails = CreateTails();
@@ -74,7 +77,7 @@ public sealed partial class RunnerModel
         var e = FindTails(view, settings, start, speed, frame, phase, horizon);
         if (e.Runs == TailRuns) return (e, -1);
         int slot = e.Runs++;
-        (e.From[slot], e.To[slot], e.Done[slot]) = (-1, -1, false);
+        (e.From[slot], e.To[slot], e.Done[slot], e.LastTouched[slot]) = (-1, -1, false, 0UL);
         return (e, slot);
     }
 
@@ -95,34 +98,44 @@ public sealed partial class RunnerModel
 
     // Keeps the runner after frame f of the run in slot, past its touches.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void KeepTail(TailStart e, int slot, int f, in RunnerState s, ulong taken, bool settled)
+    static void KeepTail(TailStart e, int slot, int f, in RunnerState s, ulong touched, bool settled)
     {
-        if (f >= TailFrames) return;
+        // A run longer than is kept is not shared: the pickups touched after its last kept frame are not known.
+        if (f >= TailFrames) { e.From[slot] = int.MaxValue; return; }
         if (e.From[slot] < 0) e.From[slot] = f;
         e.To[slot] = f;
-        e.States[slot * TailFrames + f] = s;
-        e.Taken[slot * TailFrames + f] = taken;
-        e.Settled[slot * TailFrames + f] = settled;
+        int at = slot * TailFrames + f;
+        e.States[at] = s;
+        e.Settled[at] = settled;
+        e.Touched[at] = touched;
     }
 
-    // Marks the run in slot over: later runs from its start may take its tail.
+    // Marks the run in slot over: later runs from its start may take its tail, and the pickups it touched after
+    // each kept frame are told from the frames that follow (the frame it died in among them).
     static void EndTail(TailStart e, int slot, in SimRun final)
     {
         e.Final[slot] = final;
         e.Done[slot] = true;
+        if (e.From[slot] < 0 || e.From[slot] == int.MaxValue) return;
+        ulong after = e.LastTouched[slot];
+        for (int f = e.To[slot]; f >= e.From[slot]; f--)
+        {
+            int at = slot * TailFrames + f;
+            e.After[at] = after;
+            after |= e.Touched[at];
+        }
     }
 
-    // An earlier run from the start that, after frame f, was the runner s is, settled or not as it is, with no
-    // pickup touched that the run has not touched too: its index, or -1. Both are past their touches, so the touch's
+    // An earlier run from the start that, after frame f, was the runner s is, settled or not as it is: its index, or -1. Both are past their touches, so the touch's
     // side, which nothing reads once it is let go, is not compared, nor the age of a slide that is over.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static int SameTail(TailStart e, int own, int f, in RunnerState s, ulong taken, bool settled)
+    static int SameTail(TailStart e, int own, int f, in RunnerState s, bool settled)
     {
         for (int i = 0; i < e.Runs; i++)
         {
             if (i == own || !e.Done[i] || f < e.From[i] || f > e.To[i]) continue;
             int at = i * TailFrames + f;
-            if ((e.Taken[at] & ~taken) != 0 || e.Settled[at] != settled) continue;
+            if (e.Settled[at] != settled) continue;
             ref readonly var t = ref e.States[at];
             if (Same(t.X, s.X) && Same(t.Y, s.Y) && Same(t.Vy, s.Vy) && Same(t.Age, s.Age) && t.Grounded == s.Grounded
                 && t.Jumping == s.Jumping && t.Falling == s.Falling && t.Smashing == s.Smashing && t.Sliding == s.Sliding
