@@ -10,16 +10,17 @@ namespace Dashline.Bench;
 /// run, frames of the game's fixed step): per frame the whole tick, the autopilot's own update, and of that the look
 /// at the world (<see cref="Dashline.Autopilot.WorldView.Capture"/> timed again on the same frame, which only reads).
 /// Frames that create objects (a segment appended) are counted apart, as they are the segment builders' cost.
-/// Run: <c>dotnet run -c Release --project bench/Dashline.Bench -- breakdown [FRAMES] [SEED] [tails|notails]</c>
-/// (tails / notails: shared simulation tails on or off; neither: the autopilot's default).
+/// Run: <c>dotnet run -c Release --project bench/Dashline.Bench -- breakdown [FRAMES] [SEED] [tails|notails] [early|noearly]</c>
+/// (shared simulation tails, early ends of simulations asked one question: on or off; neither: the autopilot's default).
 /// </summary>
 public static class AutoplayFrameBreakdown
 {
     /// <summary>Plays the session and prints the figures (µs: median, mean, p99).</summary>
-    public static void Run(int frames, int seed, bool? shareTails = null)
+    public static void Run(int frames, int seed, bool? shareTails = null, bool? earlyEnds = null)
     {
         var (engine, pilot) = AutoplaySession.Start(seed);
         if (shareTails is bool share) pilot.settings = pilot.settings with { shareTails = share };
+        if (earlyEnds is bool early) pilot.settings = pilot.settings with { earlyEnds = early };
         var capture = new Dashline.Autopilot.WorldView();
 
         var total = new double[frames];
@@ -64,7 +65,7 @@ public static class AutoplayFrameBreakdown
             Print(n < 2 ? $"  autopilot update, {n} simulations" : "  autopilot update, more simulations", own, i => !creating[i] && (count < 2 ? sims[i] == count : sims[i] >= 2));
         }
         Console.WriteLine($"the autopilot's look: {pilot.View.GridScans} grid scans, {pilot.View.SourceLookups} collider lookups, {pilot.View.Listings} listings of platforms and spikes");
-        Console.WriteLine($"simulations per frame: mean {(double)sims.Sum() / frames:0.00}, max {sims.Max()}; physics steps simulated per frame: mean {(double)pilot.StepsSimulated / frames:0.0}; tails shared {pilot.TailsShared} (shareTails {pilot.settings.shareTails})");
+        Console.WriteLine($"simulations per frame: mean {(double)sims.Sum() / frames:0.00}, max {sims.Max()}; physics steps simulated per frame: mean {(double)pilot.StepsSimulated / frames:0.0}; tails shared {pilot.TailsShared} (shareTails {pilot.settings.shareTails}), early ends {pilot.EarlyEnds} (earlyEnds {pilot.settings.earlyEnds})");
         int over = 0, overCreating = 0, overPilot = 0;
         for (int i = 0; i < frames; i++)
         {

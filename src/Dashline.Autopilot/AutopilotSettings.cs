@@ -89,6 +89,12 @@ public sealed record AutopilotSettings
     /// </summary>
     public bool shareTails { get; init; } = true;
 
+    /// <summary>
+    /// A simulation asked only whether a schedule is safe (and gets past a moment) stops once the answer is sure:
+    /// settled and alive past both (off: it runs to its end; the answers are the same either way).
+    /// </summary>
+    public bool earlyEnds { get; init; } = true;
+
     /// <summary>Pointer id the autopilot touches with.</summary>
     public int pointerId { get; init; } = 0;
 }

@@ -128,17 +128,20 @@ public sealed partial class RunnerModel
     // then takes the touch, then scrolls the world, as the game does. The run's state is worked on in locals.
     // A run with a tail start keeps its frames past its touches in its slot there (slot -1: none); a run without after[] also
     // takes the tail of an earlier run from the start where it stands as that one stood (see RunnerModel.Tails.cs).
+    // A run told to stop early (see SimulateGood) stops, true, once it has settled and lived past both need and
+    // reaction seconds after settling: any end it may still meet comes later than that.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null, TailStart? tail = null, int slot = -1)
+    bool Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null, TailStart? tail = null, int slot = -1,
+        bool early = false, float need = 0f, float reaction = 0f)
     {
-        if (r.Ended || frames <= r.Frames) return;
+        if (r.Ended || frames <= r.Frames) return false;
         var s = r.State;
         var o = r.Outcome;
         var action = r.Action;
         ulong taken = r.Taken;
         float owed = r.Owed, t = r.Time, age = r.Age, elapsed = r.Elapsed, frame = r.Frame, shift = r.Shift, speed = r.Speed, slowEnd = r.SlowEnd;
         int pressAt = r.PressAt, releaseAt = r.ReleaseAt, smashAt = r.SmashAt;
-        bool settled = r.Settled, moved = r.Moved, ended = false, shared = false;
+        bool settled = r.Settled, moved = r.Moved, ended = false, shared = false, stopped = false;
         // The first frame with every touch of the schedule behind it: pressed, let go, smashed and let go again.
         int free = Math.Max(releaseAt, Math.Max(pressAt, smashAt + 1)) + 1;
         int f = r.Frames + 1;
@@ -199,6 +202,12 @@ public sealed partial class RunnerModel
                 (a.State, a.Outcome, a.Taken, a.Owed, a.Time, a.Elapsed, a.Frame, a.Shift, a.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
                 (a.Settled, a.Moved, a.Ended, a.Frames) = (settled, moved, false, f);
             }
+            // The next physics step's time is the soonest any end can come (the steps' times only grow).
+            if (early && settled && t + step > need && t + step > o.SettleTime + reaction)
+            {
+                stopped = true;
+                break;
+            }
             // Once every touch of its schedule is behind it, a run may stand as an earlier one from its start stood:
             // from here it runs as that one ran. It is looked for where that begins, where it settles and where it lands.
             if (tail is null || f < free) continue;
@@ -231,7 +240,8 @@ public sealed partial class RunnerModel
             if (slot >= 0) KeepTail(tail, slot, f, s, touched, settled);
         }
         (r.State, r.Outcome, r.Taken, r.Owed, r.Time, r.Elapsed, r.Frame, r.Shift, r.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
-        (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, shared ? f : ended ? f : frames);
-        if (slot >= 0) EndTail(tail!, slot, r);
+        (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, shared || stopped || ended ? f : frames);
+        if (slot >= 0 && !stopped) EndTail(tail!, slot, r);
+        return stopped;
     }
 }

@@ -73,13 +73,16 @@ public sealed partial class RunnerModel
     // or every slot of the start taken.
     (TailStart? Start, int Slot) TailSlot(WorldView view, AutopilotSettings settings, in RunnerState start, float speed, float frame, float phase, float horizon)
     {
-        if (!shareTails || record is not null || view.GroupCount > 0) return (null, -1);
-        var e = FindTails(view, settings, start, speed, frame, phase, horizon);
-        if (e.Runs == TailRuns) return (e, -1);
+        var e = TailsOf(view, settings, start, speed, frame, phase, horizon);
+        if (e is null || e.Runs == TailRuns) return (e, -1);
         int slot = e.Runs++;
         (e.From[slot], e.To[slot], e.Done[slot], e.LastTouched[slot]) = (-1, -1, false, 0UL);
         return (e, slot);
     }
+
+    // The start these arguments share their runs' tails with, or null when runs from here are not shared.
+    TailStart? TailsOf(WorldView view, AutopilotSettings settings, in RunnerState start, float speed, float frame, float phase, float horizon) =>
+        !shareTails || record is not null || view.GroupCount > 0 ? null : FindTails(view, settings, start, speed, frame, phase, horizon);
 
     TailStart FindTails(WorldView view, AutopilotSettings settings, in RunnerState start, float speed, float frame, float phase, float horizon)
     {

@@ -1,0 +1,55 @@
+using System.Runtime.CompilerServices;
+
+namespace Dashline.Autopilot;
+
+// Simulations asked one question only: does the schedule get past a moment and stay safe after its action?
+public sealed partial class RunnerModel
+{
+    /// <summary>
+    /// A simulation whose question is answered is stopped there (the autopilot sets it from its settings every look);
+    /// off: every such simulation runs to its end.
+    /// </summary>
+    public bool earlyEnds;
+
+    /// <summary>Simulations stopped early so far (the benchmark reports them).</summary>
+    public long EarlyEnds;
+
+    /// <summary>
+    /// When set (tests), every answer of a simulation stopped early is handed here with the answer of the same
+    /// simulation run to its end.
+    /// </summary>
+    internal static Action<bool, bool>? earlyCheck;
+
+    /// <summary>
+    /// Whether the outcome <see cref="Simulate"/> tells for the same arguments dies later than <paramref name="need"/>
+    /// seconds and is safe (see <see cref="SimOutcome.Safe"/>) for <paramref name="reaction"/>, counted as that one
+    /// simulation. The simulation stops once the answer cannot change: the runner settled and lived past both moments.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool SimulateGood(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
+        float frame, float phase, float horizon, float need, float reaction)
+    {
+        var run = Begin(view, settings, start, action, speed, frame, phase, horizon);
+        // Kept for its tail like any other: a run stopped early is not marked over, so none takes its tail.
+        var (tail, slot) = TailSlot(view, settings, start, speed, frame, phase, horizon);
+        if (Advance(view, ref run, run.FrameLimit, null, tail, slot, earlyEnds && record is null, need, reaction))
+        {
+            EarlyEnds++;
+            if (earlyCheck is not null) CheckEarly(view, settings, start, action, speed, frame, phase, horizon, need, reaction);
+            return true;
+        }
+        var o = Outcome(run);
+        return o.DeathTime > need && o.Safe(reaction);
+    }
+
+    void CheckEarly(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
+        float frame, float phase, float horizon, float need, float reaction)
+    {
+        bool keep = shareTails;
+        shareTails = false;
+        var whole = Simulate(view, settings, start, action, speed, frame, phase, horizon);
+        shareTails = keep;
+        Simulations--;
+        earlyCheck!(true, whole.DeathTime > need && whole.Safe(reaction));
+    }
+}
