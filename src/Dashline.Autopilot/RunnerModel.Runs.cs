@@ -144,10 +144,12 @@ public sealed partial class RunnerModel
         bool settled = r.Settled, moved = r.Moved, ended = false, shared = false, stopped = false;
         // The first frame with every touch of the schedule behind it: pressed, let go, smashed and let go again.
         int free = Math.Max(releaseAt, Math.Max(pressAt, smashAt + 1)) + 1;
+        // A look for an earlier run's tail is due (from the free frame, a settling or a landing) at the next frame with a step.
+        bool due = false;
         int f = r.Frames + 1;
         for (; f <= frames; f++)
         {
-            bool wasGrounded = s.Grounded, settling = false;
+            bool wasGrounded = s.Grounded, settling = false, stepped = false;
             // The pickups touched in this frame alone: a tail kept tells those touched after each of its frames.
             ulong touched = 0;
             if (slowEnd > 0f && elapsed >= slowEnd && slowEndFactor != 1f && frame != frame * slowEndFactor)
@@ -162,6 +164,7 @@ public sealed partial class RunnerModel
             {
                 owed -= step;
                 t += step;
+                stepped = true;
                 StepsRun++;
                 if (Step(view, ref s, moved ? shift : 0f, ref touched, ref o, t, speed, age + t)) { moved = false; continue; }
                 ended = true;
@@ -209,9 +212,11 @@ public sealed partial class RunnerModel
                 break;
             }
             // Once every touch of its schedule is behind it, a run may stand as an earlier one from its start stood:
-            // from here it runs as that one ran. It is looked for where that begins, where it settles and where it lands.
+            // from here it runs as that one ran. It is looked for where that begins, where it settles and where it lands
+            // (at the first frame from there that runs a physics step).
             if (tail is null || f < free) continue;
-            if (after is null && (f == free || settling || s.Grounded && !wasGrounded) && SameTail(tail, slot, f, s, settled) is int i and >= 0)
+            due |= f == free || settling || s.Grounded && !wasGrounded;
+            if (due && stepped && after is null && SameTail(tail, slot, f, s, settled) is int i and >= 0)
             {
                 ref readonly var fin = ref tail.Final[i];
                 // The touch's side and a finished slide's age are the run's own: nothing changes them any more.
@@ -237,7 +242,8 @@ public sealed partial class RunnerModel
                 TailsShared++;
                 break;
             }
-            if (slot >= 0) KeepTail(tail, slot, f, s, touched, settled);
+            if (stepped) due = false;
+            if (slot >= 0) KeepTail(tail, slot, f, s, touched, settled, stepped);
         }
         (r.State, r.Outcome, r.Taken, r.Owed, r.Time, r.Elapsed, r.Frame, r.Shift, r.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
         (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, shared || stopped || ended ? f : frames);

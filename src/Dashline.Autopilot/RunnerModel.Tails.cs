@@ -99,18 +99,21 @@ public sealed partial class RunnerModel
         return e;
     }
 
-    // Keeps the runner after frame f of the run in slot, past its touches.
+    // Keeps frame f of the run in slot, past its touches: the pickups touched in it, and when a physics step ran in
+    // it (stepped) the runner after it. Frames without a step are the same frames for every run from a start, and a
+    // run looks for an earlier one only where a step ran, so only those runners are kept.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void KeepTail(TailStart e, int slot, int f, in RunnerState s, ulong touched, bool settled)
+    static void KeepTail(TailStart e, int slot, int f, in RunnerState s, ulong touched, bool settled, bool stepped)
     {
         // A run longer than is kept is not shared: the pickups touched after its last kept frame are not known.
         if (f >= TailFrames) { e.From[slot] = int.MaxValue; return; }
         if (e.From[slot] < 0) e.From[slot] = f;
         e.To[slot] = f;
         int at = slot * TailFrames + f;
+        e.Touched[at] = touched;
+        if (!stepped) return;
         e.States[at] = s;
         e.Settled[at] = settled;
-        e.Touched[at] = touched;
     }
 
     // Marks the run in slot over: later runs from its start may take its tail, and the pickups it touched after
@@ -129,7 +132,8 @@ public sealed partial class RunnerModel
         }
     }
 
-    // An earlier run from the start that, after frame f, was the runner s is, settled or not as it is: its index, or -1. Both are past their touches, so the touch's
+    // An earlier run from the start that, after frame f (one a physics step ran in), was the runner s is, settled or
+    // not as it is: its index, or -1. Both are past their touches, so the touch's
     // side, which nothing reads once it is let go, is not compared, nor the age of a slide that is over.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int SameTail(TailStart e, int own, int f, in RunnerState s, bool settled)
