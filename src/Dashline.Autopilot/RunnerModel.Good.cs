@@ -30,9 +30,10 @@ public sealed partial class RunnerModel
         float frame, float phase, float horizon, float need, float reaction)
     {
         var run = Begin(view, settings, start, action, speed, frame, phase, horizon);
-        // Kept for its tail like any other: a run stopped early is not marked over, so none takes its tail.
-        var (tail, slot) = TailSlot(view, settings, start, speed, frame, phase, horizon);
-        if (Advance(view, ref run, run.FrameLimit, null, tail, slot, earlyEnds && record is null, need, reaction))
+        // It may take an earlier run's tail, but keeps none of its own: mostly it stops early, and a run stopped
+        // early has no tail to give.
+        var tail = TailsOf(view, settings, start, speed, frame, phase, horizon);
+        if (Advance(view, ref run, run.FrameLimit, null, tail, -1, earlyEnds && record is null, need, reaction))
         {
             EarlyEnds++;
             if (earlyCheck is not null) CheckEarly(view, settings, start, action, speed, frame, phase, horizon, need, reaction);

@@ -233,7 +233,7 @@ public sealed partial class RunnerModel
                     settled = true;
                 }
                 (o.DeathTime, o.Cause) = (fin.Outcome.DeathTime, fin.Outcome.Cause);
-                ulong later = tail.After[i * TailFrames + f];
+                ulong later = TouchedAfter(tail, i, f);
                 taken |= later;
                 // Its own kept frames end before this one: what it touched in this frame and after, for those after it.
                 if (slot >= 0) tail.LastTouched[slot] = touched | later;

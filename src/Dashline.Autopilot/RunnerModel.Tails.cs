@@ -40,7 +40,7 @@ public sealed partial class RunnerModel
 
         // Per run: its frames [From, To] kept, whether it is over (Final holds), and what it came to.
         public readonly int[] From = new int[TailRuns], To = new int[TailRuns];
-        public readonly bool[] Done = new bool[TailRuns];
+        public readonly bool[] Done = new bool[TailRuns], AfterTold = new bool[TailRuns];
         public readonly SimRun[] Final = new SimRun[TailRuns];
         // Per run and frame (run * TailFrames + frame): the runner after the frame, whether it had settled, the
         // pickups touched in the frame and, once the run is over, those touched in the frames after it.
@@ -116,13 +116,25 @@ public sealed partial class RunnerModel
         e.Settled[at] = settled;
     }
 
-    // Marks the run in slot over: later runs from its start may take its tail, and the pickups it touched after
-    // each kept frame are told from the frames that follow (the frame it died in among them).
+    // Marks the run in slot over: later runs from its start may take its tail.
     static void EndTail(TailStart e, int slot, in SimRun final)
     {
         e.Final[slot] = final;
         e.Done[slot] = true;
-        if (e.From[slot] < 0 || e.From[slot] == int.MaxValue) return;
+        e.AfterTold[slot] = false;
+    }
+
+    // The pickups the run in slot touched in the frames after frame f (the frame it died in among them), told for
+    // every kept frame the first time a later run takes its tail.
+    static ulong TouchedAfter(TailStart e, int slot, int f)
+    {
+        if (!e.AfterTold[slot]) TellAfter(e, slot);
+        return e.After[slot * TailFrames + f];
+    }
+
+    static void TellAfter(TailStart e, int slot)
+    {
+        e.AfterTold[slot] = true;
         ulong after = e.LastTouched[slot];
         for (int f = e.To[slot]; f >= e.From[slot]; f--)
         {
