@@ -101,6 +101,46 @@ public class AutopilotTailTests
         Assert.True(misses.Count == 0, string.Join("\n", misses));
     }
 
+    // The same through every segment of the library as the in-run check plays it (falling boxes, boost boxes,
+    // faded spikes, one-way platforms and all), at a slow and the top speed: every taken tail and every early
+    // answer is what the whole simulation tells.
+    [Fact]
+    public void EveryTakenTailAndEarlyAnswerHoldsInEverySegment()
+    {
+        int tails = 0, answers = 0;
+        var misses = new List<string>();
+        string at = "";
+        RunnerModel.tailCheck = (shared, sharedEnd, whole, wholeEnd) =>
+        {
+            tails++;
+            try { AssertSame(whole, wholeEnd, shared, sharedEnd, at); }
+            catch (Exception e) when (misses.Count < 5) { misses.Add(e.Message); }
+        };
+        RunnerModel.earlyCheck = (early, whole) =>
+        {
+            answers++;
+            if (early != whole && misses.Count < 5) misses.Add($"{at}: an early answer {early} against {whole}");
+        };
+        try
+        {
+            var checker = new SegmentChecker();
+            foreach (var segment in SegmentChecker.LibrarySegments())
+            foreach (var speed in new[] { 7f, 14.2f })
+            {
+                at = $"{segment} at {speed}";
+                checker.CheckInRun(segment, MapManager.Map.Canyon, speed);
+            }
+        }
+        finally
+        {
+            RunnerModel.tailCheck = null;
+            RunnerModel.earlyCheck = null;
+        }
+        Assert.True(tails > 5000, $"only {tails} simulations took a tail");
+        Assert.True(answers > 1000, $"only {answers} simulations stopped early");
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+    }
+
     // Sharing tails saves physics steps, not decisions: the touches come at the very same frames with it on and off,
     // the simulations counted (which the frame's budget weighs) are the same, and fewer steps are simulated.
     [Theory]
