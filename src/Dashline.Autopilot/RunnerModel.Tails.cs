@@ -7,7 +7,8 @@ namespace Dashline.Autopilot;
 // scroll and the runner's x are the same at a given frame for every run from that start. So a run that, at such a
 // frame, is exactly the runner an earlier run from the same start was at that frame, past its touches too, runs on
 // exactly as that one did: it dies when and of what that one died, touches on the way what that one touched after
-// the frame (whatever either touched before), and settles when and where that one settled (a landing it already made stays its own).
+// the frame (whatever either touched before), and settles when and where that one settled (a landing it already
+// made stays its own).
 public sealed partial class RunnerModel
 {
     /// <summary>Starts whose runs are kept at once (the runner as seen and the landings whose follow-ups are looked at).</summary>
@@ -47,7 +48,7 @@ public sealed partial class RunnerModel
         public readonly RunnerState[] States = new RunnerState[TailRuns * TailFrames];
         public readonly bool[] Settled = new bool[TailRuns * TailFrames];
         public readonly ulong[] Touched = new ulong[TailRuns * TailFrames], After = new ulong[TailRuns * TailFrames];
-        // Per run: the pickups touched in the frame it died in (0 when it lived through the look ahead).
+        // Per run: the pickups touched after its last kept frame (in the frame it died in, or in the tail it took).
         public readonly ulong[] LastTouched = new ulong[TailRuns];
     }
 
