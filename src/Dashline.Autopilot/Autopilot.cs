@@ -283,6 +283,10 @@ public sealed partial class Autopilot : Component
         // that late at the soonest, so a landing that leaves no more ground than that is no place to act from.
         int soonest = settings.followUpLag ? (int)MathF.Ceiling(model.step / frame) : 0;
         int sides = idle.Cause == "fell" ? 1 : 2;
+        // The later touches share their frames up to the touch: run once, then branched (not with vanishing boxes,
+        // whose clocks a run keeps in the model, nor while a trace records a run's frames).
+        bool branch = settings.branchTouches && view.GroupCount == 0 && model.record is null, begun = false;
+        SimRun touchRun = default;
         for (int pass = 0; pass < 2; pass++)
         {
             int delay = pass == 0 ? soonest : later;
@@ -294,7 +298,11 @@ public sealed partial class Autopilot : Component
                 {
                     if (Spent >= limit) return false;
                     var a = new PlanAction(true, side == 0, delay, holds[i]);
-                    if (model.SimulateGood(view, settings, from, a, speed, frame, o.SettledOwed, left, need, settings.reaction)) return Proof(a, need);
+                    if (pass == 1 && branch && !begun) (touchRun, begun) = (model.BeginTouch(view, settings, from, a, speed, frame, o.SettledOwed, left), true);
+                    bool good = pass == 1 && branch
+                        ? model.SimulateGoodFrom(view, settings, touchRun, from, a, o.SettledOwed, left, need, settings.reaction)
+                        : model.SimulateGood(view, settings, from, a, speed, frame, o.SettledOwed, left, need, settings.reaction);
+                    if (good) return Proof(a, need);
                 }
             }
         }

@@ -95,6 +95,12 @@ public sealed record AutopilotSettings
     /// </summary>
     public bool earlyEnds { get; init; } = true;
 
+    /// <summary>
+    /// The follow-up touches tried later from a landing share the frames before their touch: run once, then each
+    /// touch branched from there (off: each simulated from the landing; the answers are the same either way).
+    /// </summary>
+    public bool branchTouches { get; init; } = true;
+
     /// <summary>Pointer id the autopilot touches with.</summary>
     public int pointerId { get; init; } = 0;
 }

@@ -31,6 +31,38 @@ public class AutopilotEarlyEndTests
         Assert.Equal(0, wrong);
     }
 
+    // Every follow-up touch branched from a run up to its touch answers as the same simulation run from the landing
+    // to its end, and the touches are the same with branching on and off.
+    [Theory]
+    [InlineData(3, 300, 60)]
+    [InlineData(7, 240, 120)]
+    public void BranchedTouchesAnswerAsTheWholeSimulation(int seed, int seconds, int rate)
+    {
+        int checks = 0, wrong = 0;
+        RunnerModel.branchCheck = (branched, whole) =>
+        {
+            checks++;
+            if (branched != whole) wrong++;
+        };
+        try
+        {
+            Play(new AutopilotSettings(), seconds, rate, seed);
+        }
+        finally
+        {
+            RunnerModel.branchCheck = null;
+        }
+        // Played again without the check, whose whole simulations would count among the steps.
+        var on = Play(new AutopilotSettings(), seconds, rate, seed);
+        var off = Play(new AutopilotSettings { branchTouches = false }, seconds, rate, seed);
+
+        Assert.True(checks > 200, $"only {checks} touches were branched");
+        Assert.Equal(0, wrong);
+        Assert.Equal(off.Presses, on.Presses);
+        Assert.Equal(off.Simulations, on.Simulations);
+        Assert.True(on.Steps < off.Steps, $"{on.Steps} steps branched against {off.Steps} without");
+    }
+
     // Early ends save physics steps, not decisions: the touches come at the very same frames with them on and off,
     // the simulations counted are the same, and fewer steps are simulated.
     [Theory]
@@ -48,12 +80,13 @@ public class AutopilotEarlyEndTests
         Assert.True(on.Steps < off.Steps, $"{on.Steps} steps with early ends against {off.Steps} without");
     }
 
-    // With every saving off, the autopilot touches as with all of them on: carried runs, shared tails, early ends.
+    // With every saving off, the autopilot touches as with all of them on: carried runs, shared tails, early ends,
+    // branched touches.
     [Fact]
     public void AllSavingsTogetherChangeNoTouch()
     {
         var on = Play(new AutopilotSettings(), 400, 120, 4);
-        var off = Play(new AutopilotSettings { carryRuns = false, shareTails = false, earlyEnds = false }, 400, 120, 4);
+        var off = Play(new AutopilotSettings { carryRuns = false, shareTails = false, earlyEnds = false, branchTouches = false }, 400, 120, 4);
 
         Assert.True(off.Presses.Count > 20, $"only {off.Presses.Count} touches: the run is too short to compare");
         Assert.Equal(off.Presses, on.Presses);

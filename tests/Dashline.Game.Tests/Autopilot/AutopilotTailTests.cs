@@ -102,8 +102,8 @@ public class AutopilotTailTests
     }
 
     // The same through every segment of the library as the in-run check plays it (falling boxes, boost boxes,
-    // faded spikes, one-way platforms and all), at a slow and the top speed: every taken tail and every early
-    // answer is what the whole simulation tells.
+    // faded spikes, one-way platforms and all), at a slow and the top speed: every taken tail, every early answer
+    // and every branched touch's answer is what the whole simulation tells.
     [Fact]
     public void EveryTakenTailAndEarlyAnswerHoldsInEverySegment()
     {
@@ -116,10 +116,10 @@ public class AutopilotTailTests
             try { AssertSame(whole, wholeEnd, shared, sharedEnd, at); }
             catch (Exception e) when (misses.Count < 5) { misses.Add(e.Message); }
         };
-        RunnerModel.earlyCheck = (early, whole) =>
+        RunnerModel.earlyCheck = RunnerModel.branchCheck = (early, whole) =>
         {
             answers++;
-            if (early != whole && misses.Count < 5) misses.Add($"{at}: an early answer {early} against {whole}");
+            if (early != whole && misses.Count < 5) misses.Add($"{at}: an early or branched answer {early} against {whole}");
         };
         try
         {
@@ -134,10 +134,10 @@ public class AutopilotTailTests
         finally
         {
             RunnerModel.tailCheck = null;
-            RunnerModel.earlyCheck = null;
+            RunnerModel.earlyCheck = RunnerModel.branchCheck = null;
         }
         Assert.True(tails > 5000, $"only {tails} simulations took a tail");
-        Assert.True(answers > 1000, $"only {answers} simulations stopped early");
+        Assert.True(answers > 1000, $"only {answers} simulations stopped early or branched");
         Assert.True(misses.Count == 0, string.Join("\n", misses));
     }
 
