@@ -8,7 +8,9 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "breakdown")
         {
-            AutoplayFrameBreakdown.Run(args.Length > 1 ? int.Parse(args[1]) : 72000, args.Length > 2 ? int.Parse(args[2]) : 7);
+            AutoplayFrameBreakdown.Run(args.Length > 1 ? int.Parse(args[1]) : 72000, args.Length > 2 ? int.Parse(args[2]) : 7,
+                args.Contains("notails") ? false : args.Contains("tails") ? true : null,
+                args.Contains("noearly") ? false : args.Contains("early") ? true : null);
             return;
         }
         if (args.Length > 0 && args[0] == "simcost")

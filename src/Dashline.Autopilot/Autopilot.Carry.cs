@@ -122,7 +122,7 @@ public sealed partial class Autopilot
         onAt[0] = onRun;
         // Frames the run never reached (it died sooner) are left as they were: marked ended, they match no runner.
         for (int f = 1; f <= KeptFrames; f++) onAt[f].Ended = true;
-        model.Extend(view, settings, ref onRun, onRun.FrameLimit, onAt);
+        model.ExtendKept(view, settings, ref onRun, onAt, me, Phase(), settings.horizon);
         (hasOnRun, onStartSettled, onLook, onSignature, onScroll, onApplied) = (true, settledStart, looks, signature, lookScroll, lookScroll);
         return model.Outcome(onRun);
     }

@@ -54,6 +54,15 @@ public sealed partial class Autopilot : Component
     /// <summary>Simulated futures so far.</summary>
     public long Simulations => model.Simulations;
 
+    /// <summary>Physics steps simulated so far.</summary>
+    public long StepsSimulated => model.StepsRun;
+
+    /// <summary>Simulations so far that took the tail of an earlier one from the same start.</summary>
+    public long TailsShared => model.TailsShared;
+
+    /// <summary>Simulations so far stopped once their one question was answered.</summary>
+    public long EarlyEnds => model.EarlyEnds;
+
     /// <summary>The view of the last frame (tests and the checker read it).</summary>
     public WorldView View => view;
 
@@ -100,6 +109,9 @@ public sealed partial class Autopilot : Component
         if (holding) holdFrames++;
         if (trace is not null) TraceArc(speed);
         frameSimulations = model.Simulations + charged;
+        model.shareTails = settings.shareTails;
+        model.earlyEnds = settings.earlyEnds;
+        model.ForgetTails();
         if (!PlayTutorial(speed)) Decide(speed);
     }
 
@@ -231,7 +243,7 @@ public sealed partial class Autopilot : Component
         if (plan.Delay > 0)
         {
             plan = plan with { Delay = plan.Delay - 1 };
-            if (!Run(plan, speed).Safe(settings.reaction)) return false;
+            if (!RunSafe(plan, speed)) return false;
             if (plan.Delay > 0) return true;
         }
         // The moment has come: the best schedule started now, if it still gets past what stops the idle runner.
@@ -271,6 +283,10 @@ public sealed partial class Autopilot : Component
         // that late at the soonest, so a landing that leaves no more ground than that is no place to act from.
         int soonest = settings.followUpLag ? (int)MathF.Ceiling(model.step / frame) : 0;
         int sides = idle.Cause == "fell" ? 1 : 2;
+        // The later touches share their frames up to the touch: run once, then branched (not with vanishing boxes,
+        // whose clocks a run keeps in the model, nor while a trace records a run's frames).
+        bool branch = settings.branchTouches && view.GroupCount == 0 && model.record is null, begun = false;
+        SimRun touchRun = default;
         for (int pass = 0; pass < 2; pass++)
         {
             int delay = pass == 0 ? soonest : later;
@@ -282,8 +298,11 @@ public sealed partial class Autopilot : Component
                 {
                     if (Spent >= limit) return false;
                     var a = new PlanAction(true, side == 0, delay, holds[i]);
-                    var n = model.Simulate(view, settings, from, a, speed, frame, o.SettledOwed, left);
-                    if (n.DeathTime > need && n.Safe(settings.reaction)) return Proof(a, need);
+                    if (pass == 1 && branch && !begun) (touchRun, begun) = (model.BeginTouch(view, settings, from, a, speed, frame, o.SettledOwed, left), true);
+                    bool good = pass == 1 && branch
+                        ? model.SimulateGoodFrom(view, settings, touchRun, from, a, o.SettledOwed, left, need, settings.reaction)
+                        : model.SimulateGood(view, settings, from, a, speed, frame, o.SettledOwed, left, need, settings.reaction);
+                    if (good) return Proof(a, need);
                 }
             }
         }
@@ -376,8 +395,7 @@ public sealed partial class Autopilot : Component
         for (int d = start + settings.windowStep; d <= start + window; d += settings.windowStep)
         {
             var later = chosen with { Delay = d };
-            var lo = Run(later, speed);
-            if (plain ? !Good(lo, need) : !Passes(later, lo, need, speed)) break;
+            if (plain ? !RunGood(later, speed, need) : !Passes(later, Run(later, speed), need, speed)) break;
             end = d;
         }
         // A window no wider than one step is where the ground ends (a box top, an edge): its first frame is the sure one.
@@ -447,14 +465,13 @@ public sealed partial class Autopilot : Component
         if (holdRight)
         {
             // Letting go early is only weighed when holding on as planned is no longer safe.
-            if (Run(PlanAction.None(Math.Max(1, releaseAfter - holdFrames)), speed).Safe(settings.reaction)) return;
-            if (Run(PlanAction.None(), speed).Safe(settings.reaction)) Release();
+            if (RunSafe(PlanAction.None(Math.Max(1, releaseAfter - holdFrames)), speed)) return;
+            if (RunSafe(PlanAction.None(), speed)) Release();
             return;
         }
         // A slide: stand up as soon as standing is safe.
         if (holdFrames < releaseAfter) return;
-        var up = Run(PlanAction.None(), speed);
-        if (up.Safe(settings.reaction)) Release();
+        if (RunSafe(PlanAction.None(), speed)) Release();
     }
 
     void Press(bool right, int hold, int smash = 0)

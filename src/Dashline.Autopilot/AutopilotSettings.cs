@@ -82,6 +82,25 @@ public sealed record AutopilotSettings
     /// <summary>A kept plan's simulations are carried on from frame to frame while the runner does what they foresaw (off: simulated again every frame; the plans are the same either way).</summary>
     public bool carryRuns { get; init; } = true;
 
+    /// <summary>
+    /// Within a look, a simulation that settles exactly where an earlier one from the same start stood at that frame
+    /// takes that one's tail instead of running it again (off: every simulation runs to its end; the plans are the
+    /// same either way).
+    /// </summary>
+    public bool shareTails { get; init; } = true;
+
+    /// <summary>
+    /// A simulation asked only whether a schedule is safe (and gets past a moment) stops once the answer is sure:
+    /// settled and alive past both (off: it runs to its end; the answers are the same either way).
+    /// </summary>
+    public bool earlyEnds { get; init; } = true;
+
+    /// <summary>
+    /// The follow-up touches tried later from a landing share the frames before their touch: run once, then each
+    /// touch branched from there (off: each simulated from the landing; the answers are the same either way).
+    /// </summary>
+    public bool branchTouches { get; init; } = true;
+
     /// <summary>Pointer id the autopilot touches with.</summary>
     public int pointerId { get; init; } = 0;
 }

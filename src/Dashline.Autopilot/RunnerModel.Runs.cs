@@ -16,8 +16,31 @@ public sealed partial class RunnerModel
         float frame, float phase, float horizon)
     {
         var run = Begin(view, settings, start, action, speed, frame, phase, horizon);
-        Advance(view, ref run, run.FrameLimit);
-        return Outcome(run);
+        var (tail, slot) = TailSlot(view, settings, start, speed, frame, phase, horizon);
+        long sharedBefore = TailsShared;
+        Advance(view, ref run, run.FrameLimit, null, tail, slot);
+        var outcome = Outcome(run);
+        if (tailCheck is not null && TailsShared != sharedBefore) CheckTail(outcome, view, settings, start, action, speed, frame, phase, horizon);
+        return outcome;
+    }
+
+    /// <summary>
+    /// When set (tests), every outcome of a simulation that took an earlier one's tail is handed here with the
+    /// outcome of the same simulation run to its end, and the runner each left at the end.
+    /// </summary>
+    internal static Action<SimOutcome, RunnerState, SimOutcome, RunnerState>? tailCheck;
+
+    void CheckTail(in SimOutcome shared, WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
+        float frame, float phase, float horizon)
+    {
+        var sharedEnd = LastEnd;
+        bool keep = shareTails;
+        shareTails = false;
+        var whole = Simulate(view, settings, start, action, speed, frame, phase, horizon);
+        shareTails = keep;
+        Simulations--;
+        tailCheck!(shared, sharedEnd, whole, LastEnd);
+        LastEnd = sharedEnd;
     }
 
     /// <summary>
@@ -80,6 +103,19 @@ public sealed partial class RunnerModel
         Advance(view, ref run, frames, after);
     }
 
+    /// <summary>
+    /// As <see cref="Extend(WorldView, AutopilotSettings, ref SimRun, int, SimRun[])"/> to the run's whole look ahead,
+    /// for a run just begun with <paramref name="start"/>, <paramref name="phase"/> and <paramref name="horizon"/>:
+    /// its frames are also kept for the simulations from the same start at this look to share (see
+    /// <see cref="ForgetTails"/>). The run itself is run in full, so that every frame of it lands in <paramref name="after"/>.
+    /// </summary>
+    public void ExtendKept(WorldView view, AutopilotSettings settings, ref SimRun run, SimRun[] after, in RunnerState start, float phase, float horizon)
+    {
+        Use(settings);
+        var (tail, slot) = TailSlot(view, settings, start, run.Speed, run.Frame, phase, horizon);
+        Advance(view, ref run, run.FrameLimit, after, tail, slot);
+    }
+
     /// <summary>What <paramref name="run"/> came to, as <see cref="Simulate"/> tells it.</summary>
     public SimOutcome Outcome(in SimRun run)
     {
@@ -90,20 +126,32 @@ public sealed partial class RunnerModel
 
     // The frames of a run up to frames: each runs its physics steps against the world where the last frame left it,
     // then takes the touch, then scrolls the world, as the game does. The run's state is worked on in locals.
+    // A run with a tail start keeps its frames past its touches in its slot there (slot -1: none); a run without after[] also
+    // takes the tail of an earlier run from the start where it stands as that one stood (see RunnerModel.Tails.cs).
+    // A run told to stop early (see SimulateGood) stops, true, once it has settled and lived past both need and
+    // reaction seconds after settling: any end it may still meet comes later than that.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null)
+    bool Advance(WorldView view, ref SimRun r, int frames, SimRun[]? after = null, TailStart? tail = null, int slot = -1,
+        bool early = false, float need = 0f, float reaction = 0f)
     {
-        if (r.Ended || frames <= r.Frames) return;
+        if (r.Ended || frames <= r.Frames) return false;
         var s = r.State;
         var o = r.Outcome;
         var action = r.Action;
         ulong taken = r.Taken;
         float owed = r.Owed, t = r.Time, age = r.Age, elapsed = r.Elapsed, frame = r.Frame, shift = r.Shift, speed = r.Speed, slowEnd = r.SlowEnd;
         int pressAt = r.PressAt, releaseAt = r.ReleaseAt, smashAt = r.SmashAt;
-        bool settled = r.Settled, moved = r.Moved, ended = false;
+        bool settled = r.Settled, moved = r.Moved, ended = false, shared = false, stopped = false;
+        // The first frame with every touch of the schedule behind it: pressed, let go, smashed and let go again.
+        int free = Math.Max(releaseAt, Math.Max(pressAt, smashAt + 1)) + 1;
+        // A look for an earlier run's tail is due (from the free frame, a settling or a landing) at the next frame with a step.
+        bool due = false;
         int f = r.Frames + 1;
         for (; f <= frames; f++)
         {
+            bool wasGrounded = s.Grounded, settling = false, stepped = false;
+            // The pickups touched in this frame alone: a tail kept tells those touched after each of its frames.
+            ulong touched = 0;
             if (slowEnd > 0f && elapsed >= slowEnd && slowEndFactor != 1f && frame != frame * slowEndFactor)
             {
                 frame *= slowEndFactor;
@@ -116,11 +164,18 @@ public sealed partial class RunnerModel
             {
                 owed -= step;
                 t += step;
-                if (Step(view, ref s, moved ? shift : 0f, ref taken, ref o, t, speed, age + t)) { moved = false; continue; }
+                stepped = true;
+                StepsRun++;
+                if (Step(view, ref s, moved ? shift : 0f, ref touched, ref o, t, speed, age + t)) { moved = false; continue; }
                 ended = true;
                 break;
             }
-            if (ended) break;
+            taken |= touched;
+            if (ended)
+            {
+                if (slot >= 0) tail!.LastTouched[slot] = touched;
+                break;
+            }
             // A jump touch is let go once the runner comes down, as the autopilot does (with the belt on it matters).
             if ((f == releaseAt || f == smashAt + 1 || s.Touching && s.TouchRight && !s.Grounded && s.Vy <= 0f && f != pressAt) && s.Touching)
                 Release(view, ref s);
@@ -133,7 +188,7 @@ public sealed partial class RunnerModel
             // A jump that just left the ground is still grounded until the next step: it has not settled.
             if (!settled && f > releaseAt && f > pressAt && f > smashAt + 1 && s.Grounded && !s.Jumping && !s.Touching && !s.Sliding)
             {
-                settled = true;
+                settled = settling = true;
                 o.SettleTime = elapsed;
                 o.Settled = s;
                 o.Settled.X += shift;
@@ -150,8 +205,49 @@ public sealed partial class RunnerModel
                 (a.State, a.Outcome, a.Taken, a.Owed, a.Time, a.Elapsed, a.Frame, a.Shift, a.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
                 (a.Settled, a.Moved, a.Ended, a.Frames) = (settled, moved, false, f);
             }
+            // The next physics step's time is the soonest any end can come (the steps' times only grow).
+            if (early && settled && t + step > need && t + step > o.SettleTime + reaction)
+            {
+                stopped = true;
+                break;
+            }
+            // Once every touch of its schedule is behind it, a run may stand as an earlier one from its start stood:
+            // from here it runs as that one ran. It is looked for where that begins, where it settles and where it lands
+            // (at the first frame from there that runs a physics step).
+            if (tail is null || f < free) continue;
+            due |= f == free || settling || s.Grounded && !wasGrounded;
+            if (due && stepped && after is null && SameTail(tail, slot, f, s, settled) is int i and >= 0)
+            {
+                ref readonly var fin = ref tail.Final[i];
+                // The touch's side and a finished slide's age are the run's own: nothing changes them any more.
+                bool sliding = s.Sliding, touchRight = s.TouchRight;
+                int slideAge = s.SlideAge;
+                s = fin.State;
+                s.TouchRight = touchRight;
+                if (!sliding) s.SlideAge = slideAge;
+                if (!settled && fin.Settled)
+                {
+                    (o.SettleTime, o.Settled, o.SettledOwed) = (fin.Outcome.SettleTime, fin.Outcome.Settled, fin.Outcome.SettledOwed);
+                    o.Settled.TouchRight = touchRight;
+                    if (!sliding) o.Settled.SlideAge = slideAge;
+                    settled = true;
+                }
+                (o.DeathTime, o.Cause) = (fin.Outcome.DeathTime, fin.Outcome.Cause);
+                ulong later = TouchedAfter(tail, i, f);
+                taken |= later;
+                // Its own kept frames end before this one: what it touched in this frame and after, for those after it.
+                if (slot >= 0) tail.LastTouched[slot] = touched | later;
+                (owed, t, elapsed, frame, shift, slowEnd, moved, ended, f) = (fin.Owed, fin.Time, fin.Elapsed, fin.Frame, fin.Shift, fin.SlowEnd, fin.Moved, fin.Ended, fin.Frames);
+                shared = true;
+                TailsShared++;
+                break;
+            }
+            if (stepped) due = false;
+            if (slot >= 0) KeepTail(tail, slot, f, s, touched, settled, stepped);
         }
         (r.State, r.Outcome, r.Taken, r.Owed, r.Time, r.Elapsed, r.Frame, r.Shift, r.SlowEnd) = (s, o, taken, owed, t, elapsed, frame, shift, slowEnd);
-        (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, ended ? f : frames);
+        (r.Settled, r.Moved, r.Ended, r.Frames) = (settled, moved, ended, shared || stopped || ended ? f : frames);
+        if (slot >= 0 && !stopped) EndTail(tail!, slot, r);
+        return stopped;
     }
 }
