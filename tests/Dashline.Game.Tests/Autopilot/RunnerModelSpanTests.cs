@@ -6,6 +6,7 @@ using Dashline.Game.Tests.Scenes;
 using Dashline.Game.Upgrades;
 using Dashline.Game.World;
 using Dashline.Runtime.Physics;
+using System.Runtime.CompilerServices;
 
 namespace Dashline.Game.Tests.Autopilot;
 
@@ -89,14 +90,36 @@ public class RunnerModelSpanTests
         }
     }
 
+    [InterpolatedStringHandler]
+    public ref struct MissMessage
+    {
+        DefaultInterpolatedStringHandler inner;
+
+        public MissMessage(int literalLength, int formattedCount, bool same, out bool format)
+        {
+            format = !same;
+            inner = format ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        }
+
+        public void AppendLiteral(string text) => inner.AppendLiteral(text);
+
+        public void AppendFormatted<T>(T value) => inner.AppendFormatted(value);
+
+        public void AppendFormatted<T>(T value, string? format) => inner.AppendFormatted(value, format);
+
+        public string Text() => inner.ToStringAndClear();
+    }
+
     sealed class Tally
     {
         public readonly List<string> Misses = [];
         public int Simulations, Deaths, Lives, Footings, Ceilings, Pushes, Hazards, Pickups;
 
-        public void Check(bool same, string what)
+        // The message is formatted only when the check fails: a passing probe builds no string (formatting every
+        // probe's messages made the comparison several times slower than the queries it compares).
+        public void Check(bool same, [InterpolatedStringHandlerArgument("same")] ref MissMessage what)
         {
-            if (!same && Misses.Count < 8) Misses.Add(what);
+            if (!same && Misses.Count < 8) Misses.Add(what.Text());
         }
 
         public override string ToString() =>
