@@ -138,21 +138,9 @@ public class AutopilotCarryTests
         Assert.True(carriedSims < againSims * 0.9, $"{carriedSims} simulations carried against {againSims} again");
     }
 
-    // The frames at which the autopilot pressed, and the simulations it ran, over seconds of play at rate frames a second.
     static (List<int> Presses, long Simulations) Play(AutopilotSettings settings, int seconds, int rate, int seed = 3)
     {
-        var f = new MainSceneFixture(seed);
-        var o = f.Engine.Scene.CreateObject("Autopilot");
-        var pilot = o.AddComponent<Dashline.Autopilot.Autopilot>();
-        pilot.settings = settings;
-        o.AddComponent<AutopilotMenuDriver>();
-        var presses = new List<int>();
-        for (int i = 0; i < seconds * rate; i++)
-        {
-            int before = pilot.presses;
-            f.Engine.Tick(1f / rate);
-            if (pilot.presses != before) presses.Add(i);
-        }
-        return (presses, pilot.Simulations);
+        var (presses, simulations, _) = AutopilotPlay.Play(settings, seconds, rate, seed);
+        return (presses, simulations);
     }
 }

@@ -21,7 +21,7 @@ public class AutopilotEarlyEndTests
         };
         try
         {
-            Play(new AutopilotSettings { shareTails = shareTails }, seconds, rate, seed);
+            AutopilotPlay.Play(new AutopilotSettings { shareTails = shareTails }, seconds, rate, seed);
         }
         finally
         {
@@ -46,15 +46,15 @@ public class AutopilotEarlyEndTests
         };
         try
         {
-            Play(new AutopilotSettings(), seconds, rate, seed);
+            AutopilotPlay.Play(new AutopilotSettings(), seconds, rate, seed);
         }
         finally
         {
             RunnerModel.branchCheck = null;
         }
         // Played again without the check, whose whole simulations would count among the steps.
-        var on = Play(new AutopilotSettings(), seconds, rate, seed);
-        var off = Play(new AutopilotSettings { branchTouches = false }, seconds, rate, seed);
+        var on = AutopilotPlay.Play(new AutopilotSettings(), seconds, rate, seed);
+        var off = AutopilotPlay.Play(new AutopilotSettings { branchTouches = false }, seconds, rate, seed);
 
         Assert.True(checks > 200, $"only {checks} touches were branched");
         Assert.Equal(0, wrong);
@@ -71,8 +71,8 @@ public class AutopilotEarlyEndTests
     [InlineData(2, 400, 60)]
     public void EarlyEndsChangeNoTouch(int seed, int seconds, int rate)
     {
-        var on = Play(new AutopilotSettings { earlyEnds = true }, seconds, rate, seed);
-        var off = Play(new AutopilotSettings { earlyEnds = false }, seconds, rate, seed);
+        var on = AutopilotPlay.Play(new AutopilotSettings { earlyEnds = true }, seconds, rate, seed);
+        var off = AutopilotPlay.Play(new AutopilotSettings { earlyEnds = false }, seconds, rate, seed);
 
         Assert.True(off.Presses.Count > 20, $"only {off.Presses.Count} touches: the run is too short to compare");
         Assert.Equal(off.Presses, on.Presses);
@@ -85,29 +85,11 @@ public class AutopilotEarlyEndTests
     [Fact]
     public void AllSavingsTogetherChangeNoTouch()
     {
-        var on = Play(new AutopilotSettings(), 400, 120, 4);
-        var off = Play(new AutopilotSettings { carryRuns = false, shareTails = false, earlyEnds = false, branchTouches = false }, 400, 120, 4);
+        var on = AutopilotPlay.Play(new AutopilotSettings(), 400, 120, 4);
+        var off = AutopilotPlay.Play(new AutopilotSettings { carryRuns = false, shareTails = false, earlyEnds = false, branchTouches = false }, 400, 120, 4);
 
         Assert.True(off.Presses.Count > 20, $"only {off.Presses.Count} touches: the run is too short to compare");
         Assert.Equal(off.Presses, on.Presses);
         Assert.True(on.Steps < off.Steps * 0.8, $"{on.Steps} steps with every saving against {off.Steps} without");
-    }
-
-    // The frames at which the autopilot pressed, the simulations it counted and the physics steps it simulated.
-    static (List<int> Presses, long Simulations, long Steps) Play(AutopilotSettings settings, int seconds, int rate, int seed)
-    {
-        var f = new MainSceneFixture(seed);
-        var o = f.Engine.Scene.CreateObject("Autopilot");
-        var pilot = o.AddComponent<Dashline.Autopilot.Autopilot>();
-        pilot.settings = settings;
-        o.AddComponent<AutopilotMenuDriver>();
-        var presses = new List<int>();
-        for (int i = 0; i < seconds * rate; i++)
-        {
-            int before = pilot.presses;
-            f.Engine.Tick(1f / rate);
-            if (pilot.presses != before) presses.Add(i);
-        }
-        return (presses, pilot.Simulations, pilot.StepsSimulated);
     }
 }

@@ -91,7 +91,7 @@ public class AutopilotTailTests
         };
         try
         {
-            Play(new AutopilotSettings { shareTails = true }, seconds, rate, seed);
+            AutopilotPlay.Play(new AutopilotSettings { shareTails = true }, seconds, rate, seed);
         }
         finally
         {
@@ -149,8 +149,8 @@ public class AutopilotTailTests
     [InlineData(1, 400, 60)]
     public void SharingTailsChangesNoTouch(int seed, int seconds, int rate)
     {
-        var on = Play(new AutopilotSettings { shareTails = true }, seconds, rate, seed);
-        var off = Play(new AutopilotSettings { shareTails = false }, seconds, rate, seed);
+        var on = AutopilotPlay.Play(new AutopilotSettings { shareTails = true }, seconds, rate, seed);
+        var off = AutopilotPlay.Play(new AutopilotSettings { shareTails = false }, seconds, rate, seed);
 
         Assert.True(off.Presses.Count > 20, $"only {off.Presses.Count} touches: the run is too short to compare");
         Assert.Equal(off.Presses, on.Presses);
@@ -176,22 +176,4 @@ public class AutopilotTailTests
         && a.Grounded == b.Grounded && a.Jumping == b.Jumping && a.Falling == b.Falling && a.Smashing == b.Smashing
         && a.Sliding == b.Sliding && a.SlideAge == b.SlideAge && a.Touching == b.Touching && a.TouchRight == b.TouchRight
         && a.ActionCast == b.ActionCast;
-
-    // The frames at which the autopilot pressed, the simulations it counted and the physics steps it simulated.
-    static (List<int> Presses, long Simulations, long Steps) Play(AutopilotSettings settings, int seconds, int rate, int seed)
-    {
-        var f = new MainSceneFixture(seed);
-        var o = f.Engine.Scene.CreateObject("Autopilot");
-        var pilot = o.AddComponent<Dashline.Autopilot.Autopilot>();
-        pilot.settings = settings;
-        o.AddComponent<AutopilotMenuDriver>();
-        var presses = new List<int>();
-        for (int i = 0; i < seconds * rate; i++)
-        {
-            int before = pilot.presses;
-            f.Engine.Tick(1f / rate);
-            if (pilot.presses != before) presses.Add(i);
-        }
-        return (presses, pilot.Simulations, pilot.StepsSimulated);
-    }
 }
