@@ -94,17 +94,15 @@ public sealed partial class RunnerModel
     internal static Action<bool, bool>? branchCheck;
 
     void CheckBranch(bool answer, WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
-        float frame, float phase, float horizon, float need, float reaction)
-    {
-        bool keep = shareTails;
-        shareTails = false;
-        var whole = Simulate(view, settings, start, action, speed, frame, phase, horizon);
-        shareTails = keep;
-        Simulations--;
-        branchCheck!(answer, whole.DeathTime > need && whole.Safe(reaction));
-    }
+        float frame, float phase, float horizon, float need, float reaction) =>
+        branchCheck!(answer, WholeAnswer(view, settings, start, action, speed, frame, phase, horizon, need, reaction));
 
     void CheckEarly(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
+        float frame, float phase, float horizon, float need, float reaction) =>
+        earlyCheck!(true, WholeAnswer(view, settings, start, action, speed, frame, phase, horizon, need, reaction));
+
+    // The same question answered by the simulation run from its start to its end, sharing nothing and not counted.
+    bool WholeAnswer(WorldView view, AutopilotSettings settings, RunnerState start, PlanAction action, float speed,
         float frame, float phase, float horizon, float need, float reaction)
     {
         bool keep = shareTails;
@@ -112,6 +110,6 @@ public sealed partial class RunnerModel
         var whole = Simulate(view, settings, start, action, speed, frame, phase, horizon);
         shareTails = keep;
         Simulations--;
-        earlyCheck!(true, whole.DeathTime > need && whole.Safe(reaction));
+        return whole.DeathTime > need && whole.Safe(reaction);
     }
 }

@@ -32,14 +32,7 @@ public sealed partial class RunnerModel
                 ref var g = ref shapes[shape];
                 if (g.Kind == SeenKind.OneWay && !oneWayHolds) continue;
                 if (g.MaxX <= x0 + Flush || g.MinX >= x1 - Flush) continue;
-                float gTop = g.MaxY;
-                if (g.Kind == SeenKind.Falling)
-                {
-                    // A box still on its way down is no footing: the runner's body does not settle on a moving top.
-                    float off = FallOffset(g, t, speed, view.OriginX);
-                    if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
-                    gTop -= off;
-                }
+                if (!FootingTop(g, t, speed, view.OriginX, out float gTop)) continue;
                 if (gTop > fromY || gTop < toY || gTop <= top || Gone(g, t)) continue;
                 (top, kind, boost, group) = (gTop, g.Kind, g.Value, g.Group);
             }
@@ -153,6 +146,19 @@ public sealed partial class RunnerModel
             }
         }
         return false;
+    }
+
+    // The top a shape offers the feet at t: its own top, or a falling box's top where it has dropped to; false for a
+    // box still on its way down, which is no footing (the runner's body does not settle on a moving top).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool FootingTop(in SeenShape g, float t, float speed, float originX, out float gTop)
+    {
+        gTop = g.MaxY;
+        if (g.Kind != SeenKind.Falling) return true;
+        float off = FallOffset(g, t, speed, originX);
+        if (off > 0f && off < g.MinY - g.Floor - Flush) return false;
+        gTop -= off;
+        return true;
     }
 
     // A vanishing box grid the runner touched is gone the vanishing delay later, all of it at once.

@@ -42,14 +42,7 @@ public sealed partial class RunnerModel
         {
             ref readonly var g = ref shapes[i];
             if (g.MaxX <= left || g.MinX >= right) continue;
-            float gTop = g.MaxY;
-            if (g.Kind == SeenKind.Falling)
-            {
-                // A box still on its way down is no footing: the runner's body does not settle on a moving top.
-                float off = FallOffset(g, t, speed, view.OriginX);
-                if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
-                gTop -= off;
-            }
+            if (!FootingTop(g, t, speed, view.OriginX, out float gTop)) continue;
             if (gTop > fromY || gTop < toY || gTop <= best || Gone(g, t)) continue;
             (best, found) = (gTop, i);
         }
@@ -144,13 +137,7 @@ public sealed partial class RunnerModel
                 push = faceTop > lo && faceBottom < hi;
             }
             if (g.MaxX <= left || g.MinX >= right) continue;
-            float gTop = g.MaxY;
-            if (g.Kind == SeenKind.Falling)
-            {
-                float off = FallOffset(g, t, speed, view.OriginX);
-                if (off > 0f && off < g.MinY - g.Floor - Flush) continue;
-                gTop -= off;
-            }
+            if (!FootingTop(g, t, speed, view.OriginX, out float gTop)) continue;
             if (gTop > fromY || gTop < toY || gTop <= best || Gone(g, t)) continue;
             (best, found) = (gTop, i);
         }
